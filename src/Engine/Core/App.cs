@@ -1,0 +1,166 @@
+namespace Curva.Engine;
+
+/// <summary>Everything a running game is given by its host.</summary>
+public sealed class AppOptions
+{
+    public int Seed { get; set; } = 1;
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>Folder of the save file; null keeps saves in memory only (tests).</summary>
+    public string? SaveDirectory { get; set; }
+
+    public DateOnly Today { get; set; } = new(2026, 1, 1);
+
+    /// <summary>Where sound goes; null plays into silence.</summary>
+    public IAudioOutput? AudioOutput { get; set; }
+}
+
+/// <summary>
+/// One running game: the engine's services, the registered scenes and the loaded one, and the frame
+/// loop. Hosts (headless or the desktop window) own an App and call <see cref="Frame"/> once per frame.
+/// Services belong to the App, never to global statics, so every test can build a fresh one.
+/// </summary>
+public sealed class App
+{
+    private readonly List<(string name, Action<Scene> build)> _scenes = new();
+    private readonly HashSet<SceneObject> _keep = new();
+    private (string? name, int index)? _pendingLoad;
+    private double _physicsDebt;
+
+    public App(AppOptions? options = null)
+    {
+        options ??= new AppOptions();
+        Options = options;
+        Clock = new Clock();
+        Pointer = new Pointer();
+        Log = new Log();
+        Random = new Rng(options.Seed);
+        Screen = new Screen();
+        Screen.Resize(options.ScreenWidth, options.ScreenHeight);
+        Layers = new Layers();
+        Resources = new Resources();
+        Device = new Device(Log);
+        Calendar = new Calendar(options.Today);
+        Routines = new Routines(this);
+        Physics = new PhysicsWorld(this);
+        Tweens = new Tweens(this);
+        Audio = new AudioService(Log, options.AudioOutput);
+        Saves = new SaveStore(options.SaveDirectory, Log);
+    }
+
+    public AppOptions Options { get; }
+    public Clock Clock { get; }
+    public Pointer Pointer { get; }
+    public Log Log { get; }
+    public Rng Random { get; }
+    public Screen Screen { get; }
+    public Layers Layers { get; }
+    public Resources Resources { get; }
+    public Device Device { get; }
+    public Calendar Calendar { get; }
+    public PhysicsWorld Physics { get; }
+    public Tweens Tweens { get; }
+    public AudioService Audio { get; }
+    public SaveStore Saves { get; }
+    internal Routines Routines { get; }
+
+    /// <summary>The loaded scene.</summary>
+    public Scene Scene { get; private set; } = null!;
+
+    public bool HasScene => Scene != null;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Raised after a scene has been built and brought to life.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>Registers a scene builder; build indices follow the order of registration.</summary>
+    public void RegisterScene(string name, Action<Scene> build) => _scenes.Add((name, build));
+
+    public IReadOnlyList<string> SceneNames => _scenes.Select(s => s.name).ToList();
+
+    /// <summary>Loads a scene by name: at once when none is loaded yet, otherwise at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (_scenes.FindIndex(s => s.name == name) < 0) throw new ArgumentException($"no scene named '{name}'");
+        Request((name, -1));
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= _scenes.Count) throw new ArgumentOutOfRangeException(nameof(buildIndex), $"no scene with build index {buildIndex}");
+        Request((null, buildIndex));
+    }
+
+    private void Request((string? name, int index) load)
+    {
+        _pendingLoad = load;
+        if (Scene == null) ApplyLoad();
+    }
+
+    internal void KeepAcrossLoads(SceneObject root) => _keep.Add(root);
+
+    /// <summary>One frame: pointer, physics steps owed, starts, frame calls, routines and delayed calls,
+    /// tweens and animators, destroys, then any scene load asked for.</summary>
+    public void Frame(float unscaledDelta)
+    {
+        if (Scene == null) throw new InvalidOperationException("load a scene before running frames");
+        if (QuitRequested) return;
+        Pointer.BeginFrame();
+        Clock.Advance(unscaledDelta);
+
+        _physicsDebt += Clock.DeltaTime;
+        var step = Clock.FixedDeltaTime;
+        var steps = 0;
+        while (_physicsDebt >= step - 1e-7 && steps < 8)
+        {
+            Clock.InPhysicsStep = true;
+            Scene.Lifecycle.RunPhysicsSteps();
+            Physics.Step(Scene, step);
+            Clock.InPhysicsStep = false;
+            _physicsDebt -= step;
+            steps++;
+        }
+        if (steps == 8 && _physicsDebt > step) _physicsDebt = 0; // never spiral after a stall
+
+        Scene.Lifecycle.RunStarts();
+        Scene.Lifecycle.RunFrames();
+        Routines.Run();
+        Tweens.Run(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Scene.Lifecycle.RunAnimated(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Scene.ApplyDestroys();
+        if (_pendingLoad != null) ApplyLoad();
+    }
+
+    /// <summary>The quit step: every live component hears it, then the host should exit.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        Scene?.Lifecycle.QuitAll();
+        Scene?.ApplyDestroys();
+        QuitRequested = true;
+    }
+
+    private void ApplyLoad()
+    {
+        var (name, index) = _pendingLoad!.Value;
+        _pendingLoad = null;
+        if (index < 0) index = _scenes.FindIndex(s => s.name == name);
+        var (sceneName, build) = _scenes[index];
+
+        var old = Scene;
+        if (old != null)
+        {
+            _keep.RemoveWhere(o => o.Destroyed);
+            old.DestroyAll(_keep);
+            Tweens.Clear();
+        }
+        var scene = new Scene(this, sceneName, index);
+        Scene = scene;
+        if (old != null)
+            foreach (var kept in _keep) scene.Adopt(kept, old);
+        build(scene);
+        scene.ApplyDestroys();
+        SceneLoaded?.Invoke(scene);
+    }
+}

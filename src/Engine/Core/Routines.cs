@@ -1,0 +1,224 @@
+using System.Collections;
+
+namespace Curva.Engine;
+
+/// <summary>What a timed routine yields. <c>yield return null</c> (or <see cref="Frame"/>) waits one frame.</summary>
+public abstract class Wait
+{
+    /// <summary>Wait one frame.</summary>
+    public static readonly Wait Frame = new FrameWait();
+
+    /// <summary>Wait seconds of scaled game time (stands still while the time scale is 0).</summary>
+    public static Wait Seconds(float seconds) => new SecondsWait(seconds, scaled: true);
+
+    /// <summary>Wait seconds of real time, ignoring the time scale.</summary>
+    public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, scaled: false);
+
+    /// <summary>Wait until the condition holds (checked once per frame).</summary>
+    public static Wait Until(Func<bool> condition) => new UntilWait(condition);
+
+    internal sealed class FrameWait : Wait { }
+
+    internal sealed class SecondsWait : Wait
+    {
+        public SecondsWait(float seconds, bool scaled)
+        {
+            Duration = seconds;
+            Scaled = scaled;
+        }
+
+        public float Duration { get; }
+        public bool Scaled { get; }
+    }
+
+    internal sealed class UntilWait : Wait
+    {
+        public UntilWait(Func<bool> condition) => Condition = condition;
+        public Func<bool> Condition { get; }
+    }
+}
+
+/// <summary>A running timed routine. It ends when its steps run out, when stopped, or with its object.</summary>
+public sealed class Routine
+{
+    internal readonly Stack<IEnumerator> Stack = new();
+    internal Component? Owner;
+    internal object? Current;
+    internal double ResumeAt;
+    internal bool RealTime;
+    internal long YieldFrame;
+
+    public bool IsRunning { get; internal set; } = true;
+}
+
+/// <summary>Runs every timed routine and delayed call of the game, once per frame after the frame calls.</summary>
+internal sealed class Routines
+{
+    private readonly App _app;
+    private readonly List<Routine> _running = new();
+    private readonly List<DelayedCall> _calls = new();
+    private static readonly Predicate<Routine> Finished = r => !r.IsRunning;
+    private static readonly Predicate<DelayedCall> CallDone = c => c.Done;
+
+    public Routines(App app) => _app = app;
+
+    public int Count => _running.Count;
+
+    public Routine Start(Component owner, IEnumerator body)
+    {
+        var r = new Routine { Owner = owner };
+        r.Stack.Push(body);
+        if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
+        {
+            // Like the engine this game was designed for: a routine cannot start on an inactive object.
+            r.IsRunning = false;
+            _app.Log.Error($"Routine not started: '{owner.SceneObject.Name}' is inactive");
+            return r;
+        }
+        _running.Add(r);
+        Step(r);
+        return r;
+    }
+
+    public void Stop(Routine r) => r.IsRunning = false;
+
+    public void StopAll(Component owner)
+    {
+        for (var i = 0; i < _running.Count; i++)
+            if (_running[i].Owner == owner) _running[i].IsRunning = false;
+    }
+
+    public void CallLater(Component owner, Action action, float seconds) =>
+        _calls.Add(new DelayedCall(owner, null, action, _app.Clock.TimeD + seconds, _app.Clock.FrameCount));
+
+    /// <summary>A delayed call tied to an object rather than a component (used for delayed destroys).</summary>
+    public void CallLaterDetached(Action action, float seconds, SceneObject obj) =>
+        _calls.Add(new DelayedCall(null, obj, action, _app.Clock.TimeD + seconds, _app.Clock.FrameCount));
+
+    public void CancelCalls(Component owner)
+    {
+        foreach (var c in _calls)
+            if (c.Owner == owner) c.Done = true;
+    }
+
+    public void ForgetObjects(SceneObject[] objects)
+    {
+        foreach (var c in _calls)
+            if (c.Object != null && Array.IndexOf(objects, c.Object) >= 0) c.Done = true;
+    }
+
+    public void Clear()
+    {
+        foreach (var r in _running) r.IsRunning = false;
+        _running.Clear();
+        _calls.Clear();
+    }
+
+    /// <summary>Resumes every routine whose wait is over, then runs due delayed calls.</summary>
+    public void Run()
+    {
+        var n = _running.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = _running[i];
+            if (!r.IsRunning) continue;
+            if (r.Owner == null || !r.Owner.IsAlive || !r.Owner.SceneObject.ActiveInHierarchy)
+            {
+                r.IsRunning = false;
+                continue;
+            }
+            if (!Due(r)) continue;
+            Step(r);
+        }
+        _running.RemoveAll(Finished);
+
+        var m = _calls.Count;
+        for (var i = 0; i < m; i++)
+        {
+            var c = _calls[i];
+            if (c.Done) continue;
+            if (c.Owner != null && !c.Owner.IsAlive) { c.Done = true; continue; }
+            if (c.Object != null && !c.Object.IsAlive) { c.Done = true; continue; }
+            if (_app.Clock.FrameCount <= c.Frame || _app.Clock.TimeD < c.At) continue;
+            c.Done = true;
+            c.Action();
+        }
+        _calls.RemoveAll(CallDone);
+    }
+
+    private bool Due(Routine r)
+    {
+        var clock = _app.Clock;
+        if (clock.FrameCount <= r.YieldFrame) return false;
+        switch (r.Current)
+        {
+            case null:
+            case Wait.FrameWait:
+                return true;
+            case Wait.SecondsWait:
+                return (r.RealTime ? clock.UnscaledTimeD : clock.TimeD) >= r.ResumeAt;
+            case Wait.UntilWait u:
+                return u.Condition();
+            default:
+                return true;
+        }
+    }
+
+    private void Step(Routine r)
+    {
+        while (r.IsRunning && r.Stack.Count > 0)
+        {
+            var top = r.Stack.Peek();
+            bool more;
+            try
+            {
+                more = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _app.Log.Error($"Routine on '{r.Owner?.SceneObject.Name}' failed: {e.Message}");
+                r.IsRunning = false;
+                return;
+            }
+            if (!more)
+            {
+                r.Stack.Pop();
+                continue;
+            }
+            var y = top.Current;
+            if (y is IEnumerator nested)
+            {
+                r.Stack.Push(nested);
+                continue;
+            }
+            r.Current = y;
+            r.YieldFrame = _app.Clock.FrameCount;
+            if (y is Wait.SecondsWait s)
+            {
+                r.RealTime = !s.Scaled;
+                r.ResumeAt = (s.Scaled ? _app.Clock.TimeD : _app.Clock.UnscaledTimeD) + s.Duration;
+            }
+            return;
+        }
+        r.IsRunning = false;
+    }
+
+    private sealed class DelayedCall
+    {
+        public DelayedCall(Component? owner, SceneObject? obj, Action action, double at, long frame)
+        {
+            Owner = owner;
+            Object = obj;
+            Action = action;
+            At = at;
+            Frame = frame;
+        }
+
+        public Component? Owner { get; }
+        public SceneObject? Object { get; }
+        public Action Action { get; }
+        public double At { get; }
+        public long Frame { get; }
+        public bool Done { get; set; }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+
+namespace Curva.Engine;
+
+/// <summary>
+/// A perspective camera. Its math (screen point to ray, world to screen, viewport to world, and the
+/// view and projection matrices) is the one piece both the headless host and the window use, so a
+/// press lands on the same object in both. Screen pixels have their origin at the bottom left.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.3f;
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Cameras draw in increasing depth order; a later camera draws over an earlier one.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>Layers this camera draws.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Clear colour, or null to keep what earlier cameras drew (depth is always cleared).</summary>
+    public Color? ClearColor { get; set; } = new Color(0.1f, 0.12f, 0.16f);
+
+    /// <summary>Part of the screen drawn into, in viewport fractions (x, y, width, height).</summary>
+    public Vector4 Rect { get; set; } = new(0, 0, 1, 1);
+
+    /// <summary>Extra offset added by the host, e.g. a vibration shake; it never affects rays.</summary>
+    public Vector3 ShakeOffset { get; set; }
+
+    public float AspectFor(int screenWidth, int screenHeight) =>
+        screenHeight <= 0 ? 1f : screenWidth * Rect.Z / (screenHeight * Rect.W);
+
+    /// <summary>World to camera space (left-handed, looking along +z), for row vectors.</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            Matrix4x4.Invert(world, out var view);
+            return view;
+        }
+    }
+
+    public Matrix4x4 ProjectionFor(int screenWidth, int screenHeight) =>
+        Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Rotations.Deg2Rad, AspectFor(screenWidth, screenHeight), NearClip, FarClip);
+
+    public Ray ScreenPointToRay(Vector2 pixel) => ScreenPointToRay(pixel, App.Screen.Width, App.Screen.Height);
+
+    /// <summary>The ray from the near plane through a screen pixel (origin bottom left).</summary>
+    public Ray ScreenPointToRay(Vector2 pixel, int screenWidth, int screenHeight)
+    {
+        var (nx, ny) = PixelToNdc(pixel, screenWidth, screenHeight);
+        var tan = MathF.Tan(FieldOfView * Rotations.Deg2Rad / 2f);
+        var aspect = AspectFor(screenWidth, screenHeight);
+        var dirView = new Vector3(nx * tan * aspect, ny * tan, 1f);
+        var rot = Transform.Rotation;
+        var origin = Transform.Position + Vector3.Transform(dirView * NearClip, rot);
+        return new Ray(origin, Vector3.Transform(dirView, rot));
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, App.Screen.Width, App.Screen.Height);
+
+    /// <summary>Pixel x and y (origin bottom left) and the depth in world units in front of the camera.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world, int screenWidth, int screenHeight)
+    {
+        var v = Vector3.Transform(world - Transform.Position, Quaternion.Inverse(Transform.Rotation));
+        if (MathF.Abs(v.Z) < 1e-6f) v.Z = 1e-6f;
+        var tan = MathF.Tan(FieldOfView * Rotations.Deg2Rad / 2f);
+        var aspect = AspectFor(screenWidth, screenHeight);
+        var nx = v.X / (v.Z * tan * aspect);
+        var ny = v.Y / (v.Z * tan);
+        var px = (Rect.X + (nx + 1f) / 2f * Rect.Z) * screenWidth;
+        var py = (Rect.Y + (ny + 1f) / 2f * Rect.W) * screenHeight;
+        return new Vector3(px, py, v.Z);
+    }
+
+    /// <summary>A viewport point (x, y in 0..1 of this camera's rect, z = depth in world units) to world space.</summary>
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) => ViewportToWorldPoint(viewport, App.Screen.Width, App.Screen.Height);
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport, int screenWidth, int screenHeight)
+    {
+        var nx = viewport.X * 2f - 1f;
+        var ny = viewport.Y * 2f - 1f;
+        var tan = MathF.Tan(FieldOfView * Rotations.Deg2Rad / 2f);
+        var aspect = AspectFor(screenWidth, screenHeight);
+        var v = new Vector3(nx * tan * aspect * viewport.Z, ny * tan * viewport.Z, viewport.Z);
+        return Transform.Position + Vector3.Transform(v, Transform.Rotation);
+    }
+
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var w = App.Screen.Width;
+        var h = App.Screen.Height;
+        var vx = (screen.X / w - Rect.X) / Rect.Z;
+        var vy = (screen.Y / h - Rect.Y) / Rect.W;
+        return ViewportToWorldPoint(new Vector3(vx, vy, screen.Z), w, h);
+    }
+
+    private (float, float) PixelToNdc(Vector2 pixel, int w, int h)
+    {
+        var vx = (pixel.X / w - Rect.X) / Rect.Z;
+        var vy = (pixel.Y / h - Rect.Y) / Rect.W;
+        return (vx * 2f - 1f, vy * 2f - 1f);
+    }
+}
+
+/// <summary>A half-line: origin and unit direction.</summary>
+public readonly struct Ray
+{
+    public Ray(Vector3 origin, Vector3 direction)
+    {
+        Origin = origin;
+        var len = direction.Length();
+        Direction = len > 1e-12f ? direction / len : Vector3.UnitZ;
+    }
+
+    public Vector3 Origin { get; }
+    public Vector3 Direction { get; }
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
+    public override string ToString() => $"Ray({Origin} -> {Direction})";
+}
+
+/// <summary>A colour with float channels in 0..1.</summary>
+public readonly record struct Color(float R, float G, float B, float A = 1f)
+{
+    public static readonly Color White = new(1, 1, 1);
+    public static readonly Color Black = new(0, 0, 0);
+    public static readonly Color Clear = new(0, 0, 0, 0);
+    public static readonly Color Red = new(1, 0, 0);
+    public static readonly Color Green = new(0, 1, 0);
+    public static readonly Color Yellow = new(1, 0.92f, 0.016f);
+
+    /// <summary>From 0..255 channels, e.g. a hex-picked kit colour.</summary>
+    public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    public static Color Lerp(Color a, Color b, float t)
+    {
+        t = Math.Clamp(t, 0f, 1f);
+        return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
+    }
+
+    public Color WithAlpha(float a) => this with { A = a };
+    public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+    public static Color operator +(Color a, Color b) => new(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A);
+    public static Color operator -(Color a, Color b) => new(a.R - b.R, a.G - b.G, a.B - b.B, a.A - b.A);
+}

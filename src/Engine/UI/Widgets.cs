@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Curva.Engine;
+
+/// <summary>
+/// Root of a user-interface tree. Widgets are laid out in reference units (1080 x 1920 by default,
+/// origin at the bottom left) and scaled to the game view by the host.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
+
+    /// <summary>Canvases draw in increasing order; a higher one draws on top and takes clicks first.</summary>
+    public int SortOrder { get; set; }
+}
+
+/// <summary>Placement of a widget inside its parent's rectangle: anchors and pivot as fractions,
+/// anchored position and size delta in reference units. Scale and rotation come from the transform.</summary>
+public sealed class UiRect : Component
+{
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchoredPosition { get; set; }
+
+    /// <summary>Size when both anchors coincide; otherwise what is added to the anchors' span.</summary>
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
+}
+
+public enum TextAlign
+{
+    TopLeft,
+    Top,
+    TopRight,
+    Left,
+    Center,
+    Right,
+    BottomLeft,
+    Bottom,
+    BottomRight,
+}
+
+/// <summary>A coloured or textured rectangle.</summary>
+public sealed class Image : Component
+{
+    public Color Color { get; set; } = Color.White;
+    public Texture? Sprite { get; set; }
+
+    /// <summary>Corner radius in reference units (0 = square corners).</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Draws an ellipse filling the rectangle instead of a rectangle.</summary>
+    public bool Ellipse { get; set; }
+
+    public bool PreserveAspect { get; set; }
+
+    /// <summary>Whether a press on this image is caught (and stops presses from reaching what is below).</summary>
+    public bool RaycastTarget { get; set; } = true;
+}
+
+/// <summary>Text in a rectangle. Supports simple rich-text tags: &lt;b&gt;, &lt;color=#RRGGBB&gt;, &lt;size=N&gt;.</summary>
+public sealed class Text : Component
+{
+    public string Content { get; set; } = "";
+    public float FontSize { get; set; } = 48;
+    public Color Color { get; set; } = Color.White;
+    public TextAlign Alignment { get; set; } = TextAlign.Center;
+    public bool Bold { get; set; }
+
+    /// <summary>Dark outline behind the glyphs, so white text reads over a bright pitch.</summary>
+    public bool Outline { get; set; }
+
+    public bool RaycastTarget { get; set; }
+}
+
+/// <summary>A list of handlers: those bound in the scene by content code and those added at run time.</summary>
+public sealed class SceneEvent
+{
+    private readonly List<Action> _bound = new();
+    private readonly List<Action> _listeners = new();
+
+    /// <summary>Binds a handler as scene content (it stays for the widget's life).</summary>
+    public void Bind(Action handler) => _bound.Add(handler);
+
+    public void AddListener(Action handler) => _listeners.Add(handler);
+
+    public void RemoveListener(Action handler) => _listeners.Remove(handler);
+
+    public void RemoveAllListeners() => _listeners.Clear();
+
+    public int Count => _bound.Count + _listeners.Count;
+
+    public void Invoke()
+    {
+        foreach (var h in _bound.ToArray()) h();
+        foreach (var h in _listeners.ToArray()) h();
+    }
+}
+
+/// <summary>A clickable widget: a press and release inside it while interactable raises <see cref="OnClick"/>.</summary>
+public sealed class Button : Component
+{
+    public SceneEvent OnClick { get; } = new();
+    public bool Interactable { get; set; } = true;
+
+    /// <summary>Tints applied to the image on the same object.</summary>
+    public Color NormalTint { get; set; } = Color.White;
+    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f);
+    public Color DisabledTint { get; set; } = new(0.55f, 0.55f, 0.55f, 0.7f);
+
+    /// <summary>True while the pointer went down on this button and has not been released.</summary>
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Runs the click as a player's tap would (when interactable).</summary>
+    public void Click()
+    {
+        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+    }
+}
