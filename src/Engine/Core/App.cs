@@ -45,6 +45,7 @@ public sealed class App
         Routines = new Routines(this);
         Physics = new PhysicsWorld(this);
         Tweens = new Tweens(this);
+        Ui = new UiSystem(this);
         Audio = new AudioService(Log, options.AudioOutput);
         Saves = new SaveStore(options.SaveDirectory, Log);
     }
@@ -61,6 +62,7 @@ public sealed class App
     public Calendar Calendar { get; }
     public PhysicsWorld Physics { get; }
     public Tweens Tweens { get; }
+    public UiSystem Ui { get; }
     public AudioService Audio { get; }
     public SaveStore Saves { get; }
     internal Routines Routines { get; }
@@ -100,7 +102,7 @@ public sealed class App
 
     internal void KeepAcrossLoads(SceneObject root) => _keep.Add(root);
 
-    /// <summary>One frame: pointer, physics steps owed, starts, frame calls, routines and delayed calls,
+    /// <summary>One frame: pointer, UI presses and clicks, physics steps owed, starts, frame calls, routines and delayed calls,
     /// tweens and animators, destroys, then any scene load asked for.</summary>
     public void Frame(float unscaledDelta)
     {
@@ -108,6 +110,7 @@ public sealed class App
         if (QuitRequested) return;
         Pointer.BeginFrame();
         Clock.Advance(unscaledDelta);
+        Ui.ProcessInput(Scene);
 
         _physicsDebt += Clock.DeltaTime;
         var step = Clock.FixedDeltaTime;

@@ -41,12 +41,12 @@ public abstract class Wait
 /// <summary>A running timed routine. It ends when its steps run out, when stopped, or with its object.</summary>
 public sealed class Routine
 {
-    internal readonly Stack<IEnumerator> Stack = new();
-    internal Component? Owner;
-    internal object? Current;
-    internal double ResumeAt;
-    internal bool RealTime;
-    internal long YieldFrame;
+    internal Stack<IEnumerator> Stack { get; } = new();
+    internal Component? Owner { get; set; }
+    internal object? Current { get; set; }
+    internal double ResumeAt { get; set; }
+    internal bool RealTime { get; set; }
+    internal long YieldFrame { get; set; }
 
     public bool IsRunning { get; internal set; } = true;
 }

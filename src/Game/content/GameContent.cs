@@ -1,0 +1,9 @@
+using Curva.Engine;
+
+namespace Curva.Game.Content;
+
+/// <summary>Registers the game's shared data assets (resource folders) with a new app.</summary>
+public static class GameContent
+{
+    public static void Register(App app) => _ = app;
+}
