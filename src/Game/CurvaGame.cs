@@ -56,6 +56,7 @@ public static class CurvaGame
     {
         GameStatics.ResetAll();
         var app = new App(options);
+        GameStatics.Bind(app);
         GameLayers.Register(app.Layers);
         GameContent.Register(app);
         app.RegisterScene(MainScene, LevelDesignScene.Build);
