@@ -1,0 +1,64 @@
+using System.Numerics;
+using Curva.Engine;
+
+namespace Curva.Engine.Tests.Core;
+
+public class InputAndCameraTests
+{
+    [Fact]
+    public void PressAndReleaseBetweenTwoFramesShowAsTwoFrames()
+    {
+        var host = TestApp.Create(_ => { });
+        var p = host.App.Pointer;
+        p.Press(new Vector2(10, 10));
+        p.Release(new Vector2(12, 10));
+        host.Step();
+        Assert.True(p.Down && p.Held && !p.Up);
+        host.Step();
+        Assert.True(p.Up && !p.Held && !p.Down);
+        Assert.Equal(new Vector2(12, 10), p.Position);
+        host.Step();
+        Assert.False(p.Up || p.Down || p.Held);
+    }
+
+    [Fact]
+    public void MovesWhileHeldUpdateThePositionEachFrame()
+    {
+        var host = TestApp.Create(_ => { });
+        host.Press(0.5f, 0.9f);
+        host.Step();
+        host.Move(0.5f, 0.5f);
+        host.Step();
+        Assert.True(host.App.Pointer.Held);
+        Assert.Equal(new Vector2(270, 480), host.App.Pointer.Position);
+    }
+
+    [Fact]
+    public void ScreenRayPassesThroughTheProjectedPoint()
+    {
+        Camera? cam = null;
+        var host = TestApp.Create(scene =>
+        {
+            var o = new SceneObject("cam");
+            o.Transform.Position = new Vector3(0, 2, -10);
+            o.Transform.LookAt(new Vector3(0, 1, 10));
+            cam = o.AddComponent<Camera>();
+            scene.Add(o);
+        });
+        host.Step();
+        foreach (var world in new[] { new Vector3(0, 1.2f, 11), new Vector3(-3, 0, 20), new Vector3(2.5f, 2.4f, 25) })
+        {
+            var screen = cam!.WorldToScreenPoint(world);
+            var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
+            var toPoint = world - ray.Origin;
+            var along = Vector3.Dot(toPoint, ray.Direction);
+            var miss = (toPoint - ray.Direction * along).Length();
+            Assert.True(miss < 1e-3f, $"ray misses {world} by {miss}");
+            var back = cam.ViewportToWorldPoint(new Vector3(screen.X / 540f, screen.Y / 960f, screen.Z));
+            Assert.True(Vector3.Distance(world, back) < 1e-3f);
+        }
+        // x grows to the right on screen, y upwards
+        Assert.True(cam!.WorldToScreenPoint(new Vector3(1, 1, 10)).X > 270);
+        Assert.True(cam.WorldToScreenPoint(new Vector3(0, 5, 10)).Y > 480);
+    }
+}

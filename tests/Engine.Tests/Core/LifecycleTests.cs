@@ -1,0 +1,202 @@
+using Curva.Engine;
+
+namespace Curva.Engine.Tests.Core;
+
+public class LifecycleTests
+{
+    [Fact]
+    public void WholeTreeIsCreatedAndEnabledBeforeAnyStart()
+    {
+        var journal = new List<string>();
+        var host = TestApp.Create(scene =>
+        {
+            var root = new SceneObject("root");
+            root.AddComponent(new Probe { Journal = journal, Label = "a" });
+            var child = new SceneObject("child");
+            child.AddComponent(new Probe { Journal = journal, Label = "b" });
+            child.Transform.SetParent(root.Transform);
+            scene.Add(root);
+        });
+        Assert.Equal(new[] { "a.created", "b.created", "a.enabled", "b.enabled" }, journal);
+        host.Step();
+        Assert.Equal(new[] { "a.created", "b.created", "a.enabled", "b.enabled", "a.start", "b.start" }, journal);
+    }
+
+    [Fact]
+    public void ComponentCreatedDuringAFrameStartsOnTheNextFrame()
+    {
+        var journal = new List<string>();
+        Probe? late = null;
+        var host = TestApp.Create(scene =>
+        {
+            var o = new SceneObject("spawner");
+            o.AddComponent(new Probe
+            {
+                Journal = journal,
+                Label = "spawner",
+                OnFrameDo = p =>
+                {
+                    if (late != null) return;
+                    var n = new SceneObject("late");
+                    late = n.AddComponent(new Probe { Journal = journal, Label = "late" });
+                    p.Scene.Add(n);
+                },
+            });
+            scene.Add(o);
+        });
+        host.Step(); // spawner starts, runs its first frame and spawns
+        Assert.Contains("late.created", journal);
+        Assert.DoesNotContain("late.start", journal);
+        Assert.Equal(0, late!.Frames);
+        host.Step();
+        Assert.Contains("late.start", journal);
+        Assert.Equal(1, late.Frames);
+    }
+
+    [Fact]
+    public void InactiveObjectIsCreatedOnlyWhenFirstActivated()
+    {
+        var journal = new List<string>();
+        SceneObject? hidden = null;
+        var host = TestApp.Create(scene =>
+        {
+            hidden = new SceneObject("hidden");
+            hidden.AddComponent(new Probe { Journal = journal, Label = "h" });
+            hidden.SetActive(false);
+            scene.Add(hidden);
+        });
+        host.Step(2);
+        Assert.Empty(journal);
+        hidden!.SetActive(true);
+        Assert.Equal(new[] { "h.created", "h.enabled" }, journal);
+        host.Step();
+        Assert.Equal("h.start", journal[^1]);
+        hidden.SetActive(false);
+        Assert.Equal("h.disabled", journal[^1]);
+    }
+
+    [Fact]
+    public void DisabledComponentGetsNoFramesAndStartsWhenEnabled()
+    {
+        Probe? p = null;
+        var host = TestApp.Create(scene =>
+        {
+            var o = new SceneObject("o");
+            p = o.AddComponent(new Probe { Enabled = false });
+            scene.Add(o);
+        });
+        host.Step(3);
+        Assert.Equal(0, p!.Frames);
+        Assert.DoesNotContain("p.start", p.Journal);
+        p.Enabled = true;
+        host.Step();
+        Assert.Contains("p.start", p.Journal);
+        Assert.Equal(1, p.Frames);
+    }
+
+    [Fact]
+    public void DestroyTakesEffectAtTheEndOfTheFrameAndTheObjectCountsAsAbsent()
+    {
+        SceneObject? target = null;
+        SceneObject? child = null;
+        Probe? probe = null;
+        var sawAliveAfterDestroyCall = false;
+        var host = TestApp.Create(scene =>
+        {
+            target = new SceneObject("target") { Tag = "Challenge" };
+            probe = target.AddComponent(new Probe());
+            child = new SceneObject("child");
+            child.Transform.SetParent(target.Transform);
+            scene.Add(target);
+            var killer = new SceneObject("killer");
+            killer.AddComponent(new Probe
+            {
+                OnStartDo = k =>
+                {
+                    k.Destroy(target);
+                    sawAliveAfterDestroyCall = target.IsAlive;
+                },
+            });
+            scene.Add(killer);
+        });
+        host.Step();
+        Assert.True(sawAliveAfterDestroyCall);
+        Assert.False(target!.IsAlive);
+        Assert.False(Live.Is(probe));
+        Assert.False(child!.IsAlive);
+        Assert.Equal(new[] { "p.created", "p.enabled", "p.start", "p.disabled", "p.destroyed" }, probe!.Journal);
+        Assert.Null(host.App.Scene.FindWithTag("Challenge"));
+        Assert.DoesNotContain(target, host.App.Scene.Roots);
+    }
+
+    [Fact]
+    public void DelayedDestroyWaitsScaledTime()
+    {
+        SceneObject? o = null;
+        var host = TestApp.Create(scene =>
+        {
+            o = new SceneObject("o");
+            o.AddComponent(new Probe());
+            scene.Add(o);
+        });
+        host.App.Scene.Destroy(o, 0.5f);
+        host.Step(10);
+        Assert.True(o!.IsAlive);
+        host.App.Clock.TimeScale = 0;
+        host.Step(30);
+        Assert.True(o.IsAlive);
+        host.App.Clock.TimeScale = 1;
+        host.Step(7);
+        Assert.False(o.IsAlive);
+    }
+
+    [Fact]
+    public void QuitStepReachesEveryLiveComponent()
+    {
+        var journal = new List<string>();
+        var host = TestApp.Create(scene =>
+        {
+            var a = new SceneObject("a");
+            a.AddComponent(new Probe { Journal = journal, Label = "a" });
+            scene.Add(a);
+        });
+        host.Step();
+        host.App.Quit();
+        Assert.Contains("a.quit", journal);
+        Assert.True(host.App.QuitRequested);
+    }
+
+    [Fact]
+    public void SceneReloadDestroysEverythingButKeptObjects()
+    {
+        var builds = 0;
+        SceneObject? kept = null;
+        var app = new App();
+        app.RegisterScene("Main", scene =>
+        {
+            builds++;
+            var o = new SceneObject("o" + builds);
+            o.AddComponent(new Probe());
+            scene.Add(o);
+            if (kept == null)
+            {
+                kept = new SceneObject("kept");
+                kept.AddComponent(new Probe());
+                scene.Add(kept);
+                scene.KeepAcrossLoads(kept);
+            }
+        });
+        app.LoadScene("Main");
+        var host = new HeadlessHost(app);
+        var first = app.Scene.Find("o1");
+        host.Step();
+        app.LoadScene(0);
+        Assert.True(first!.IsAlive); // the load waits for the end of the frame
+        host.Step();
+        Assert.False(first.IsAlive);
+        Assert.Equal(2, builds);
+        Assert.NotNull(app.Scene.Find("o2"));
+        Assert.True(kept!.IsAlive);
+        Assert.Same(app.Scene, kept.Scene);
+    }
+}
