@@ -1,0 +1,205 @@
+using System.Globalization;
+
+namespace Curva.Engine;
+
+/// <summary>How the local test advertising service answers: loads fill, loads fail, or shows fail.</summary>
+public enum AdsMode
+{
+    Fill,
+    NoFill,
+    FailShow,
+}
+
+/// <summary>What the player or a test asked for on the command line.</summary>
+public sealed class HostOptions
+{
+    public string? SaveDirectory { get; set; }
+    public int? Seed { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Record { get; set; }
+    public string? Replay { get; set; }
+    public string? Report { get; set; }
+    public AdsMode Ads { get; set; } = AdsMode.Fill;
+    public bool Help { get; set; }
+}
+
+/// <summary>A command line that cannot be run; the message is one line for the player.</summary>
+public sealed class CommandLineException : Exception
+{
+    public CommandLineException(string message) : base(message) { }
+}
+
+/// <summary>Reads the program's options. Options take the form <c>--name value</c> or <c>--name=value</c>.</summary>
+public static class CommandLine
+{
+    public const string Usage =
+        "usage: curva [options]\n" +
+        "  --save-dir DIR       keep the save file in DIR\n" +
+        "  --seed N             seed the game's random generator\n" +
+        "  --headless           run without a window, 1/30 s per frame (needs --frames or --replay)\n" +
+        "  --frames N           quit after N frames\n" +
+        "  --screenshot FILE    write a PNG of the last frame (window only)\n" +
+        "  --record FILE        record the pointer events of this run\n" +
+        "  --replay FILE        play recorded pointer events back\n" +
+        "  --report FILE        write a JSON report at exit\n" +
+        "  --ads MODE           test advertisements: fill, nofill or failshow\n" +
+        "  --help               show this help";
+
+    public static HostOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new HostOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? inline = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            else name = arg;
+
+            if (!IsKnown(name))
+            {
+                if (name.StartsWith('-')) throw new CommandLineException($"unknown option '{name}'");
+                throw new CommandLineException($"unexpected argument '{arg}'");
+            }
+            if (!seen.Add(name)) throw new CommandLineException($"option '{name}' is given twice");
+
+            switch (name)
+            {
+                case "--help":
+                case "-h":
+                    NoValue(name, inline);
+                    o.Help = true;
+                    break;
+                case "--headless":
+                    NoValue(name, inline);
+                    o.Headless = true;
+                    break;
+                case "--save-dir": o.SaveDirectory = Path(name, Value(args, ref i, name, inline)); break;
+                case "--screenshot": o.Screenshot = Path(name, Value(args, ref i, name, inline)); break;
+                case "--record": o.Record = Path(name, Value(args, ref i, name, inline)); break;
+                case "--replay": o.Replay = Path(name, Value(args, ref i, name, inline)); break;
+                case "--report": o.Report = Path(name, Value(args, ref i, name, inline)); break;
+                case "--seed":
+                {
+                    var v = Value(args, ref i, name, inline);
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                        throw new CommandLineException($"--seed needs a whole number, not '{v}'");
+                    o.Seed = seed;
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Value(args, ref i, name, inline);
+                    if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        throw new CommandLineException($"--frames needs a whole number from 1 up, not '{v}'");
+                    o.Frames = frames;
+                    break;
+                }
+                case "--ads":
+                {
+                    var v = Value(args, ref i, name, inline);
+                    o.Ads = v switch
+                    {
+                        "fill" => AdsMode.Fill,
+                        "nofill" => AdsMode.NoFill,
+                        "failshow" => AdsMode.FailShow,
+                        _ => throw new CommandLineException($"--ads must be fill, nofill or failshow, not '{v}'"),
+                    };
+                    break;
+                }
+            }
+        }
+
+        if (o.Help) return o;
+        if (o.Headless && o.Screenshot != null)
+            throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        if (o.Headless && o.Frames == null && o.Replay == null)
+            throw new CommandLineException("--headless needs --frames N or --replay FILE to know when to stop");
+        if (o.Record != null && o.Replay != null && SamePath(o.Record, o.Replay))
+            throw new CommandLineException("--record and --replay name the same file");
+        return o;
+    }
+
+    private static readonly string[] Known =
+    {
+        "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames", "--ads",
+    };
+
+    private static bool IsKnown(string name) => Array.IndexOf(Known, name) >= 0;
+
+    private static void NoValue(string name, string? inline)
+    {
+        if (inline != null) throw new CommandLineException($"{name} takes no value");
+    }
+
+    private static string Value(IReadOnlyList<string> args, ref int i, string name, string? inline)
+    {
+        if (inline != null)
+        {
+            if (inline.Length == 0) throw new CommandLineException($"{name} needs a value");
+            return inline;
+        }
+        if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+            throw new CommandLineException($"{name} needs a value");
+        return args[++i];
+    }
+
+    private static string Path(string name, string value)
+    {
+        if (value.Trim().Length == 0) throw new CommandLineException($"{name} needs a file or folder name");
+        if (value.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0)
+            throw new CommandLineException($"{name}: '{value}' is not a usable path");
+        return value;
+    }
+
+    private static bool SamePath(string a, string b) =>
+        string.Equals(System.IO.Path.GetFullPath(a), System.IO.Path.GetFullPath(b), StringComparison.Ordinal);
+}
+
+/// <summary>Where the save file lives when no folder is given: the user's data folder for this system.</summary>
+public static class UserDataFolder
+{
+    public enum Platform
+    {
+        Linux,
+        Windows,
+        MacOs,
+    }
+
+    public static Platform Current =>
+        OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOs : Platform.Linux;
+
+    public static string Resolve() => Resolve(Current, Environment.GetEnvironmentVariable,
+        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>The folder for a platform, given how to read the environment and the home folder.</summary>
+    public static string Resolve(Platform platform, Func<string, string?> env, string home)
+    {
+        switch (platform)
+        {
+            case Platform.Windows:
+            {
+                var appData = env("APPDATA");
+                if (string.IsNullOrEmpty(appData)) appData = System.IO.Path.Combine(home, "AppData", "Roaming");
+                return System.IO.Path.Combine(appData, "Curva");
+            }
+            case Platform.MacOs:
+                return System.IO.Path.Combine(home, "Library", "Application Support", "Curva");
+            default:
+            {
+                // An XDG folder must be absolute to count; a relative one is ignored, as the XDG rules say.
+                var xdg = env("XDG_DATA_HOME");
+                if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "curva");
+                return System.IO.Path.Combine(home, ".local", "share", "curva");
+            }
+        }
+    }
+}

@@ -1,0 +1,235 @@
+using System.Globalization;
+using System.Text;
+
+namespace Curva.Engine;
+
+public enum PointerEventKind
+{
+    Down,
+    Move,
+    Up,
+}
+
+/// <summary>
+/// One pointer event of a recording: the frame it is fed before, what happened, and where, as fractions
+/// of the game view (x from the left edge, y from the top edge), so a shot replays the same at any size.
+/// </summary>
+public readonly record struct PointerEvent(long Frame, PointerEventKind Kind, float X, float Y)
+{
+    public override string ToString() => PointerScript.Format(this);
+}
+
+/// <summary>A line of a pointer recording that could not be read; the message names the line.</summary>
+public sealed class PointerScriptException : FormatException
+{
+    public PointerScriptException(int lineNumber, string problem)
+        : base($"line {lineNumber}: {problem}")
+    {
+        LineNumber = lineNumber;
+        Problem = problem;
+    }
+
+    public int LineNumber { get; }
+    public string Problem { get; }
+}
+
+/// <summary>
+/// The text form of pointer recordings: one event a line, <c>frame down|move|up x y</c>, blank lines and
+/// lines starting with '#' ignored. Frames count from 1 (the first frame the game runs) and never go back.
+/// Numbers are written in their shortest exact form so that a replay feeds the very same positions.
+/// </summary>
+public static class PointerScript
+{
+    public const string Header = "# curva pointer recording: frame down|move|up x y (fractions of the game view, y from the top)";
+
+    public static string Format(PointerEvent e) =>
+        string.Create(CultureInfo.InvariantCulture, $"{e.Frame} {KindName(e.Kind)} {e.X:R} {e.Y:R}");
+
+    public static string KindName(PointerEventKind kind) => kind switch
+    {
+        PointerEventKind.Down => "down",
+        PointerEventKind.Up => "up",
+        _ => "move",
+    };
+
+    /// <summary>The whole text of a recording; throws <see cref="PointerScriptException"/> at the first bad line.</summary>
+    public static List<PointerEvent> Parse(string text)
+    {
+        var events = new List<PointerEvent>();
+        using var reader = new StringReader(text);
+        var lineNumber = 0;
+        long lastFrame = 0;
+        while (reader.ReadLine() is { } line)
+        {
+            lineNumber++;
+            if (!TryParseLine(line, out var e, out var problem))
+                throw new PointerScriptException(lineNumber, problem!);
+            if (e is not { } ev) continue;
+            if (ev.Frame < lastFrame)
+                throw new PointerScriptException(lineNumber, $"frame {ev.Frame} comes after frame {lastFrame}; frames must not go back");
+            lastFrame = ev.Frame;
+            events.Add(ev);
+        }
+        return events;
+    }
+
+    public static List<PointerEvent> Load(string path) => Parse(File.ReadAllText(path));
+
+    /// <summary>
+    /// Reads one line: true with an event, true with null for a blank or comment line, or false with the problem.
+    /// </summary>
+    public static bool TryParseLine(string line, out PointerEvent? result, out string? problem)
+    {
+        result = null;
+        problem = null;
+        var trimmed = line.Trim();
+        if (trimmed.Length == 0 || trimmed[0] == '#') return true;
+
+        var parts = trimmed.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length != 4)
+        {
+            problem = $"expected 'frame down|move|up x y' but found {parts.Length} field{(parts.Length == 1 ? "" : "s")} in '{trimmed}'";
+            return false;
+        }
+        if (!long.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame < 1)
+        {
+            problem = $"frame '{parts[0]}' is not a whole number from 1 up";
+            return false;
+        }
+        PointerEventKind kind;
+        switch (parts[1])
+        {
+            case "down": kind = PointerEventKind.Down; break;
+            case "move": kind = PointerEventKind.Move; break;
+            case "up": kind = PointerEventKind.Up; break;
+            default:
+                problem = $"event '{parts[1]}' is not one of down, move, up";
+                return false;
+        }
+        if (!TryFraction(parts[2], out var x))
+        {
+            problem = $"x '{parts[2]}' is not a number from 0 to 1";
+            return false;
+        }
+        if (!TryFraction(parts[3], out var y))
+        {
+            problem = $"y '{parts[3]}' is not a number from 0 to 1";
+            return false;
+        }
+        result = new PointerEvent(frame, kind, x, y);
+        return true;
+    }
+
+    public static void Write(TextWriter writer, IReadOnlyList<PointerEvent> events)
+    {
+        writer.WriteLine(Header);
+        for (var i = 0; i < events.Count; i++) writer.WriteLine(Format(events[i]));
+    }
+
+    public static string ToText(IReadOnlyList<PointerEvent> events)
+    {
+        var sb = new StringBuilder();
+        using (var w = new StringWriter(sb, CultureInfo.InvariantCulture)) Write(w, events);
+        return sb.ToString();
+    }
+
+    /// <summary>Writes the recording through a temporary file so a crash never leaves half of one.</summary>
+    public static void Save(string path, IReadOnlyList<PointerEvent> events)
+    {
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var tmp = full + ".tmp";
+        using (var w = new StreamWriter(tmp, false, new UTF8Encoding(false)))
+        {
+            w.NewLine = "\n";
+            Write(w, events);
+        }
+        File.Move(tmp, full, overwrite: true);
+    }
+
+    private static bool TryFraction(string s, out float value)
+    {
+        if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value)) return false;
+        return float.IsFinite(value) && value >= 0f && value <= 1f;
+    }
+}
+
+/// <summary>
+/// Feeds a recording back into a game: before each frame, every event due at that frame (or missed before it)
+/// goes to the pointer, converted from view fractions to the game view's pixels the same way the window does.
+/// </summary>
+public sealed class ReplayPlayer
+{
+    private readonly IReadOnlyList<PointerEvent> _events;
+    private int _next;
+
+    public ReplayPlayer(IReadOnlyList<PointerEvent> events) => _events = events;
+
+    public IReadOnlyList<PointerEvent> Events => _events;
+    public bool Finished => _next >= _events.Count;
+
+    /// <summary>Frame of the last event, 0 for an empty recording.</summary>
+    public long LastFrame => _events.Count == 0 ? 0 : _events[^1].Frame;
+
+    /// <summary>Queues the events due at the frame the app runs next; returns how many were fed.</summary>
+    public int FeedNextFrame(App app, PointerRecorder? echo = null)
+    {
+        var frame = app.Clock.FrameCount + 1;
+        var fed = 0;
+        while (_next < _events.Count && _events[_next].Frame <= frame)
+        {
+            var e = _events[_next++];
+            PointerFeed.Apply(app, e.Kind, e.X, e.Y);
+            echo?.Add(new PointerEvent(frame, e.Kind, e.X, e.Y));
+            fed++;
+        }
+        return fed;
+    }
+
+    /// <summary>Runs a headless game through the recording and then <paramref name="extraFrames"/> more.</summary>
+    public void Play(HeadlessHost host, int extraFrames = 0)
+    {
+        while (!Finished && !host.App.QuitRequested)
+        {
+            FeedNextFrame(host.App);
+            host.Step();
+        }
+        host.Step(extraFrames);
+    }
+}
+
+/// <summary>Collects pointer events as they are fed, stamped with the frame that will consume them.</summary>
+public sealed class PointerRecorder
+{
+    private readonly List<PointerEvent> _events = new();
+
+    public IReadOnlyList<PointerEvent> Events => _events;
+
+    public void Add(PointerEvent e) => _events.Add(e);
+
+    /// <summary>Feeds the pointer and records the event for the frame the app runs next.</summary>
+    public void Feed(App app, PointerEventKind kind, float x, float y)
+    {
+        PointerFeed.Apply(app, kind, x, y);
+        _events.Add(new PointerEvent(app.Clock.FrameCount + 1, kind, x, y));
+    }
+}
+
+/// <summary>The one conversion from view fractions (x from the left, y from the top) to pointer pixels (origin bottom left).</summary>
+public static class PointerFeed
+{
+    public static System.Numerics.Vector2 ToPixels(Screen screen, float x, float y) =>
+        new(x * screen.Width, (1f - y) * screen.Height);
+
+    public static void Apply(App app, PointerEventKind kind, float x, float y)
+    {
+        var p = ToPixels(app.Screen, x, y);
+        switch (kind)
+        {
+            case PointerEventKind.Down: app.Pointer.Press(p); break;
+            case PointerEventKind.Up: app.Pointer.Release(p); break;
+            default: app.Pointer.Move(p); break;
+        }
+    }
+}

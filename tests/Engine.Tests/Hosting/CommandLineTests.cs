@@ -1,0 +1,79 @@
+using Curva.Engine;
+
+namespace Curva.Engine.Tests.Hosting;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var o = CommandLine.Parse(new[]
+        {
+            "--save-dir", "/tmp/s", "--seed", "-7", "--frames=60", "--screenshot", "shot.png",
+            "--record", "rec.txt", "--replay", "in.txt", "--report", "r.json", "--ads", "failshow",
+        });
+        Assert.Equal("/tmp/s", o.SaveDirectory);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(60, o.Frames);
+        Assert.Equal("shot.png", o.Screenshot);
+        Assert.Equal("rec.txt", o.Record);
+        Assert.Equal("in.txt", o.Replay);
+        Assert.Equal("r.json", o.Report);
+        Assert.Equal(AdsMode.FailShow, o.Ads);
+        Assert.False(o.Headless);
+    }
+
+    [Fact]
+    public void NothingGivenMeansDefaults()
+    {
+        var o = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(o.Seed);
+        Assert.Null(o.Frames);
+        Assert.Equal(AdsMode.Fill, o.Ads);
+        Assert.True(CommandLine.Parse(new[] { "--ads", "nofill", "--headless", "--frames", "1" }).Headless);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unknown option '-x'", "-x")]
+    [InlineData("unexpected argument 'play'", "play")]
+    [InlineData("--seed needs a value", "--seed")]
+    [InlineData("--seed needs a value", "--seed", "--headless")]
+    [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
+    [InlineData("--seed needs a whole number, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("--frames needs a whole number from 1 up, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number from 1 up, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a value", "--frames=")]
+    [InlineData("--ads must be fill, nofill or failshow, not 'always'", "--ads", "always")]
+    [InlineData("--headless takes no value", "--headless=yes", "--frames", "3")]
+    [InlineData("option '--seed' is given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
+    [InlineData("--headless needs --frames N or --replay FILE to know when to stop", "--headless")]
+    [InlineData("--record and --replay name the same file", "--record", "a.txt", "--replay", "./a.txt")]
+    [InlineData("--save-dir needs a file or folder name", "--save-dir", " ")]
+    public void BadCommandLinesGiveOneClearLine(string expected, params string[] args)
+    {
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Equal(expected, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void HelpNeedsNothingElse()
+    {
+        Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
+        Assert.Contains("--replay FILE", CommandLine.Usage);
+    }
+
+    [Theory]
+    [InlineData(UserDataFolder.Platform.Linux, "XDG_DATA_HOME", "/data", "/data/curva")]
+    [InlineData(UserDataFolder.Platform.Linux, "XDG_DATA_HOME", "relative/data", "/home/u/.local/share/curva")]
+    [InlineData(UserDataFolder.Platform.Linux, null, null, "/home/u/.local/share/curva")]
+    [InlineData(UserDataFolder.Platform.Windows, "APPDATA", "/roaming", "/roaming/Curva")]
+    [InlineData(UserDataFolder.Platform.MacOs, "XDG_DATA_HOME", "/data", "/home/u/Library/Application Support/Curva")]
+    public void TheDefaultSaveFolderFollowsThePlatform(UserDataFolder.Platform platform, string? key, string? value, string expected)
+    {
+        var folder = UserDataFolder.Resolve(platform, k => k == key ? value : null, "/home/u");
+        Assert.Equal(expected, folder.Replace('\\', '/'));
+    }
+}

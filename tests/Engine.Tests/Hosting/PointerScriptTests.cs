@@ -1,0 +1,166 @@
+using System.Numerics;
+using Curva.Engine;
+
+namespace Curva.Engine.Tests.Hosting;
+
+public class PointerScriptTests
+{
+    [Theory]
+    [InlineData("1 down 0.5 0.25", 1, PointerEventKind.Down, 0.5f, 0.25f)]
+    [InlineData("  12\tmove 0 1  ", 12, PointerEventKind.Move, 0f, 1f)]
+    [InlineData("300 up 1 0", 300, PointerEventKind.Up, 1f, 0f)]
+    [InlineData("7 move 1e-3 0.999", 7, PointerEventKind.Move, 0.001f, 0.999f)]
+    public void GoodLinesGiveTheirEvent(string line, long frame, PointerEventKind kind, float x, float y)
+    {
+        Assert.True(PointerScript.TryParseLine(line, out var e, out var problem), problem);
+        Assert.Equal(new PointerEvent(frame, kind, x, y), e);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    [InlineData("# a comment")]
+    [InlineData("   # indented comment 1 down 0 0")]
+    public void BlankAndCommentLinesAreSkipped(string line)
+    {
+        Assert.True(PointerScript.TryParseLine(line, out var e, out _));
+        Assert.Null(e);
+    }
+
+    [Theory]
+    [InlineData("1 down 0.5", "3 fields")]
+    [InlineData("1 down 0.5 0.5 extra", "5 fields")]
+    [InlineData("zero down 0.5 0.5", "frame 'zero'")]
+    [InlineData("0 down 0.5 0.5", "frame '0'")]
+    [InlineData("-3 down 0.5 0.5", "frame '-3'")]
+    [InlineData("2.5 down 0.5 0.5", "frame '2.5'")]
+    [InlineData("1 press 0.5 0.5", "event 'press'")]
+    [InlineData("1 DOWN 0.5 0.5", "event 'DOWN'")]
+    [InlineData("1 down 1.5 0.5", "x '1.5'")]
+    [InlineData("1 down -0.1 0.5", "x '-0.1'")]
+    [InlineData("1 down 0,5 0.5", "x '0,5'")]
+    [InlineData("1 down 0.5 NaN", "y 'NaN'")]
+    [InlineData("1 up 0.5 Infinity", "y 'Infinity'")]
+    public void MalformedLinesSayWhatIsWrong(string line, string expected)
+    {
+        Assert.False(PointerScript.TryParseLine(line, out _, out var problem));
+        Assert.Contains(expected, problem);
+    }
+
+    [Fact]
+    public void ParseNamesTheLineNumberOfTheFirstBadLine()
+    {
+        const string text = "# header\n1 down 0.5 0.5\n\n2 move 0.5 0.4\n3 drag 0.5 0.3\n4 up 0.5 0.3\n";
+        var ex = Assert.Throws<PointerScriptException>(() => PointerScript.Parse(text));
+        Assert.Equal(5, ex.LineNumber);
+        Assert.StartsWith("line 5: ", ex.Message);
+    }
+
+    [Fact]
+    public void FramesThatGoBackAreRejected()
+    {
+        var ex = Assert.Throws<PointerScriptException>(() => PointerScript.Parse("5 down 0 0\r\n5 move 0 0\r\n4 up 0 0\r\n"));
+        Assert.Equal(3, ex.LineNumber);
+    }
+
+    [Fact]
+    public void WrittenTextReadsBackExactly()
+    {
+        var events = new List<PointerEvent>
+        {
+            new(1, PointerEventKind.Down, 0.1f, 0.7f),
+            new(2, PointerEventKind.Move, 1f / 3f, 0.123456789f),
+            new(2, PointerEventKind.Up, 0.99999994f, 1e-7f),
+        };
+        var text = PointerScript.ToText(events);
+        Assert.StartsWith("#", text);
+        Assert.Equal(events, PointerScript.Parse(text));
+    }
+
+    /// <summary>Writes the pointer state the game sees each frame.</summary>
+    private sealed class PointerLog : Component
+    {
+        public List<string> States { get; } = new();
+
+        public override void OnFrame()
+        {
+            var p = Pointer;
+            States.Add($"{Time.FrameCount}:{(p.Down ? "D" : "")}{(p.Held ? "H" : "")}{(p.Up ? "U" : "")}@{p.Position.X:R},{p.Position.Y:R}");
+        }
+    }
+
+    private static (HeadlessHost host, PointerLog log) NewGame(int width = 540, int height = 960)
+    {
+        PointerLog? log = null;
+        var app = new App(new AppOptions { ScreenWidth = width, ScreenHeight = height });
+        app.RegisterScene("Test", scene =>
+        {
+            var o = new SceneObject("pointer log");
+            log = o.AddComponent<PointerLog>();
+            scene.Add(o);
+        });
+        app.LoadScene("Test");
+        return (new HeadlessHost(app), log!);
+    }
+
+    [Fact]
+    public void RecordThenReplayGivesTheSamePointerStates()
+    {
+        var (host, log) = NewGame();
+        var recorder = new PointerRecorder();
+        host.Step(2);
+        // A swipe with a move every frame, then a quick tap whose press and release fall between two frames.
+        recorder.Feed(host.App, PointerEventKind.Down, 0.5f, 0.8f);
+        host.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            recorder.Feed(host.App, PointerEventKind.Move, 0.5f + i * 0.031f, 0.8f - i * 0.077f);
+            host.Step();
+        }
+        recorder.Feed(host.App, PointerEventKind.Up, 0.655f, 0.415f);
+        host.Step(3);
+        recorder.Feed(host.App, PointerEventKind.Down, 0.2f, 0.1f);
+        recorder.Feed(host.App, PointerEventKind.Up, 0.2f, 0.1f);
+        host.Step(4);
+
+        var text = PointerScript.ToText(recorder.Events);
+        var (replayHost, replayLog) = NewGame();
+        var player = new ReplayPlayer(PointerScript.Parse(text));
+        player.Play(replayHost, extraFrames: (int)(host.Frames - player.LastFrame));
+
+        Assert.Equal(host.Frames, replayHost.Frames);
+        Assert.Equal(log.States, replayLog.States);
+        Assert.Contains(log.States, s => s.Contains(":DH@"));
+        Assert.Equal(2, log.States.Count(s => s.Contains(":U@")));
+    }
+
+    [Fact]
+    public void ReplayPlacesEventsByFractionsOfTheView()
+    {
+        var events = PointerScript.Parse("1 down 0.25 0.75\n2 up 0.25 0.75\n");
+        var (small, _) = NewGame(540, 960);
+        var (large, _) = NewGame(1080, 1920);
+        new ReplayPlayer(events).FeedNextFrame(small.App);
+        new ReplayPlayer(events).FeedNextFrame(large.App);
+        small.Step();
+        large.Step();
+        Assert.Equal(new Vector2(135, 240), small.App.Pointer.Position);
+        Assert.Equal(new Vector2(270, 480), large.App.Pointer.Position);
+        // The same conversion as the headless host's scripted pointer.
+        Assert.Equal(small.ToPixels(0.25f, 0.75f), PointerFeed.ToPixels(small.App.Screen, 0.25f, 0.75f));
+    }
+
+    [Fact]
+    public void EventsDueEarlierThanTheNextFrameAreStillFed()
+    {
+        var (host, _) = NewGame();
+        host.Step(5);
+        var player = new ReplayPlayer(PointerScript.Parse("2 down 0.5 0.5\n6 move 0.6 0.5\n7 up 0.6 0.5\n"));
+        Assert.Equal(2, player.FeedNextFrame(host.App));
+        host.Step();
+        Assert.True(host.App.Pointer.Down);
+        Assert.False(player.Finished);
+        Assert.Equal(1, player.FeedNextFrame(host.App));
+        Assert.True(player.Finished);
+    }
+}
