@@ -1,16 +1,21 @@
+using System.Collections;
+
 namespace Curva.Engine;
 
-// Placeholder shapes of the audio API; the audio module fills them in.
-
+/// <summary>Where sound goes: the host's device (a mixer feeding it), or nothing. Each call starts one
+/// sound that overlaps whatever is already playing.</summary>
 public interface IAudioOutput
 {
     void Play(AudioClip clip, float volume);
 }
 
+/// <summary>A sound: mono PCM samples in -1..1 at a sample rate. Content synthesises them (see <see cref="Synth"/>).</summary>
 public sealed class AudioClip
 {
     public AudioClip(string name, float[] samples, int sampleRate)
     {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate), "a sample rate is a positive number of samples per second");
         Name = name;
         Samples = samples;
         SampleRate = sampleRate;
@@ -19,12 +24,31 @@ public sealed class AudioClip
     public string Name { get; }
     public float[] Samples { get; }
     public int SampleRate { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float Duration => (float)Samples.Length / SampleRate;
+
+    public override string ToString() => Name;
 }
 
+/// <summary>One entry of the play history: which clip, how loud, in which frame.</summary>
+public readonly record struct PlayedSound(string Clip, float Volume, long Frame);
+
+/// <summary>
+/// The game's sound effects. <see cref="PlayOneShot"/> starts a clip on top of whatever is playing and hands it
+/// to the host's output, or plays it into silence when the machine has no device; either way the play is
+/// remembered in a short history that tests and reports read.
+/// </summary>
 public sealed class AudioService
 {
+    /// <summary>Plays kept in <see cref="History"/>; older ones drop off.</summary>
+    public const int HistoryLength = 64;
+
     private readonly Log _log;
     private readonly IAudioOutput? _output;
+    private readonly SoundHistory _history = new(HistoryLength);
+    private readonly List<double> _endsAt = new();
+    private Clock? _clock;
 
     public AudioService(Log log, IAudioOutput? output)
     {
@@ -32,9 +56,115 @@ public sealed class AudioService
         _output = output;
     }
 
+    /// <summary>True when there is no device and sounds play into silence.</summary>
+    public bool IsSilent => _output == null;
+
+    /// <summary>While true nothing is played or remembered (a host's global mute).</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>Every one-shot played since start (not only those still in the history).</summary>
+    public int PlayCount { get; private set; }
+
+    /// <summary>The latest plays, oldest first.</summary>
+    public IReadOnlyList<PlayedSound> History => _history;
+
+    /// <summary>One-shots still sounding (by real time), overlapping each other.</summary>
+    public int Playing
+    {
+        get
+        {
+            var now = Now;
+            var n = 0;
+            for (var i = 0; i < _endsAt.Count; i++)
+                if (_endsAt[i] > now) n++;
+            return n;
+        }
+    }
+
+    /// <summary>Plays a clip once, overlapping what is already playing.</summary>
     public void PlayOneShot(AudioClip clip, float volume = 1f)
     {
-        _ = _log;
+        ArgumentNullException.ThrowIfNull(clip);
+        if (Muted) return;
+        volume = float.IsFinite(volume) && volume > 0f ? volume : 0f;
+        PlayCount++;
+        _history.Add(new PlayedSound(clip.Name, volume, _clock?.FrameCount ?? 0));
+        var now = Now;
+        for (var i = _endsAt.Count - 1; i >= 0; i--)
+            if (_endsAt[i] <= now) _endsAt.RemoveAt(i);
+        _endsAt.Add(now + clip.Duration);
         _output?.Play(clip, volume);
+    }
+
+    /// <summary>Whether a clip of this name was played in the given frame.</summary>
+    public bool PlayedIn(string clipName, long frame)
+    {
+        for (var i = 0; i < _history.Count; i++)
+            if (_history[i].Frame == frame && _history[i].Clip == clipName) return true;
+        return false;
+    }
+
+    /// <summary>How many plays of a clip the history holds.</summary>
+    public int CountInHistory(string clipName)
+    {
+        var n = 0;
+        for (var i = 0; i < _history.Count; i++)
+            if (_history[i].Clip == clipName) n++;
+        return n;
+    }
+
+    /// <summary>Forgets the history (not <see cref="PlayCount"/>).</summary>
+    public void ClearHistory() => _history.Clear();
+
+    /// <summary>Lets the service stamp plays with the frame and time them on the game's clock.</summary>
+    internal void AttachClock(Clock clock) => _clock = clock;
+
+    internal Log Log => _log;
+
+    private double Now => _clock?.UnscaledTimeD ?? 0d;
+
+    /// <summary>A fixed ring of the latest plays, readable as a list without copying.</summary>
+    private sealed class SoundHistory : IReadOnlyList<PlayedSound>
+    {
+        private readonly PlayedSound[] _items;
+        private int _start;
+
+        public SoundHistory(int capacity) => _items = new PlayedSound[capacity];
+
+        public int Count { get; private set; }
+
+        public PlayedSound this[int index]
+        {
+            get
+            {
+                if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+                return _items[(_start + index) % _items.Length];
+            }
+        }
+
+        public void Add(PlayedSound s)
+        {
+            if (Count < _items.Length)
+            {
+                _items[(_start + Count) % _items.Length] = s;
+                Count++;
+                return;
+            }
+            _items[_start] = s;
+            _start = (_start + 1) % _items.Length;
+        }
+
+        public void Clear()
+        {
+            _start = 0;
+            Count = 0;
+        }
+
+        public IEnumerator<PlayedSound> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -47,6 +47,7 @@ public sealed class App
         Tweens = new Tweens(this);
         Ui = new UiSystem(this);
         Audio = new AudioService(Log, options.AudioOutput);
+        Audio.AttachClock(Clock);
         Saves = new SaveStore(options.SaveDirectory, Log);
     }
 
