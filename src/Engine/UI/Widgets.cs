@@ -56,6 +56,25 @@ public sealed class Image : Component
 
     /// <summary>Whether a press on this image is caught (and stops presses from reaching what is below).</summary>
     public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>How much of the image is shown, 0 to 1 (progress bars, timers); 1 shows it whole.</summary>
+    public float FillAmount
+    {
+        get => _fillAmount;
+        set => _fillAmount = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    public ImageFillMode FillMode { get; set; } = ImageFillMode.Horizontal;
+
+    private float _fillAmount = 1f;
+}
+
+/// <summary>Which part of a partly filled image shows: from the left, from the bottom, or a clockwise sweep from the top.</summary>
+public enum ImageFillMode
+{
+    Horizontal,
+    Vertical,
+    Radial,
 }
 
 /// <summary>Text in a rectangle. Supports simple rich-text tags: &lt;b&gt;, &lt;color=#RRGGBB&gt;, &lt;size=N&gt;.</summary>
@@ -71,6 +90,15 @@ public sealed class Text : Component
     public bool Outline { get; set; }
 
     public bool RaycastTarget { get; set; }
+
+    /// <summary>The content without its tags, as a player reads it.</summary>
+    public string PlainText => RichText.Plain(Content);
+
+    // Laid out in widget units when the content, size or rectangle changes, not every frame.
+    internal TextLayout Layout { get; } = new();
+
+    // The last draw list's pieces of this text in view pixels; reused so drawing allocates nothing.
+    internal List<UiTextPiece> PixelPieces { get; } = new();
 }
 
 /// <summary>A list of handlers: those bound in the scene by content code and those added at run time.</summary>
@@ -111,9 +139,83 @@ public sealed class Button : Component
     /// <summary>True while the pointer went down on this button and has not been released.</summary>
     public bool IsPressed { get; internal set; }
 
+    /// <summary>Interactable, active, enabled and not inside a canvas group that turns interaction off.</summary>
+    public bool IsInteractableNow => Interactable && IsActiveAndEnabled && CanvasGroup.InteractableAt(SceneObject);
+
     /// <summary>Runs the click as a player's tap would (when interactable).</summary>
     public void Click()
     {
-        if (Interactable && IsActiveAndEnabled) OnClick.Invoke();
+        if (!IsInteractableNow) return;
+        GetComponent<Toggle>()?.Flip();
+        OnClick.Invoke();
+    }
+}
+
+/// <summary>Fades, and optionally switches off, a whole branch of widgets: alpha multiplies into every
+/// colour below; a non-interactable group's buttons do not click; a group that does not block presses lets
+/// them through to whatever lies beneath.</summary>
+public sealed class CanvasGroup : Component
+{
+    public float Alpha { get; set; } = 1f;
+    public bool Interactable { get; set; } = true;
+    public bool BlocksPresses { get; set; } = true;
+
+    /// <summary>False when any enabled group on the object or above it is not interactable.</summary>
+    public static bool InteractableAt(SceneObject obj)
+    {
+        for (var t = obj.Transform; t != null; t = t.Parent)
+        {
+            var g = t.SceneObject.GetComponent<CanvasGroup>();
+            if (g != null && g.Enabled && !g.Interactable) return false;
+        }
+        return true;
+    }
+}
+
+/// <summary>
+/// An on/off switch riding on the <see cref="Button"/> of the same object: each click flips
+/// <see cref="IsOn"/> before the button's own click handlers run, shows <see cref="OnGraphic"/> while on and
+/// <see cref="OffGraphic"/> while off, and tells <see cref="OnValueChanged"/>.
+/// </summary>
+public sealed class Toggle : Component
+{
+    private bool _isOn = true;
+
+    public SceneObject? OnGraphic { get; set; }
+    public SceneObject? OffGraphic { get; set; }
+
+    /// <summary>Raised with the new value whenever a click or <see cref="IsOn"/> changes it.</summary>
+    public event Action<bool>? OnValueChanged;
+
+    public bool IsOn
+    {
+        get => _isOn;
+        set
+        {
+            if (_isOn == value) return;
+            _isOn = value;
+            ShowGraphics();
+            OnValueChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Sets the value and its icons without telling anyone (loading a saved choice).</summary>
+    public void SetWithoutNotify(bool on)
+    {
+        _isOn = on;
+        ShowGraphics();
+    }
+
+    public override void OnCreated() => ShowGraphics();
+
+    internal void Flip()
+    {
+        if (IsActiveAndEnabled) IsOn = !_isOn;
+    }
+
+    private void ShowGraphics()
+    {
+        OnGraphic?.SetActive(_isOn);
+        OffGraphic?.SetActive(!_isOn);
     }
 }
