@@ -5,14 +5,16 @@ namespace Curva.Engine;
 /// <summary>
 /// A running tween, as returned by the entry points on <see cref="Tweens"/>. Settings chain:
 /// <c>app.Tweens.AnchoredPositionY(panel, -100, 2).SetEase(Ease.OutBack).OnComplete(Arrived)</c>.
-/// A tween takes its start value when it begins (after its delay), runs on scaled time unless told otherwise,
-/// and ends silently, without its completion call, when its target's object is destroyed.
+/// A tween reads its start value when it is created, or when its delay is over if it has one, so tweens asked for
+/// in the same frame all start from the same value; it runs on scaled time unless told otherwise, and ends
+/// silently, without its completion call, when its target's object is destroyed.
 /// </summary>
 public abstract class Tween
 {
     private Action? _onComplete;
     private float _elapsed;
     private bool _begun;
+    private bool _primed;
 
     protected Tween(float duration) => Duration = float.IsFinite(duration) && duration > 0f ? duration : 0f;
 
@@ -102,7 +104,7 @@ public abstract class Tween
         if (!_begun)
         {
             _begun = true;
-            Begin();
+            if (Delay > 0f || !_primed) Begin();
         }
         var t = Duration <= 0f ? 1f : Math.Min(1f, (_elapsed - Delay) / Duration);
         Apply(Easing.Evaluate(Ease, t));
@@ -110,6 +112,14 @@ public abstract class Tween
     }
 
     internal void Drop() => IsActive = false;
+
+    /// <summary>Reads the start value at creation.</summary>
+    internal void Prime()
+    {
+        if (!TargetAlive) return;
+        Begin();
+        _primed = true;
+    }
 
     private void Finish()
     {

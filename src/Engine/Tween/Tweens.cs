@@ -96,6 +96,7 @@ public sealed class Tweens
     private Tween Add(Tween tween)
     {
         ArgumentNullException.ThrowIfNull(tween.Target);
+        tween.Prime();
         _running.Add(tween);
         return tween;
     }
