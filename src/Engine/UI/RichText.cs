@@ -41,11 +41,15 @@ public static class RichText
             if (ch == '<')
             {
                 var close = source.IndexOf('>', i + 1);
-                if (close > i && TryTag(source.AsSpan(i + 1, close - i - 1), ref bold, colors, sizes, out var styleChanged))
+                if (close > i)
                 {
-                    if (styleChanged) Flush();
-                    i = close + 1;
-                    continue;
+                    // The text so far keeps the style it was written in; a literal that follows merges back into it.
+                    Flush();
+                    if (TryTag(source.AsSpan(i + 1, close - i - 1), ref bold, colors, sizes))
+                    {
+                        i = close + 1;
+                        continue;
+                    }
                 }
             }
             pending.Append(ch);
@@ -87,9 +91,8 @@ public static class RichText
 
     /// <summary>Applies one tag's body (between the angle brackets); false when it is not a tag we know, written correctly.
     /// A closing tag that closes nothing is not a tag either.</summary>
-    private static bool TryTag(ReadOnlySpan<char> body, ref int bold, List<Color> colors, List<float> sizes, out bool styleChanged)
+    private static bool TryTag(ReadOnlySpan<char> body, ref int bold, List<Color> colors, List<float> sizes)
     {
-        styleChanged = true;
         if (body.SequenceEqual("b"))
         {
             bold++;
@@ -125,7 +128,6 @@ public static class RichText
             sizes.Add(size);
             return true;
         }
-        styleChanged = false;
         return false;
     }
 
