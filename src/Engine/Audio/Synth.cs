@@ -163,16 +163,18 @@ public static class Synth
         return s;
     }
 
-    /// <summary>Keeps what is above <paramref name="cutoffHz"/>. In place.</summary>
+    /// <summary>Keeps what is above <paramref name="cutoffHz"/> (two first-order stages, 12 dB per octave). In place.</summary>
     public static float[] HighPass(float[] s, float cutoffHz, int rate = DefaultSampleRate)
     {
         var a = 1f - MathF.Exp(-MathF.Tau * Math.Max(1f, cutoffHz) / rate);
-        float y1 = 0f, y2 = 0f;
+        float low1 = 0f, low2 = 0f;
         for (var i = 0; i < s.Length; i++)
         {
-            y1 += a * (s[i] - y1);
-            y2 += a * (y1 - y2);
-            s[i] -= y2;
+            // Each stage keeps what its own low-pass leaves out.
+            low1 += a * (s[i] - low1);
+            var high1 = s[i] - low1;
+            low2 += a * (high1 - low2);
+            s[i] = high1 - low2;
         }
         return s;
     }
