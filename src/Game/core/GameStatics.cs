@@ -10,8 +10,12 @@ public static class GameStatics
 {
     public static void ResetAll()
     {
+        // Every singleton's and one-at-a-time component's Instance slot.
+        InstanceSlots.ClearAll();
+        GameManager.ResetStatics();
+        SaveSystem.Unbind();
     }
 
-    /// <summary>Binds the save store of a freshly created app.</summary>
-    public static void Bind(App app) => _ = app;
+    /// <summary>Points the game's statics at the services of a freshly created app (its save store).</summary>
+    public static void Bind(App app) => SaveSystem.Bind(app.Saves);
 }

@@ -1,0 +1,54 @@
+using System.Text.Json;
+using Curva.Engine;
+
+namespace Curva.Game.Core;
+
+/// <summary>
+/// What a run ended with, as plain data for the desktop's report file: the state machine, the level,
+/// goals and balance, every save key with its value, and how many lines the log took.
+/// </summary>
+public sealed class GameReport
+{
+    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
+
+    public string Scene { get; set; } = "";
+    public long Frames { get; set; }
+
+    /// <summary>Name of the current and the last state; null when the scene has no state machine.</summary>
+    public string? State { get; set; }
+    public string? LastState { get; set; }
+    public bool IsWin { get; set; }
+
+    /// <summary>Level index, goals of the running level and coin balance; null until their managers report them.</summary>
+    public int? Level { get; set; }
+    public int? Goals { get; set; }
+    public int? Balance { get; set; }
+
+    /// <summary>Every stored key with its value (bool, int, bool array or null), in key order.</summary>
+    public SortedDictionary<string, object?> Save { get; set; } = new(StringComparer.Ordinal);
+
+    public int LogInfo { get; set; }
+    public int LogErrors { get; set; }
+
+    public static GameReport Build(App app)
+    {
+        var report = new GameReport
+        {
+            Scene = app.HasScene ? app.Scene.Name : "",
+            Frames = app.Clock.FrameCount,
+            LogInfo = app.Log.InfoCount,
+            LogErrors = app.Log.ErrorCount,
+        };
+        var game = GameManager.Instance;
+        if (Live.Is(game))
+        {
+            report.State = game.State.ToString();
+            report.LastState = game.LastState.ToString();
+            report.IsWin = game.IsWin;
+        }
+        foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;
+        return report;
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, Indented);
+}

@@ -1,0 +1,110 @@
+using Curva.Engine;
+
+namespace Curva.Game.Core;
+
+/// <summary>
+/// Turns each game state into what the player sees: which screen, window and camera are active, and
+/// which player model stands in front of the profile or result camera. Also carries the menu buttons
+/// that change the state. At most one player model exists, and only in the profile and on the result screen.
+/// </summary>
+public sealed class StateManager : Singleton<StateManager>
+{
+    public SceneObject mainMenu = null!;
+    public SceneObject inGameMenu = null!;
+    public SceneObject resolveMatchMenu = null!;
+    public SceneObject shopWindow = null!;
+    public SceneObject profileWindow = null!;
+    public SceneObject canvasMainWindow = null!;
+
+    /// <summary>The in-game menu button.</summary>
+    public SceneObject mainMenuConfig_Button = null!;
+
+    /// <summary>Camera of the main menu and the shop.</summary>
+    public SceneObject mainMenu_Cam = null!;
+    public SceneObject matchResolve_Cam = null!;
+    public SceneObject profile_Cam = null!;
+
+    public Transform player_Profile_Transform = null!;
+    public Transform player_ResolveMatch_Transform = null!;
+    public Template player_Profile = null!;
+
+    /// <summary>Result model; its first child carries the animator with the states "VICTORY" and "DEFEAT".</summary>
+    public Template player_ResolveMatch = null!;
+
+    /// <summary>The animator state the result model played last; coming back to the result screen replays it.</summary>
+    public string playerAnim = "";
+
+    private SceneObject? _playerInstance;
+
+    /// <summary>The model shown now; after leaving the profile or result screen it refers to the destroyed model.</summary>
+    public SceneObject? PlayerInstance => _playerInstance;
+
+    public override void OnEnabled()
+    {
+        GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
+        GameManager.OnResolveMatch += PlayerCelebration;
+    }
+
+    public override void OnDisabled()
+    {
+        GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
+        GameManager.OnResolveMatch -= PlayerCelebration;
+    }
+
+    public void GameManagerOnGameStateChanged(GameState state)
+    {
+        var menuOrShop = state is GameState.MAIN_MENU or GameState.SHOP;
+        mainMenu.SetActive(menuOrShop);
+        canvasMainWindow.SetActive(state != GameState.PROFILE);
+        mainMenu_Cam.SetActive(menuOrShop);
+        shopWindow.SetActive(state == GameState.SHOP);
+        inGameMenu.SetActive(state == GameState.IN_GAME);
+        mainMenuConfig_Button.SetActive(state == GameState.IN_GAME);
+        resolveMatchMenu.SetActive(state == GameState.RESOLVE_MATCH);
+        matchResolve_Cam.SetActive(state == GameState.RESOLVE_MATCH);
+        profileWindow.SetActive(state == GameState.PROFILE);
+        profile_Cam.SetActive(state == GameState.PROFILE);
+
+        if (Live.Is(_playerInstance)) Destroy(_playerInstance);
+
+        if (state == GameState.PROFILE)
+        {
+            _playerInstance = Instantiate(player_Profile, player_Profile_Transform);
+        }
+        else if (state == GameState.RESOLVE_MATCH)
+        {
+            _playerInstance = Instantiate(player_ResolveMatch, player_ResolveMatch_Transform);
+            PlayerCelebration(playerAnim);
+        }
+    }
+
+    /// <summary>Plays an animator state on the current model and remembers it.</summary>
+    public void PlayerCelebration(string animation)
+    {
+        var animator = _playerInstance!.Transform.GetChild(0).SceneObject.GetComponent<Animator>()!;
+        playerAnim = animation;
+        animator.Play(animation);
+    }
+
+    public void MainMenu_Button()
+    {
+        GameManager.Instance.ClearTable();
+        GameManager.Instance.UpdateGameState(GameState.MAIN_MENU);
+    }
+
+    public void Shop_Button() => GameManager.Instance.UpdateGameState(GameState.SHOP);
+
+    public void Profile_Button() => GameManager.Instance.UpdateGameState(GameState.PROFILE);
+
+    /// <summary>Continues from the result screen into the next level.</summary>
+    public void NoThanks_Button()
+    {
+    }
+
+    /// <summary>Returns to the state before; from the result screen's neighbours the way back leads through an advertisement.</summary>
+    public void Back_Button()
+    {
+        var game = GameManager.Instance;
+        if (game.LastState != GameState.RESOLVE_MATCH) game.UpdateGameState(game.LastState);
+    }
+}
