@@ -62,6 +62,9 @@ public sealed class TextLayout
 
     public IReadOnlyList<RichTextRun> Runs => _runs;
 
+    /// <summary>The content without its tags.</summary>
+    public string PlainText { get; private set; } = "";
+
     /// <summary>Pieces in widget units, relative to the rectangle's top left, y down.</summary>
     public IReadOnlyList<UiTextPiece> Pieces => _pieces;
 
@@ -83,6 +86,7 @@ public sealed class TextLayout
         else
         {
             RichText.Parse(content, _runs);
+            PlainText = _runs.Count == 1 ? _runs[0].Text : string.Concat(_runs.Select(r => r.Text));
         }
         _content = content;
         _width = width;

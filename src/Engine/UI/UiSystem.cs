@@ -287,7 +287,7 @@ public sealed class UiSystem
             RectTopLeft = map.ToTopLeft(pixels),
             Color = color,
             Fill = 1f,
-            PlainText = text.PlainText,
+            PlainText = layout.PlainText,
             Runs = layout.Runs,
             Pieces = pieces,
             FontSize = text.FontSize * sizeScale,
