@@ -10,12 +10,14 @@ public sealed class Canvas : Component
 {
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
-    /// <summary>Canvases draw in increasing order; a higher one draws on top and takes clicks first.</summary>
+    /// <summary>Canvases draw in increasing order; a higher one draws on top and takes clicks first. Equal orders keep
+    /// scene order. A canvas inside another canvas is drawn as part of it, in hierarchy order.</summary>
     public int SortOrder { get; set; }
 }
 
 /// <summary>Placement of a widget inside its parent's rectangle: anchors and pivot as fractions,
-/// anchored position and size delta in reference units. Scale and rotation come from the transform.</summary>
+/// anchored position and size delta in reference units. Scale comes from the transform (about the pivot); the
+/// transform's position is not used, so moving a widget means moving its anchored position.</summary>
 public sealed class UiRect : Component
 {
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
@@ -43,6 +45,8 @@ public enum TextAlign
 /// <summary>A coloured or textured rectangle.</summary>
 public sealed class Image : Component
 {
+    private float _fillAmount = 1f;
+
     public Color Color { get; set; } = Color.White;
     public Texture? Sprite { get; set; }
 
@@ -65,8 +69,6 @@ public sealed class Image : Component
     }
 
     public ImageFillMode FillMode { get; set; } = ImageFillMode.Horizontal;
-
-    private float _fillAmount = 1f;
 }
 
 /// <summary>Which part of a partly filled image shows: from the left, from the bottom, or a clockwise sweep from the top.</summary>
