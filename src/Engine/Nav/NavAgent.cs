@@ -115,6 +115,12 @@ public sealed class NavAgent : Component
         var distance = toTarget.Length();
         var beyond = distance - Math.Max(0f, StoppingDistance);
         var walking = HasDestination && !IsStopped && beyond > ArriveEpsilon;
+        if (HasDestination && !IsStopped && !walking)
+        {
+            // Arrived: stand, rather than coast past on what is left of the braking.
+            Velocity = Vector3.Zero;
+            return;
+        }
 
         var desired = Vector3.Zero;
         if (walking)
@@ -131,7 +137,7 @@ public sealed class NavAgent : Component
         Velocity = len > maxChange ? Velocity + change * (maxChange / len) : desired;
 
         var move = Velocity * dt;
-        if (walking && Vector3.Dot(move, toTarget) >= beyond * distance)
+        if (walking && Vector3.Dot(move, toTarget) >= (beyond - ArriveEpsilon) * distance)
         {
             // This step would reach (or pass) the halting point: land on it and stand.
             move = toTarget / distance * beyond;
