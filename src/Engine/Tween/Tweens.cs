@@ -65,6 +65,12 @@ public sealed class Tweens
     /// <summary>Tints a text towards a colour; several such tweens on one text add their changes.</summary>
     public Tween BlendColor(Text target, Color color, float duration) => Add(new BlendColorTween(target, color, duration));
 
+    /// <summary>Fades a whole branch of widgets to an alpha.</summary>
+    public Tween Fade(CanvasGroup target, float alpha, float duration) => Add(new FadeTween(target, alpha, duration));
+
+    /// <summary>Fades an image's colour alpha (a full-screen fade between challenges).</summary>
+    public Tween Fade(Image target, float alpha, float duration) => Add(new FadeTween(target, alpha, duration));
+
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/> through <paramref name="apply"/>;
     /// with an <paramref name="owner"/>, it ends silently when that object is destroyed.</summary>
     public Tween Value(float from, float to, float duration, Action<float> apply, SceneObject? owner = null) =>
@@ -146,6 +152,12 @@ public static class TweenExtensions
 
     public static Tween BlendColorTo(this Text target, Color color, float duration) =>
         TweensOf(target.SceneObject).BlendColor(target, color, duration);
+
+    public static Tween FadeTo(this CanvasGroup target, float alpha, float duration) =>
+        TweensOf(target.SceneObject).Fade(target, alpha, duration);
+
+    public static Tween FadeTo(this Image target, float alpha, float duration) =>
+        TweensOf(target.SceneObject).Fade(target, alpha, duration);
 
     private static Tweens TweensOf(SceneObject? obj) =>
         obj?.App?.Tweens ?? throw new InvalidOperationException($"'{obj?.Name}' is not in a loaded scene, so no game runs its tweens");

@@ -148,6 +148,19 @@ public class TweenTests
     }
 
     [Fact]
+    public void Fades_change_only_the_alpha()
+    {
+        var hud = new Hud();
+        var group = hud.Panel.AddComponent<CanvasGroup>();
+        hud.Image.Color = new Color(0.2f, 0.4f, 0.6f, 0f);
+        hud.Image.FadeTo(1f, 0.5f);
+        group.FadeTo(0.25f, 0.5f);
+        hud.Host.Step(16);
+        Assert.Equal(new Color(0.2f, 0.4f, 0.6f, 1f), hud.Image.Color);
+        Assert.Equal(0.25f, group.Alpha);
+    }
+
+    [Fact]
     public void Time_scale_zero_stops_tweens_unless_they_run_on_real_time()
     {
         var hud = new Hud();
