@@ -49,6 +49,7 @@ public sealed class AudioService
     private readonly SoundHistory _history = new(HistoryLength);
     private readonly List<double> _endsAt = new();
     private Clock? _clock;
+    private bool _outputFailed;
 
     public AudioService(Log log, IAudioOutput? output)
     {
@@ -93,7 +94,18 @@ public sealed class AudioService
         for (var i = _endsAt.Count - 1; i >= 0; i--)
             if (_endsAt[i] <= now) _endsAt.RemoveAt(i);
         _endsAt.Add(now + clip.Duration);
-        _output?.Play(clip, volume);
+        if (_output == null) return;
+        try
+        {
+            _output.Play(clip, volume);
+        }
+        catch (Exception e)
+        {
+            // A failing device must not stop the game; say so once and keep going silently for that sound.
+            if (_outputFailed) return;
+            _outputFailed = true;
+            _log.Error($"Audio output failed to play '{clip.Name}': {e.Message}");
+        }
     }
 
     /// <summary>Whether a clip of this name was played in the given frame.</summary>
@@ -118,8 +130,6 @@ public sealed class AudioService
 
     /// <summary>Lets the service stamp plays with the frame and time them on the game's clock.</summary>
     internal void AttachClock(Clock clock) => _clock = clock;
-
-    internal Log Log => _log;
 
     private double Now => _clock?.UnscaledTimeD ?? 0d;
 
