@@ -1,0 +1,143 @@
+using System.Text.Json;
+using Curva.Engine;
+using Curva.Game.Core;
+
+namespace Curva.Game.Tests.Core;
+
+public sealed class SaveSystemTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "curva-game-save-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
+    }
+
+    private App Launch() => CurvaGame.Create(new AppOptions { SaveDirectory = _dir });
+
+    private static readonly string[] IntKeys =
+    {
+        SaveKeys.ActualLevel, SaveKeys.ActualMoney, SaveKeys.DailyStreak, SaveKeys.NextRewardDay,
+        SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear, SaveKeys.EquipedSkinIndex,
+        SaveKeys.EquipedAcessoryIndex, SaveKeys.EquipedFeetIndex, SaveKeys.EquipedBallIndex,
+    };
+
+    private static readonly string[] ArrayKeys = { SaveKeys.BoughtSkins, SaveKeys.BoughtAcessory, SaveKeys.BoughtFeet, SaveKeys.BoughtBall };
+
+    [Fact]
+    public void AFreshInstallationReadsEveryKeyAsItsZeroValue()
+    {
+        var app = Launch();
+        new HeadlessHost(app).Step(3);
+
+        foreach (var key in SaveKeys.All)
+        {
+            if (IntKeys.Contains(key)) Assert.Equal(0, SaveSystem.LoadData<int>(key));
+            else if (ArrayKeys.Contains(key)) Assert.Null(SaveSystem.LoadData<bool[]>(key));
+            else Assert.False(SaveSystem.LoadData<bool>(key), key);
+        }
+        Assert.Equal(30, SaveKeys.All.Distinct().Count());
+        Assert.Equal(0, app.Log.ErrorCount); // absent keys are never an error
+    }
+
+    [Fact]
+    public void ValuesReachTheRunningAppsFileAndTheNextLaunch()
+    {
+        Launch();
+        SaveSystem.SaveData(SaveKeys.ActualLevel, 4);
+        SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
+        SaveSystem.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
+        Assert.True(File.Exists(Path.Combine(_dir, SaveStore.FileName)));
+
+        var next = Launch();
+        Assert.Same(next.Saves, SaveSystem.Store);
+        Assert.Equal(4, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
+        Assert.True(SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved));
+        Assert.Equal(new[] { true, false, true }, SaveSystem.LoadData<bool[]>(SaveKeys.BoughtSkins));
+    }
+
+    [Fact]
+    public void AStoredFalseOrZeroReadsLikeAnAbsentKey()
+    {
+        var app = Launch();
+        SaveSystem.SaveData(SaveKeys.TutorialOn, false);
+        SaveSystem.SaveData(SaveKeys.ActualMoney, 0);
+        Assert.Equal(SaveSystem.LoadData<bool>(SaveKeys.NoAds), SaveSystem.LoadData<bool>(SaveKeys.TutorialOn));
+        Assert.Equal(SaveSystem.LoadData<int>(SaveKeys.DailyStreak), SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+        // Only the key test tells them apart.
+        Assert.True(app.Saves.HasKey(SaveKeys.TutorialOn));
+        Assert.False(app.Saves.HasKey(SaveKeys.NoAds));
+    }
+
+    [Fact]
+    public void AKeyReadAsTheWrongTypeLogsOneErrorAndReadsAsZero()
+    {
+        var app = Launch();
+        SaveSystem.SaveData(SaveKeys.ActualMoney, 750);
+        Assert.False(SaveSystem.LoadData<bool>(SaveKeys.ActualMoney));
+        Assert.Equal(1, app.Log.ErrorCount);
+        Assert.Null(SaveSystem.LoadData<bool[]>(SaveKeys.ActualMoney));
+        Assert.Equal(2, app.Log.ErrorCount);
+        Assert.Equal(750, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+    }
+
+    [Fact]
+    public void ResettingWithoutAFileDoesNothing()
+    {
+        var app = Launch();
+        SaveSystem.ResetAllSaveData();
+        Assert.False(Directory.Exists(_dir) && File.Exists(Path.Combine(_dir, SaveStore.FileName)));
+        Assert.Equal(0, app.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ResettingWithAFileRemovesEveryKeyAtOnce()
+    {
+        Launch();
+        SaveSystem.SaveData(SaveKeys.ActualMoney, 5000);
+        SaveSystem.SaveData(SaveKeys.HasTouched, true);
+        SaveSystem.SaveData(SaveKeys.BoughtBall, new[] { true });
+
+        SaveSystem.ResetAllSaveData();
+
+        Assert.False(File.Exists(Path.Combine(_dir, SaveStore.FileName)));
+        Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+        Assert.False(SaveSystem.LoadData<bool>(SaveKeys.HasTouched));
+        Assert.Null(SaveSystem.LoadData<bool[]>(SaveKeys.BoughtBall));
+        var next = Launch();
+        Assert.Empty(next.Saves.Keys);
+    }
+
+    [Fact]
+    public void ACorruptSaveIsMovedAsideAndTheGameStillStarts()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(Path.Combine(_dir, SaveStore.FileName), "{\"format\":1,\"values\":{\"actualMon");
+        var app = Launch();
+        new HeadlessHost(app).Step(3);
+        Assert.Equal(1, app.Log.ErrorCount);
+        Assert.True(File.Exists(Path.Combine(_dir, "save.json.corrupt-1")));
+        Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+    }
+
+    [Fact]
+    public void TheReportCarriesStateSaveKeysAndLogCounts()
+    {
+        var s = CoreScene.Started();
+        SaveSystem.SaveData(SaveKeys.ActualMoney, 120);
+        SaveSystem.SaveData(SaveKeys.BoughtFeet, new[] { false, true });
+        s.Game.UpdateGameState(GameState.SHOP);
+        s.App.Log.Error("something went wrong");
+
+        var json = GameReport.Build(s.App).ToJson();
+
+        using var doc = JsonDocument.Parse(json);
+        var root = doc.RootElement;
+        Assert.Equal("SHOP", root.GetProperty("State").GetString());
+        Assert.Equal("MAIN_MENU", root.GetProperty("LastState").GetString());
+        Assert.Equal(120, root.GetProperty("Save").GetProperty("actualMoney").GetInt32());
+        Assert.Equal("[false,true]", root.GetProperty("Save").GetProperty("boughtFeet").GetRawText().Replace(" ", "").Replace("\n", ""));
+        Assert.Equal(1, root.GetProperty("LogErrors").GetInt32());
+        Assert.Equal(JsonValueKind.Null, root.GetProperty("Balance").ValueKind);
+    }
+}
