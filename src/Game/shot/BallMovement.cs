@@ -1,0 +1,244 @@
+using System.Collections;
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Levels;
+
+namespace Curva.Game.Shot;
+
+/// <summary>
+/// The ball. Keeps a copy of the last announced path, flies along it at constant speed from the
+/// kicker's contact moment, hands itself to ordinary physics near the path's end or on its first
+/// touch, stops in the net, asks for the next challenge 3 s after the kick, and draws the swipe trail.
+/// </summary>
+public sealed class BallMovement : Component
+{
+    public Template? trailPrefab;
+    public Camera? trailCam;
+    public float clearSpeed = 1f;
+    public float distanceFromCamera = 1f;
+    public LineRenderer? currentTrail;
+    public List<Vector3> mousepoints = new();
+    public List<Vector3> curvePoints = new();
+    public Rigidbody rb = null!;
+
+    /// <summary>True from the kick until the hand-over to physics or a goal.</summary>
+    public static bool kicked;
+
+    public float distanceBetweenPoints = 0.5f;
+    public float speed = 30f;
+    public int actualIndex;
+    public Camera? mainCam;
+    public float timeToGround = 2f;
+    public Vector3 startMarker;
+    public Vector3 endMarker;
+    public float journeyLength;
+    public int currentStartPoint;
+    public float startTime;
+
+    private Action<List<Vector3>>? _onPath;
+    private Action? _onShoot;
+
+    public static event Action? BallSpawned;
+    public static event Action? KickedEvent;
+    public static event Action? LastMove;
+
+    /// <summary>True once the kicker has released this ball; it takes no second kick and no new path.</summary>
+    public bool IsReleased { get; private set; }
+
+    public static void ResetStatics()
+    {
+        kicked = false;
+        BallSpawned = null;
+        KickedEvent = null;
+        LastMove = null;
+    }
+
+    public override void OnCreated() => BallSpawned?.Invoke();
+
+    public override void OnEnabled()
+    {
+        _onPath ??= SetPoints;
+        _onShoot ??= ReleaseBall;
+        SwipeManager.OnNewPathCreated -= _onPath;
+        MainPlayer.OnPlayerShoot -= _onShoot;
+        SwipeManager.OnNewPathCreated += _onPath;
+        MainPlayer.OnPlayerShoot += _onShoot;
+    }
+
+    public override void OnStart()
+    {
+        mainCam = Scene.MainCamera;
+        var goal = GoalTrigger.Instance;
+        if (goal != null) goal.goalMade = false;
+        rb = GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        kicked = false;
+    }
+
+    public override void OnDisabled() => DestroyCurrentTrail();
+
+    public override void OnDestroyed()
+    {
+        if (_onPath != null) SwipeManager.OnNewPathCreated -= _onPath;
+        if (_onShoot != null) MainPlayer.OnPlayerShoot -= _onShoot;
+    }
+
+    public override void OnFrame()
+    {
+        var pointer = Pointer;
+        if (pointer.MouseDown(0))
+        {
+            DestroyCurrentTrail();
+            CreateCurrentTrail();
+            AddPoint();
+        }
+        if (pointer.MouseHeld(0)) AddPoint();
+        UpdateTrailPoints();
+        ClearTrailPoints();
+        if (kicked && IsReleased) AnotherCurveBall();
+    }
+
+    /// <summary>Takes a copy of an announced path. Once the ball has left the foot it keeps its course.</summary>
+    public void SetPoints(List<Vector3> points)
+    {
+        if (IsReleased) return;
+        curvePoints.Clear();
+        curvePoints.AddRange(points);
+    }
+
+    /// <summary>The kicker's contact moment: the ball leaves along its path.</summary>
+    public void ReleaseBall()
+    {
+        if (IsReleased || !Live.Is(this)) return;
+        IsReleased = true;
+        // A ball kicked away must fly with its own sphere, never with the enlarged touch sphere.
+        GetComponent<PathCreator>()?.RestoreBallSphere();
+        StartRoutine(TimeToNextChallenge());
+        if (curvePoints.Count == 0)
+        {
+            // No path reached the ball: it stays on the spot, and the challenge still moves on.
+            return;
+        }
+        rb.IsKinematic = false;
+        kicked = true;
+        KickedEvent?.Invoke();
+        SetPoints();
+    }
+
+    /// <summary>Makes the segment that starts at <see cref="currentStartPoint"/> current.</summary>
+    public void SetPoints()
+    {
+        if (currentStartPoint >= curvePoints.Count) currentStartPoint = curvePoints.Count - 1;
+        startMarker = curvePoints[currentStartPoint];
+        if (currentStartPoint + 1 < curvePoints.Count)
+        {
+            endMarker = curvePoints[currentStartPoint + 1];
+            startTime = Time.Time;
+            journeyLength = Vector3.Distance(startMarker, endMarker);
+        }
+        else
+        {
+            journeyLength = 0;
+            currentStartPoint = curvePoints.Count - 1;
+            startTime = Time.Time;
+        }
+    }
+
+    /// <summary>One frame of path following.</summary>
+    public void AnotherCurveBall()
+    {
+        var t = journeyLength > 0 ? (Time.Time - startTime) * speed / journeyLength : float.PositiveInfinity;
+        var f = Math.Clamp(t, 0f, 1f);
+        rb.MovePosition(startMarker + (endMarker - startMarker) * f);
+        if (t >= 1f && currentStartPoint + 1 < curvePoints.Count)
+        {
+            currentStartPoint++;
+            SetPoints();
+        }
+        if (Vector3.Distance(Transform.Position, curvePoints[^1]) < 5f) HandOver();
+    }
+
+    /// <summary>Ordinary physics takes over: gravity on, constraints off, full speed along the segment.</summary>
+    private void HandOver()
+    {
+        rb.Constraints = RigidbodyConstraints.None;
+        rb.UseGravity = true;
+        var segment = endMarker - startMarker;
+        var length = segment.Length();
+        rb.Velocity = length > 1e-5f ? segment / length * speed : Vector3.Zero;
+        kicked = false;
+        LastMove?.Invoke();
+    }
+
+    public override void OnContact(Contact contact)
+    {
+        var layer = contact.Other.Layer;
+        var plane = layer is GameLayers.BackDrawPath or GameLayers.MidDrawPath or GameLayers.FrontDrawPath;
+        if (!plane && kicked && IsReleased) HandOver();
+    }
+
+    public override void OnTriggerEntry(Collider other)
+    {
+        if (!other.SceneObject.CompareTag(GameTags.Goal)) return;
+        var goal = GoalTrigger.Instance;
+        if (goal == null || goal.goalMade) return;
+        rb.UseGravity = true;
+        rb.Constraints = RigidbodyConstraints.None;
+        rb.Velocity = Vector3.Zero;
+        GoalTrigger.RaiseGoalMade(Transform.Position);
+        kicked = false;
+        var p = Transform.Position;
+        Transform.Position = new Vector3(p.X, p.Y, other.Transform.Position.Z);
+    }
+
+    internal IEnumerator TimeToNextChallenge()
+    {
+        yield return Wait.Seconds(3f);
+        var levels = LevelManager.Instance;
+        levels?.StartRoutine(levels.DelayToChallenge());
+    }
+
+    // ---- the swipe trail ----
+
+    public void CreateCurrentTrail()
+    {
+        if (trailPrefab == null) return;
+        var trail = Instantiate(trailPrefab);
+        trail.Transform.SetParent(Transform, keepWorld: true);
+        currentTrail = trail.GetComponent<LineRenderer>();
+    }
+
+    public void DestroyCurrentTrail()
+    {
+        if (currentTrail == null) return;
+        Destroy(currentTrail.SceneObject);
+        currentTrail = null;
+        mousepoints.Clear();
+    }
+
+    public void AddPoint()
+    {
+        if (trailCam == null) return;
+        var p = Pointer.Position;
+        var viewport = new Vector3(p.X / App.Screen.Width, p.Y / App.Screen.Height, distanceFromCamera);
+        mousepoints.Add(trailCam.ViewportToWorldPoint(viewport));
+    }
+
+    public void UpdateTrailPoints()
+    {
+        if (currentTrail != null && mousepoints.Count > 1) currentTrail.SetPositions(mousepoints);
+        else DestroyCurrentTrail();
+    }
+
+    public void ClearTrailPoints()
+    {
+        var budget = Time.DeltaTime * clearSpeed;
+        while (budget > 0 && mousepoints.Count > 1)
+        {
+            var s = Vector3.Distance(mousepoints[0], mousepoints[1]);
+            if (budget > s) mousepoints.RemoveAt(0);
+            else mousepoints[0] = Vector3.Lerp(mousepoints[0], mousepoints[1], Math.Clamp(s > 0 ? budget / s : 1f, 0f, 1f));
+            budget -= s;
+        }
+    }
+}
