@@ -1,14 +1,266 @@
+using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
+using static Curva.Game.Content.SceneryKit;
 
 namespace Curva.Game.Content;
 
-/// <summary>Builds the scene "LevelDesign": pitch, goal, stands, cameras, lights, managers and screens.</summary>
+/// <summary>
+/// Builds the scene "LevelDesign": the floodlit stadium and the goal, the invisible planes the swipe is
+/// projected on, the cameras of play, menu, result and profile, the screens, and the managers wired to them.
+/// </summary>
 public static class LevelDesignScene
 {
+    public const string MainCameraName = "Main Camera";
+    public const string MenuCameraName = "MainMenu_Cam";
+    public const string ResultCameraName = "MatchResolve_Cam";
+    public const string ProfileCameraName = "Profile_Cam";
+    public const string BackPlaneName = "BackDrawPath";
+    public const string MidPlaneName = "MidDrawPath";
+    public const string DrawPlaneName = "DrawPath";
+    public const string FrontPlaneName = "FrontDrawPath";
+    public const string GroundName = "Ground";
+    public const string ResultSpotName = "Player_ResolveMatch_Transform";
+    public const string ProfileSpotName = "Player_Profile_Transform";
+
+    /// <summary>The night sky's colour, behind everything the dome does not cover.</summary>
+    public static readonly Color NightClear = new(0.02f, 0.03f, 0.08f);
+
+    /// <summary>Where the result model celebrates: on the pitch in front of the goal, facing the result camera.</summary>
+    public static readonly Vector3 ResultSpot = new(0f, 0f, Pitch.GoalLineZ - 8f);
+
+    /// <summary>Where the profile model stands: by the touchline, in front of the side stand.</summary>
+    public static readonly Vector3 ProfileSpot = new(Pitch.HalfWidth - 4f, 0f, Pitch.GoalLineZ - 22f);
+
     public static void Build(Scene scene)
     {
-        var cam = new SceneObject("Main Camera") { Tag = Tags.MainCamera };
-        cam.AddComponent<Camera>();
-        scene.Add(cam);
+        scene.Add(Stadium.Build());
+        scene.Add(GoalBuilder.Build());
+        scene.Add(BuildGround());
+        var planes = BuildPlanes();
+        scene.Add(planes);
+        scene.Add(BuildLight());
+
+        scene.Add(BuildMainCamera());
+        var menuCam = BuildMenuCamera();
+        scene.Add(menuCam);
+        var (resultCam, resultSpot) = BuildResultCamera();
+        scene.Add(resultCam);
+        scene.Add(resultSpot);
+        var (profileCam, profileSpot) = BuildProfileCamera();
+        scene.Add(profileCam);
+        scene.Add(profileSpot);
+
+        var screens = MenuScreens.Build();
+        scene.Add(screens.canvasMainWindow);
+        scene.Add(screens.canvasProfile);
+
+        scene.Add(BuildManagers(screens, menuCam, resultCam, profileCam, resultSpot, profileSpot));
+    }
+
+    // ---------------------------------------------------------------- colliders of the world
+
+    private static SceneObject BuildGround()
+    {
+        // The pitch is the top face of one big solid box.
+        var ground = Group(GroundName, position: new Vector3(0, -0.5f, Pitch.HalfwayZ));
+        ground.Layer = GameLayers.Ground;
+        GameColliders.Box(ground, new Vector3(260f, 1f, 300f));
+        return ground;
+    }
+
+    /// <summary>The sheets rays are cast against while a shot is drawn. They are triggers on layers that
+    /// collide with nothing, so the ball flies through them.</summary>
+    private static SceneObject BuildPlanes()
+    {
+        var root = Group("Draw Planes");
+        const float thin = 0.02f;
+
+        var back = Group(BackPlaneName, root, Pitch.BackPlaneCentre);
+        back.Layer = GameLayers.BackDrawPath;
+        GameColliders.Box(back, new Vector3(Pitch.BackPlaneSize.X, Pitch.BackPlaneSize.Y, thin), isTrigger: true);
+
+        // The mid sheet contains its local up axis: its face looks along local z. It reaches from behind the
+        // ball far past the goal, and wide, so every sample of a swipe lands on it whatever its tilt.
+        var mid = Group(MidPlaneName, root, Pitch.MenuBallSpot);
+        mid.Layer = GameLayers.MidDrawPath;
+        GameColliders.Box(mid, new Vector3(90f, 80f, thin), isTrigger: true, center: new Vector3(0, 30f, 0));
+
+        var draw = Group(DrawPlaneName, root, new Vector3(Pitch.MenuBallSpot.X, Pitch.MenuBallSpot.Y - 1f, Pitch.DrawPlaneZ));
+        draw.Layer = GameLayers.DrawPath;
+        GameColliders.Box(draw, new Vector3(120f, thin, 120f), isTrigger: true);
+
+        var front = Group(FrontPlaneName, root, Pitch.FrontPlaneCentre);
+        front.Layer = GameLayers.FrontDrawPath;
+        GameColliders.Box(front, new Vector3(Pitch.FrontPlaneSize.X, Pitch.FrontPlaneSize.Y, thin), isTrigger: true);
+        return root;
+    }
+
+    private static SceneObject BuildLight()
+    {
+        // Floodlights from high behind the kicker's shoulder: bright, slightly cool, with a strong ambient
+        // so nothing in the stands goes black.
+        var o = Group("Floodlight", rotation: Rotations.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY));
+        var light = o.AddComponent<Light>();
+        light.Color = new Color(1f, 0.98f, 0.94f);
+        light.Intensity = 0.8f;
+        light.Ambient = new Color(0.42f, 0.44f, 0.5f);
+        return o;
+    }
+
+    // ---------------------------------------------------------------- cameras
+
+    private static Camera AddCamera(SceneObject o, float fov, float depth)
+    {
+        var cam = o.AddComponent<Camera>();
+        cam.FieldOfView = fov;
+        cam.Depth = depth;
+        cam.ClearColor = NightClear;
+        cam.FarClip = 900f;
+        return cam;
+    }
+
+    private static SceneObject BuildMainCamera()
+    {
+        var (position, rotation) = Pitch.PlayCameraPose(Pitch.MenuBallSpot);
+        var o = Group(MainCameraName, position: position, rotation: rotation);
+        o.Tag = Tags.MainCamera;
+        AddCamera(o, Pitch.PlayCameraFieldOfView, 0f);
+        return o;
+    }
+
+    /// <summary>The menu's view: high over the kicker's shoulder, the set piece, the goal and the home end.
+    /// The set piece itself (ball, kicker, keeper) lives under the camera, so it shows only with the menu.</summary>
+    private static SceneObject BuildMenuCamera()
+    {
+        var position = new Vector3(-1.6f, 5.6f, Pitch.GoalLineZ - 31.5f);
+        var target = new Vector3(0.6f, -0.9f, Pitch.GoalLineZ - 8f);
+        var o = Group(MenuCameraName, position: position, rotation: Rotations.LookRotation(target - position, Vector3.UnitY));
+        AddCamera(o, 50f, 1f);
+
+        var props = Group("Menu Set Piece");
+        var ball = MenuBall();
+        ball.Transform.SetParent(props.Transform, keepWorld: true);
+        var kicker = PlayerFigure.Build("Menu Kicker", Kit.Home, Hex(0xC68642), Hex(0x1B1B1B), PlayerAnimations.Celebrations());
+        kicker.Transform.LocalPosition = Pitch.MenuBallSpot + new Vector3(-0.9f, -Pitch.BallRadius, -1.3f);
+        kicker.Transform.LocalRotation = Rotations.FromEuler(0, 25f, 0);
+        kicker.Transform.SetParent(props.Transform, keepWorld: true);
+        var keeper = PlayerFigure.Build("Menu Keeper", Kit.Keeper, Hex(0xF1C9A5), Hex(0x6D4C41), PlayerAnimations.Celebrations());
+        keeper.Transform.LocalPosition = Pitch.KeeperSpot;
+        keeper.Transform.LocalRotation = Rotations.FromEuler(0, 180f, 0);
+        keeper.Transform.SetParent(props.Transform, keepWorld: true);
+        props.Transform.SetParent(o.Transform, keepWorld: true);
+        return o;
+    }
+
+    /// <summary>A ball for show (not the play ball: no tag, no collider).</summary>
+    private static SceneObject MenuBall()
+    {
+        var d = Pitch.BallRadius * 2f;
+        var ball = Visual("Menu Ball", Primitives.UnitSphere, Lit("Ball", Color.White, ContentTextures.Ball, 0.5f),
+            position: Pitch.MenuBallSpot, rotation: Rotations.FromEuler(20f, 30f, 0), scale: new Vector3(d));
+        var r = ball.GetComponent<MeshRenderer>()!;
+        r.CastsBlobShadow = true;
+        r.ShadowRadius = Pitch.BallRadius * 1.3f;
+        return ball;
+    }
+
+    private static (SceneObject cam, SceneObject spot) BuildResultCamera()
+    {
+        // The model faces the camera; the camera looks towards the goal, so the net and the home end fill
+        // the background of a celebration.
+        var spot = Group(ResultSpotName, position: ResultSpot, rotation: Rotations.FromEuler(0, 180f, 0));
+        var position = ResultSpot + new Vector3(0f, 1.3f, -8.4f);
+        var target = ResultSpot + new Vector3(0f, 0.81f, 0f);
+        var o = Group(ResultCameraName, position: position, rotation: Rotations.LookRotation(target - position, Vector3.UnitY));
+        AddCamera(o, 40f, 1f);
+        o.SetActive(false);
+        return (o, spot);
+    }
+
+    private static (SceneObject cam, SceneObject spot) BuildProfileCamera()
+    {
+        // By the touchline, the side stand's crowd behind: the camera stands on the pitch looking out.
+        var spot = Group(ProfileSpotName, position: ProfileSpot, rotation: Rotations.FromEuler(0, -90f, 0));
+        var position = ProfileSpot + new Vector3(-4.6f, 1.2f, 0f);
+        var target = ProfileSpot + new Vector3(0f, 0.67f, 0f);
+        var o = Group(ProfileCameraName, position: position, rotation: Rotations.LookRotation(target - position, Vector3.UnitY));
+        AddCamera(o, 40f, 1f);
+        o.SetActive(false);
+        return (o, spot);
+    }
+
+    // ---------------------------------------------------------------- managers
+
+    private static SceneObject BuildManagers(MenuScreens screens, SceneObject menuCam, SceneObject resultCam, SceneObject profileCam,
+        SceneObject resultSpot, SceneObject profileSpot)
+    {
+        var root = Group("Managers");
+
+        var gameObj = Group("GameManager", root);
+        var game = gameObj.AddComponent<GameManager>(g =>
+        {
+            g.result_Text = screens.result_Text;
+            g.startButton = screens.startButton.Object;
+            g.continueButton = screens.continueButton.Object;
+            g.buttonWin = screens.buttonWin;
+            g.buttonLose = screens.buttonLose;
+            g._noThanksButton = screens.noThanksButton.Button;
+        });
+
+        var stateObj = Group("StateManager", root);
+        var states = stateObj.AddComponent<StateManager>(s =>
+        {
+            s.mainMenu = screens.mainMenu;
+            s.inGameMenu = screens.inGameMenu;
+            s.resolveMatchMenu = screens.resolveMatchMenu;
+            s.shopWindow = screens.shopWindow;
+            s.profileWindow = screens.profileWindow;
+            s.canvasMainWindow = screens.canvasMainWindow;
+            s.mainMenuConfig_Button = screens.mainMenuConfig_Button;
+            s.mainMenu_Cam = menuCam;
+            s.matchResolve_Cam = resultCam;
+            s.profile_Cam = profileCam;
+            s.player_Profile_Transform = profileSpot.Transform;
+            s.player_ResolveMatch_Transform = resultSpot.Transform;
+            s.player_Profile = PlayerModels.Profile;
+            s.player_ResolveMatch = PlayerModels.ResolveMatch;
+            s.playerAnim = PlayerAnimations.Idle;
+        });
+
+        screens.startButton.Button.OnClick.Bind(game.StartGame_Button);
+        screens.continueButton.Button.OnClick.Bind(game.StartGame_Button);
+        screens.shopButton.Button.OnClick.Bind(states.Shop_Button);
+        screens.profileButton.Button.OnClick.Bind(states.Profile_Button);
+        screens.nextLevelButton.Button.OnClick.Bind(states.NoThanks_Button);
+        screens.noThanksButton.Button.OnClick.Bind(states.NoThanks_Button);
+        screens.resultMenuButton.Button.OnClick.Bind(states.MainMenu_Button);
+        screens.resultShopButton.Button.OnClick.Bind(states.Shop_Button);
+        screens.resultProfileButton.Button.OnClick.Bind(states.Profile_Button);
+        screens.shopBackButton.Button.OnClick.Bind(states.Back_Button);
+        screens.profileBackButton.Button.OnClick.Bind(states.Back_Button);
+        // Until the pause window exists, the in-game menu button leads back to the main menu.
+        screens.mainMenuConfig_Button.GetComponent<Button>()!.OnClick.Bind(states.MainMenu_Button);
+        return root;
+    }
+}
+
+/// <summary>The player models the profile and the result screen show.</summary>
+public static class PlayerModels
+{
+    public static readonly Color DefaultSkin = SceneryKit.Hex(0xC68642);
+    public static readonly Color DefaultHair = SceneryKit.Hex(0x1B1B1B);
+
+    /// <summary>The result model: a holder whose first child is the figure with the celebration animator.</summary>
+    public static readonly Template ResolveMatch = new("player_ResolveMatch", () => Model("Player ResolveMatch"));
+
+    public static readonly Template Profile = new("player_Profile", () => Model("Player Profile"));
+
+    private static SceneObject Model(string name)
+    {
+        var holder = new SceneObject(name);
+        var figure = PlayerFigure.Build("Figure", Kit.Home, DefaultSkin, DefaultHair, PlayerAnimations.Celebrations());
+        figure.Transform.SetParent(holder.Transform, keepWorld: false);
+        return holder;
     }
 }

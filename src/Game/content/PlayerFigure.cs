@@ -1,0 +1,170 @@
+using System.Numerics;
+using Curva.Engine;
+using static Curva.Game.Content.SceneryKit;
+
+namespace Curva.Game.Content;
+
+/// <summary>What a player wears. Skin and hair belong to the person, not the kit, and are given apart.</summary>
+public sealed record Kit(Color Shirt, Color Shorts, Color Socks, Color Boots, Color? Sleeves = null)
+{
+    public Color SleeveColor => Sleeves ?? Shirt;
+
+    public static readonly Kit Home = new(TeamColours.HomePrimary, Color.White, TeamColours.HomePrimary, new Color(0.08f, 0.08f, 0.09f), Color.White);
+    public static readonly Kit Away = new(TeamColours.AwayPrimary, TeamColours.AwayPrimary, Color.White, Color.White, TeamColours.AwaySecondary);
+    public static readonly Kit Keeper = new(new Color(0.15f, 0.75f, 0.3f), new Color(0.1f, 0.1f, 0.1f), new Color(0.15f, 0.75f, 0.3f), new Color(0.95f, 0.5f, 0.1f));
+}
+
+/// <summary>
+/// Names and paths of the figure's joints, from the object that carries the animator. Each joint's origin
+/// is where it turns (hip, knee, shoulder ...), and a limb hangs from it along -y, so:
+/// a negative x angle swings a leg or arm forward (towards +z, the way the figure faces), a positive x angle
+/// bends a knee, tips the head down or leans the spine forward; a positive z angle lifts the right arm
+/// sideways, a negative one the left arm. The whole body moves and turns with "Hips" (a run's bob, a dive).
+/// </summary>
+public static class PlayerJoints
+{
+    public const string Hips = "Hips";
+    public const string Spine = "Hips/Spine";
+    public const string Head = "Hips/Spine/Head";
+    public const string HeadTop = "Hips/Spine/Head/HeadTop";
+    public const string ArmL = "Hips/Spine/ArmL";
+    public const string ForearmL = "Hips/Spine/ArmL/ForearmL";
+    public const string HandL = "Hips/Spine/ArmL/ForearmL/HandL";
+    public const string ArmR = "Hips/Spine/ArmR";
+    public const string ForearmR = "Hips/Spine/ArmR/ForearmR";
+    public const string HandR = "Hips/Spine/ArmR/ForearmR/HandR";
+    public const string LegL = "Hips/LegL";
+    public const string ShinL = "Hips/LegL/ShinL";
+    public const string FootL = "Hips/LegL/ShinL/FootL";
+    public const string LegR = "Hips/LegR";
+    public const string ShinR = "Hips/LegR/ShinR";
+    public const string FootR = "Hips/LegR/ShinR/FootR";
+
+    /// <summary>Every joint that turns, in the order parents before children.</summary>
+    public static readonly string[] Rotating =
+    {
+        Hips, Spine, Head, ArmL, ForearmL, HandL, ArmR, ForearmR, HandR, LegL, ShinL, FootL, LegR, ShinR, FootR,
+    };
+
+    /// <summary>Height of the hips above the soles when standing straight.</summary>
+    public const float HipsHeight = 0.95f;
+
+    /// <summary>The standing pose: the arms hang a little away from the body.</summary>
+    public static Vector3 RestEuler(string joint) => joint switch
+    {
+        ArmL => new Vector3(0, 0, -8f),
+        ArmR => new Vector3(0, 0, 8f),
+        ForearmL or ForearmR => new Vector3(-8f, 0, 0),
+        _ => Vector3.Zero,
+    };
+
+    public static readonly Vector3 RestHips = new(0, HipsHeight, 0);
+}
+
+/// <summary>
+/// A footballer built from primitives: a jointed figure (see <see cref="PlayerJoints"/>) whose parts share
+/// one material per colour, so a kit or a skin is changed by recolouring a handful of materials.
+/// The component sits on the figure's root, next to its animator.
+/// </summary>
+public sealed class PlayerFigure : Component
+{
+    public Material shirt = null!;
+    public Material sleeves = null!;
+    public Material shorts = null!;
+    public Material socks = null!;
+    public Material boots = null!;
+    public Material skin = null!;
+    public Material hair = null!;
+
+    /// <summary>The kit the figure wears now.</summary>
+    public Kit kit = Kit.Home;
+
+    public void ApplyKit(Kit newKit)
+    {
+        kit = newKit;
+        shirt.Color = newKit.Shirt;
+        sleeves.Color = newKit.SleeveColor;
+        shorts.Color = newKit.Shorts;
+        socks.Color = newKit.Socks;
+        boots.Color = newKit.Boots;
+    }
+
+    public void SetSkin(Color color) => skin.Color = color;
+
+    public void SetHair(Color color) => hair.Color = color;
+
+    /// <summary>Where a hat, headband or other accessory is attached.</summary>
+    public Transform HeadTop => Transform.Find(PlayerJoints.HeadTop)!;
+
+    /// <summary>Builds a detached figure standing at its origin, facing +z, with an animator playing
+    /// <paramref name="controller"/> (when given) from its default state.</summary>
+    public static SceneObject Build(string name, Kit kit, Color skinColor, Color hairColor, AnimatorController? controller = null)
+    {
+        var root = new SceneObject(name);
+        var figure = root.AddComponent<PlayerFigure>();
+        figure.shirt = Lit("Shirt", kit.Shirt, null, 0.25f);
+        figure.sleeves = Lit("Sleeves", kit.SleeveColor, null, 0.25f);
+        figure.shorts = Lit("Shorts", kit.Shorts, null, 0.25f);
+        figure.socks = Lit("Socks", kit.Socks, null, 0.2f);
+        figure.boots = Lit("Boots", kit.Boots, null, 0.7f);
+        figure.skin = Lit("Skin", skinColor, null, 0.2f);
+        figure.hair = Lit("Hair", hairColor, null, 0.1f);
+        figure.kit = kit;
+        var eyes = Lit("Eyes", new Color(0.05f, 0.05f, 0.06f), null, 0.8f);
+
+        var sphere = Primitives.UnitSphere;
+        var capsule = Primitives.UnitCapsule;
+        var cylinder = Primitives.UnitCylinder;
+
+        var hips = Joint("Hips", root, PlayerJoints.RestHips);
+        Part("Pelvis", capsule, figure.shorts, hips, new Vector3(0, -0.02f, 0), new Vector3(0.35f, 0.1f, 0.23f));
+
+        var spine = Joint("Spine", hips, new Vector3(0, 0.08f, 0));
+        var torso = Part("Torso", capsule, figure.shirt, spine, new Vector3(0, 0.24f, 0), new Vector3(0.4f, 0.25f, 0.23f));
+        var torsoRenderer = torso.GetComponent<MeshRenderer>()!;
+        torsoRenderer.CastsBlobShadow = true;
+        torsoRenderer.ShadowRadius = 0.42f;
+        // Shoulders: a capsule lying along x rounds off the top of the shirt.
+        Part("Shoulders", capsule, figure.shirt, spine, new Vector3(0, 0.4f, 0), new Vector3(0.13f, 0.235f, 0.2f), Rotations.FromEuler(0, 0, 90));
+
+        var head = Joint("Head", spine, new Vector3(0, 0.5f, 0));
+        Part("Neck", cylinder, figure.skin, head, new Vector3(0, -0.01f, 0), new Vector3(0.1f, 0.1f, 0.1f));
+        Part("Face", sphere, figure.skin, head, new Vector3(0, 0.13f, 0.005f), new Vector3(0.21f, 0.25f, 0.23f));
+        Part("Hair", sphere, figure.hair, head, new Vector3(0, 0.185f, -0.014f), new Vector3(0.225f, 0.19f, 0.235f));
+        Part("EyeL", sphere, eyes, head, new Vector3(-0.045f, 0.14f, 0.112f), new Vector3(0.03f, 0.035f, 0.02f));
+        Part("EyeR", sphere, eyes, head, new Vector3(0.045f, 0.14f, 0.112f), new Vector3(0.03f, 0.035f, 0.02f));
+        Joint("HeadTop", head, new Vector3(0, 0.26f, 0));
+
+        foreach (var (side, sign) in new[] { ("L", -1f), ("R", 1f) })
+        {
+            var arm = Joint("Arm" + side, spine, new Vector3(sign * 0.215f, 0.41f, 0), PlayerJoints.RestEuler(side == "L" ? PlayerJoints.ArmL : PlayerJoints.ArmR));
+            Part("Sleeve" + side, capsule, figure.sleeves, arm, new Vector3(0, -0.07f, 0), new Vector3(0.115f, 0.085f, 0.115f));
+            Part("UpperArm" + side, capsule, figure.skin, arm, new Vector3(0, -0.16f, 0), new Vector3(0.085f, 0.14f, 0.085f));
+            var forearm = Joint("Forearm" + side, arm, new Vector3(0, -0.29f, 0), PlayerJoints.RestEuler(PlayerJoints.ForearmL));
+            Part("Lower" + side, capsule, figure.skin, forearm, new Vector3(0, -0.12f, 0), new Vector3(0.075f, 0.13f, 0.075f));
+            var hand = Joint("Hand" + side, forearm, new Vector3(0, -0.26f, 0));
+            Part("Fist" + side, sphere, figure.skin, hand, new Vector3(0, -0.03f, 0.005f), new Vector3(0.085f, 0.1f, 0.07f));
+
+            var leg = Joint("Leg" + side, hips, new Vector3(sign * 0.1f, -0.03f, 0));
+            Part("ShortsLeg" + side, capsule, figure.shorts, leg, new Vector3(0, -0.1f, 0), new Vector3(0.175f, 0.12f, 0.185f));
+            Part("Thigh" + side, capsule, figure.skin, leg, new Vector3(0, -0.25f, 0), new Vector3(0.14f, 0.16f, 0.145f));
+            var shin = Joint("Shin" + side, leg, new Vector3(0, -0.43f, 0));
+            Part("Sock" + side, capsule, figure.socks, shin, new Vector3(0, -0.19f, 0), new Vector3(0.115f, 0.21f, 0.12f));
+            var foot = Joint("Foot" + side, shin, new Vector3(0, -0.41f, 0));
+            Part("Boot" + side, capsule, figure.boots, foot, new Vector3(0, -0.04f, 0.05f), new Vector3(0.105f, 0.135f, 0.085f),
+                Rotations.FromEuler(90, 0, 0));
+        }
+
+        if (controller != null) root.AddComponent<Animator>().Controller = controller;
+        return root;
+    }
+
+    private static SceneObject Joint(string name, SceneObject parent, Vector3 position, Vector3? euler = null) =>
+        Group(name, parent, position, euler.HasValue ? Rotations.FromEuler(euler.Value) : Quaternion.Identity);
+
+    /// <summary>A drawn part hanging from a joint. Parts never animate themselves: their scale shapes the
+    /// primitive, so they sit on children of the joints and the joints keep unit scale.</summary>
+    private static SceneObject Part(string name, Mesh mesh, Material material, SceneObject joint, Vector3 position, Vector3 size,
+        Quaternion? rotation = null) =>
+        Visual(name, mesh, material, joint, position, rotation, size);
+}
