@@ -1,4 +1,6 @@
 using Curva.Engine;
+using Curva.Game.Levels;
+using Curva.Game.Shot;
 
 namespace Curva.Game.Core;
 
@@ -109,9 +111,7 @@ public sealed class GameManager : Singleton<GameManager>
     public void StartGame_Button() => UpdateGameState(GameState.IN_GAME);
 
     /// <summary>Starts the current level.</summary>
-    public void StartLevel()
-    {
-    }
+    public void StartLevel() => LevelManager.Instance?.LevelSet();
 
     /// <summary>Removes the current challenge and goalkeeper from the pitch; whatever lives inside them
     /// (ball, wall, field players, their routines) goes with them.</summary>
@@ -121,6 +121,8 @@ public sealed class GameManager : Singleton<GameManager>
         _challenges.Clear();
         Scene.FindAllWithTag(GameTags.Goalkeeper, _goalkeepers);
         Scene.FindAllWithTag(GameTags.Challenge, _challenges);
+        var arc = Scene.FindObjectOfType<DoubleGoalArc>();
+        arc?.Transform.Parent?.SceneObject.SetActive(false);
         for (var i = 0; i < _goalkeepers.Count; i++) Destroy(_goalkeepers[i]);
         for (var i = 0; i < _challenges.Count; i++) Destroy(_challenges[i]);
         _goalkeepers.Clear();
@@ -132,6 +134,9 @@ public sealed class GameManager : Singleton<GameManager>
     {
         UpdateGameState(GameState.RESOLVE_MATCH);
         _isWin = result;
+        var balls = BallManager.Instance;
+        if (balls != null) balls.arcCount = 0;
+        DoubleGoalArc.reward = false;
 
         if (result)
         {

@@ -1,4 +1,6 @@
 using Curva.Engine;
+using Curva.Game.Levels;
+using Curva.Game.Shot;
 
 namespace Curva.Game.Core;
 
@@ -13,6 +15,12 @@ public static class GameStatics
         // Every singleton's and one-at-a-time component's Instance slot.
         InstanceSlots.ClearAll();
         GameManager.ResetStatics();
+        SwipeManager.ResetStatics();
+        PathCreator.ResetStatics();
+        BallMovement.ResetStatics();
+        MainPlayer.ResetStatics();
+        DoubleGoalArc.ResetStatics();
+        GoalTrigger.ResetStatics();
         SaveSystem.Unbind();
     }
 
