@@ -91,6 +91,8 @@ public abstract class Collider : Component
     internal Vector3 _offset;
     internal Vector3 _velocity;
     internal int _idleSteps;
+    internal int _rebuilds;
+    internal int _rebuildsAtEnd = -1;
     private int _shapeTransformVersion = -1;
     private int _shapeVersion;
     private int _shapeBuiltVersion = -1;
@@ -173,12 +175,16 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Neither moved nor reshaped since the end of the last step.</summary>
+    internal bool Unchanged => _rebuilds == _rebuildsAtEnd;
+
     internal void RefreshShape()
     {
         var version = Transform.Version;
         if (version == _shapeTransformVersion && _shapeBuiltVersion == _shapeVersion) return;
         BuildShape(ref _shape);
         _shape.ComputeBounds();
+        _rebuilds++;
         _shapeTransformVersion = version;
         _shapeBuiltVersion = _shapeVersion;
     }

@@ -45,6 +45,8 @@ public sealed partial class PhysicsWorld
     private readonly List<PairEvent> _contactEvents = new();
     private readonly List<PairEvent> _triggerEvents = new();
     private readonly List<Component> _receivers = new();
+    private readonly List<Collider> _solids = new();
+    private readonly List<Collider> _triggers = new();
     private float _dt;
 
     /// <summary>One fixed step, called by the app once per step owed on scaled time.</summary>
@@ -69,9 +71,12 @@ public sealed partial class PhysicsWorld
     private void FindBodies()
     {
         for (var i = 0; i < _bodies.Count; i++) _bodies[i]._colliders.Clear();
+        _solids.Clear();
+        _triggers.Clear();
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
+            (c.IsTrigger ? _triggers : _solids).Add(c);
             var version = c.Transform.Version;
             if (c._bodyEpoch != _bodyEpoch || c._bodyTransformVersion != version)
             {
@@ -197,12 +202,14 @@ public sealed partial class PhysicsWorld
     private static void BuildProbes(Rigidbody b, Vector3 position)
     {
         b._probes.Clear();
+        b._triggerProbes = false;
         var reach = 0.01f;
         for (var i = 0; i < b._colliders.Count; i++)
         {
             var c = b._colliders[i];
             ref readonly var s = ref c.Shape;
             reach = Math.Max(reach, Vector3.Distance(s.center, position) + s.BoundingRadius);
+            if (c.IsTrigger && s.kind != ShapeKind.Box) b._triggerProbes = true;
             if (s.kind == ShapeKind.Sphere)
             {
                 b._probes.Add(new SweepProbe { collider = c, offset = s.center - position, radius = s.radius });
@@ -268,25 +275,30 @@ public sealed partial class PhysicsWorld
     private bool FirstHit(Rigidbody b, Vector3 pos, Vector3 d, float remaining, out SweepHit hit)
     {
         hit = default;
+        var probes = b._probes;
+        if (probes.Count == 0) return false;
         var found = false;
         var best = 1f;
         var layers = _app.Layers;
-        for (var p = 0; p < b._probes.Count; p++)
+        SweptBounds(probes, pos, d, Skin, out var sweepMin, out var sweepMax);
+        for (var i = 0; i < _solids.Count; i++)
         {
-            var probe = b._probes[p];
-            if (probe.collider.IsTrigger) continue;
-            var layer = probe.collider.SceneObject.Layer;
-            var from = pos + probe.offset;
-            var to = from + d;
-            var r = probe.radius + Skin;
-            for (var i = 0; i < _colliders.Count; i++)
+            var o = _solids[i];
+            if (o._body == b) continue;
+            ref readonly var s = ref o.Shape;
+            // Against moving scenery a sphere moves relative to it: from the scenery's point of view it
+            // starts further back by the scenery's own motion over what is left of the step.
+            var off = IsDynamic(o) ? Vector3.Zero : o._offset * remaining;
+            if (!BoxesMeet(sweepMin + Vector3.Min(off, Vector3.Zero), sweepMax + Vector3.Max(off, Vector3.Zero), s.min, s.max)) continue;
+            var otherLayer = o.SceneObject.Layer;
+            for (var p = 0; p < probes.Count; p++)
             {
-                var o = _colliders[i];
-                if (o.IsTrigger || o._body == b || !layers.Collide(layer, o.SceneObject.Layer)) continue;
-                ref readonly var s = ref o.Shape;
-                // Against moving scenery the sphere moves relative to it: it starts where it stood from the
-                // scenery's point of view at the start of what is left of the step.
-                var start = IsDynamic(o) ? from : from + o._offset * remaining;
+                var probe = probes[p];
+                if (probe.collider.IsTrigger || !layers.Collide(probe.collider.SceneObject.Layer, otherLayer)) continue;
+                var from = pos + probe.offset;
+                var to = from + d;
+                var r = probe.radius + Skin;
+                var start = from + off;
                 if (!SegmentNear(start, to, r, s.min, s.max)) continue;
                 if (!ShapeMath.SweepSphere(s, start, to, r, out var f, out var n)) continue;
                 if (found && f >= best) continue;
@@ -307,19 +319,24 @@ public sealed partial class PhysicsWorld
     /// between two steps is still entered.</summary>
     private void MarkTriggersAlong(Rigidbody b, Vector3 pos, Vector3 d, float travel, float remaining)
     {
+        var probes = b._probes;
+        if (probes.Count == 0) return;
         var layers = _app.Layers;
-        for (var p = 0; p < b._probes.Count; p++)
+        var candidates = b._triggerProbes ? _colliders : _triggers;
+        SweptBounds(probes, pos, d * travel, 0f, out var sweepMin, out var sweepMax);
+        for (var i = 0; i < candidates.Count; i++)
         {
-            var probe = b._probes[p];
-            var mineIsTrigger = probe.collider.IsTrigger;
-            var layer = probe.collider.SceneObject.Layer;
-            var from = pos + probe.offset;
-            for (var i = 0; i < _colliders.Count; i++)
+            var o = candidates[i];
+            if (o._body == b) continue;
+            ref readonly var s = ref o.Shape;
+            var off = IsDynamic(o) ? Vector3.Zero : o._offset * remaining;
+            if (!BoxesMeet(sweepMin + Vector3.Min(off, Vector3.Zero), sweepMax + Vector3.Max(off, Vector3.Zero), s.min, s.max)) continue;
+            var otherLayer = o.SceneObject.Layer;
+            for (var p = 0; p < probes.Count; p++)
             {
-                var o = _colliders[i];
-                if (!(o.IsTrigger || mineIsTrigger) || o._body == b || !layers.Collide(layer, o.SceneObject.Layer)) continue;
-                ref readonly var s = ref o.Shape;
-                var off = IsDynamic(o) ? Vector3.Zero : o._offset * remaining;
+                var probe = probes[p];
+                if (!(o.IsTrigger || probe.collider.IsTrigger) || !layers.Collide(probe.collider.SceneObject.Layer, otherLayer)) continue;
+                var from = pos + probe.offset;
                 var start = from + off;
                 var end = from + d * travel + off * (1f - travel);
                 if (!SegmentNear(start, end, probe.radius, s.min, s.max)) continue;
@@ -327,6 +344,23 @@ public sealed partial class PhysicsWorld
             }
         }
     }
+
+    private static void SweptBounds(List<SweepProbe> probes, Vector3 pos, Vector3 d, float grow, out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (var p = 0; p < probes.Count; p++)
+        {
+            var probe = probes[p];
+            var from = pos + probe.offset;
+            var r = new Vector3(probe.radius + grow);
+            min = Vector3.Min(min, Vector3.Min(from, from + d) - r);
+            max = Vector3.Max(max, Vector3.Max(from, from + d) + r);
+        }
+    }
+
+    private static bool BoxesMeet(Vector3 aMin, Vector3 aMax, Vector3 bMin, Vector3 bMax) =>
+        aMin.X <= bMax.X && aMax.X >= bMin.X && aMin.Y <= bMax.Y && aMax.Y >= bMin.Y && aMin.Z <= bMax.Z && aMax.Z >= bMin.Z;
 
     private static bool SegmentNear(Vector3 a, Vector3 b, float r, Vector3 min, Vector3 max)
     {
@@ -453,6 +487,8 @@ public sealed partial class PhysicsWorld
             {
                 var b = list[j];
                 if (b._shape.min.X > maxX) break;
+                if (a._body == b._body) continue; // the same body, or two pieces of scenery
+                if (!BoxesMeet(a._shape.min, a._shape.max + new Vector3(ContactOffset), b._shape.min, b._shape.max + new Vector3(ContactOffset))) continue;
                 Pair(a, b);
             }
         }
@@ -460,16 +496,20 @@ public sealed partial class PhysicsWorld
 
     private void Pair(Collider a, Collider b)
     {
+        if (!_app.Layers.Collide(a.SceneObject.Layer, b.SceneObject.Layer)) return;
         var ba = a._body;
         var bb = b._body;
-        if (ba == bb) return; // the same body, or two pieces of scenery
+        var dynA = ba != null && ba.IsDynamic;
+        var dynB = bb != null && bb.IsDynamic;
+        if (!dynA && !dynB && !a.IsTrigger && !b.IsTrigger && a.Unchanged && b.Unchanged)
+        {
+            // Neither moved nor changed since the last step: the quiet pair touches as it did.
+            var key = Key(a, b);
+            if (_touchPrev.Contains(key)) _touchNow.Add(key);
+            return;
+        }
         ref readonly var sa = ref a.Shape;
         ref readonly var sb = ref b.Shape;
-        if (sa.min.X > sb.max.X + ContactOffset || sb.min.X > sa.max.X + ContactOffset
-            || sa.min.Y > sb.max.Y + ContactOffset || sb.min.Y > sa.max.Y + ContactOffset
-            || sa.min.Z > sb.max.Z + ContactOffset || sb.min.Z > sa.max.Z + ContactOffset) return;
-        if (!_app.Layers.Collide(a.SceneObject.Layer, b.SceneObject.Layer)) return;
-
         if (a.IsTrigger || b.IsTrigger)
         {
             if (ShapeMath.PairDistance(sa, sb, out _, out _) <= 0) MarkTrigger(a, b);
@@ -477,12 +517,10 @@ public sealed partial class PhysicsWorld
         }
         var dist = ShapeMath.PairDistance(sa, sb, out var n, out var point);
         if (dist > ContactOffset) return;
-        var dynA = ba != null && ba.IsDynamic;
-        var dynB = bb != null && bb.IsDynamic;
         if (!dynA && !dynB)
         {
-            // Kinematic against scenery or kinematic: no calls, no pushing; but the touch is remembered,
-            // so a body made dynamic while lying on the pitch has not "just" touched it.
+            // Kinematic against scenery or kinematic makes no calls and pushes nothing, but the touch is
+            // remembered, so a body made dynamic while lying on the pitch has not "just" touched it.
             _touchNow.Add(Key(a, b));
             return;
         }
@@ -537,6 +575,7 @@ public sealed partial class PhysicsWorld
             var c = _colliders[i];
             c.RefreshShape();
             c._endCenter = c._shape.center;
+            c._rebuildsAtEnd = c._rebuilds;
         }
         (_touchPrev, _touchNow) = (_touchNow, _touchPrev);
         _touchNow.Clear();

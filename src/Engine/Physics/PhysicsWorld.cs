@@ -79,8 +79,9 @@ public sealed partial class PhysicsWorld
 
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
-    /// <summary>The surface of colliders without a material of their own.</summary>
-    public PhysicsMaterial DefaultMaterial { get; set; } = new();
+    /// <summary>The surface of colliders without a material of their own: no bounce, ordinary grip, and a
+    /// little rolling resistance so that a ball rolling on plain ground comes to rest.</summary>
+    public PhysicsMaterial DefaultMaterial { get; set; } = new(0f, 0.6f, 0.05f);
 
     /// <summary>Speed into a surface (units/s) below which nothing bounces, so a dropped ball comes to rest.</summary>
     public float BounceThreshold { get; set; } = 0.5f;
@@ -100,6 +101,7 @@ public sealed partial class PhysicsWorld
         c._registered = true;
         c._id = ++_nextId; // a fresh id per registration: a collider that comes back starts new touches
         c._fresh = true;
+        c._rebuildsAtEnd = -1;
         c._idleSteps = 0;
         c._offset = Vector3.Zero;
         c._velocity = Vector3.Zero;

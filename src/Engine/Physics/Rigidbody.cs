@@ -38,6 +38,7 @@ public sealed class Rigidbody : Component
     internal Vector3 _force;
     internal bool _teleported;
     internal float _inverseInertia;
+    internal bool _triggerProbes;
     internal readonly List<Collider> _colliders = new();
     internal readonly List<SweepProbe> _probes = new();
 

@@ -497,20 +497,24 @@ internal static class ShapeMath
     }
 
     /// <summary>The point of a segment deepest inside (or nearest to) a box. The signed distance to a
-    /// convex shape is convex along a line, so a golden-section search finds it.</summary>
+    /// convex shape is convex along a line, so a golden-section search finds it; the search runs in the
+    /// box's own frame, where the distance needs no rotation.</summary>
     private static Vector3 DeepestOnSegment(in WorldShape box, Vector3 a, Vector3 b)
     {
         var ab = b - a;
         if (ab.LengthSquared() < Tiny) return a;
-        var f0 = SignedDistance(box, a, out _, out _);
-        var f1 = SignedDistance(box, b, out _, out _);
+        var h = box.halfExtents;
+        var la = Vector3.Transform(a - box.center, box.inverseRotation);
+        var lab = Vector3.Transform(ab, box.inverseRotation);
+        var f0 = LocalBoxDistance(la, h);
+        var f1 = LocalBoxDistance(la + lab, h);
         const float g = 0.618034f;
         float lo = 0, hi = 1;
         var x1 = hi - g * (hi - lo);
         var x2 = lo + g * (hi - lo);
-        var v1 = SignedDistance(box, a + ab * x1, out _, out _);
-        var v2 = SignedDistance(box, a + ab * x2, out _, out _);
-        for (var i = 0; i < 28; i++)
+        var v1 = LocalBoxDistance(la + lab * x1, h);
+        var v2 = LocalBoxDistance(la + lab * x2, h);
+        for (var i = 0; i < 24; i++)
         {
             if (v1 <= v2)
             {
@@ -518,7 +522,7 @@ internal static class ShapeMath
                 x2 = x1;
                 v2 = v1;
                 x1 = hi - g * (hi - lo);
-                v1 = SignedDistance(box, a + ab * x1, out _, out _);
+                v1 = LocalBoxDistance(la + lab * x1, h);
             }
             else
             {
@@ -526,16 +530,25 @@ internal static class ShapeMath
                 x1 = x2;
                 v1 = v2;
                 x2 = lo + g * (hi - lo);
-                v2 = SignedDistance(box, a + ab * x2, out _, out _);
+                v2 = LocalBoxDistance(la + lab * x2, h);
             }
         }
         var t = (lo + hi) * 0.5f;
-        var ft = SignedDistance(box, a + ab * t, out _, out _);
+        var ft = LocalBoxDistance(la + lab * t, h);
         // A segment lying flat against a face touches along its length: take its middle, not an end.
         if (MathF.Abs(f0 - ft) < 1e-4f && MathF.Abs(f1 - ft) < 1e-4f) t = 0.5f;
         else if (f0 < ft) t = 0;
         else if (f1 < ft) t = 1;
         return a + ab * t;
+    }
+
+    /// <summary>Signed distance from a point in a box's frame to the box.</summary>
+    private static float LocalBoxDistance(Vector3 l, Vector3 h)
+    {
+        var v = Vector3.Abs(l) - h;
+        var outside = Vector3.Max(v, Vector3.Zero).Length();
+        var inside = MathF.Min(MathF.Max(v.X, MathF.Max(v.Y, v.Z)), 0f);
+        return outside + inside;
     }
 
     /// <summary>Separating-axis test of two boxes: the least overlap (or a lower bound of the gap) and its axis.</summary>
