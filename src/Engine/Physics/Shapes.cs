@@ -168,6 +168,12 @@ internal static class ShapeMath
     public static bool Raycast(in WorldShape s, Vector3 origin, Vector3 direction, float maxDistance, float inflate,
         out float distance, out Vector3 normal)
     {
+        if (s.kind != ShapeKind.Box && s.radius + inflate <= 0)
+        {
+            distance = 0;
+            normal = default;
+            return false;
+        }
         switch (s.kind)
         {
             case ShapeKind.Sphere:

@@ -123,6 +123,34 @@ public class BodyTests
     }
 
     [Fact]
+    public void TumblingBoxesAndCapsulesComeToRestOnTheGround()
+    {
+        var rig = new PhysicsRig();
+        rig.AddGround();
+        var shapes = new List<Collider>();
+        var tilt = Quaternion.CreateFromYawPitchRoll(0.3f, 0.9f, 0.2f);
+        for (var i = 0; i < 2; i++)
+        {
+            var o = new SceneObject("dropped " + i);
+            o.Transform.Position = new Vector3(i * 3, 2, 0);
+            o.Transform.Rotation = tilt;
+            o.AddComponent(new Rigidbody());
+            shapes.Add(i == 0
+                ? o.AddComponent(new BoxCollider { Size = new Vector3(0.5f, 0.3f, 0.4f) })
+                : o.AddComponent(new CapsuleCollider { Radius = 0.2f, Height = 1.2f }));
+            rig.Scene.Add(o);
+        }
+        rig.Steps(300);
+
+        foreach (var c in shapes)
+        {
+            var body = c.AttachedRigidbody!;
+            Assert.InRange(c.Bounds.Min.Y, -0.005f, PhysicsWorld.ContactOffset);
+            Assert.True(body.Velocity.Length() < 0.05f, $"{c.Name} still moves at {body.Velocity}");
+        }
+    }
+
+    [Fact]
     public void ConstraintsFreezeTheirAxesButNotExplicitMoves()
     {
         var rig = new PhysicsRig();
