@@ -22,6 +22,7 @@ public static class LevelDesignScene
     public const string GroundName = "Ground";
     public const string ResultSpotName = "Player_ResolveMatch_Transform";
     public const string ProfileSpotName = "Player_Profile_Transform";
+    public const string KeeperSpotName = "Goalkeeper_Position";
 
     /// <summary>The night sky's colour, behind everything the dome does not cover.</summary>
     public static readonly Color NightClear = new(0.02f, 0.03f, 0.08f);
@@ -40,6 +41,8 @@ public static class LevelDesignScene
         var planes = BuildPlanes();
         scene.Add(planes);
         scene.Add(BuildLight());
+        // Where each challenge's goalkeeper is put down.
+        scene.Add(Group(KeeperSpotName, position: Pitch.KeeperSpot));
 
         scene.Add(BuildMainCamera());
         var menuCam = BuildMenuCamera();
@@ -169,9 +172,9 @@ public static class LevelDesignScene
     {
         // The model faces the camera; the camera looks towards the goal, so the net and the home end fill
         // the background of a celebration.
-        var spot = Group(ResultSpotName, position: ResultSpot, rotation: Rotations.FromEuler(0, 180f, 0));
-        var position = ResultSpot + new Vector3(0f, 1.3f, -8.4f);
-        var target = ResultSpot + new Vector3(0f, 0.81f, 0f);
+        var spot = Group(ResultSpotName, position: ResultSpot, rotation: Rotations.FromEuler(0, 155f, 0));
+        var position = ResultSpot + new Vector3(0f, 1.7f, -8.4f);
+        var target = ResultSpot + new Vector3(0f, 1.0f, 0f);
         var o = Group(ResultCameraName, position: position, rotation: Rotations.LookRotation(target - position, Vector3.UnitY));
         AddCamera(o, 40f, 1f);
         o.SetActive(false);

@@ -11,6 +11,9 @@ public sealed class MenuScreens
     public const string ContinueText = "TAP TO CONTINUE";
     public const string Title = "CURVA";
 
+    // Opaque, so the rounded boxes of the top bar stay one even colour wherever they are drawn.
+    private static readonly Color BarBox = new(0.13f, 0.16f, 0.23f);
+
     public SceneObject canvasMainWindow = null!;
     public SceneObject canvasProfile = null!;
     public SceneObject mainMenu = null!;
@@ -112,19 +115,19 @@ public sealed class MenuScreens
 
         // Level, countdown and goals: placeholders the level flow writes over.
         var level = Rect("LevelBox", bar, new Vector2(0, 0.5f), new Vector2(30, 6), new Vector2(250, 150), new Vector2(0, 0.5f));
-        Paint(level, new Color(1, 1, 1, 0.12f), 30f, catchesPresses: false);
+        Paint(level, BarBox, 30f, catchesPresses: false);
         Icon(level, "LevelIcon", IconShape.Star, new Vector2(0, 0.5f), new Vector2(14, 0), 90f, Gold);
         s.level_Text = LabelAt(level, "level_Text", "1", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(130, 130), 80f, Color.White);
         s.level_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
 
-        var timer = Rect("TimerBox", bar, Centre, new Vector2(-20, 6), new Vector2(300, 150));
-        Paint(timer, new Color(1, 1, 1, 0.12f), 30f, catchesPresses: false);
+        var timer = Rect("TimerBox", bar, Centre, new Vector2(-100, 6), new Vector2(300, 150));
+        Paint(timer, BarBox, 30f, catchesPresses: false);
         Icon(timer, "TimerIcon", IconShape.Clock, new Vector2(0, 0.5f), new Vector2(14, 0), 90f, Color.White);
         s.timer_Text = LabelAt(timer, "timer_Text", "60", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(180, 130), 90f, Color.White);
         s.timer_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
 
         var goals = Rect("GoalsBox", bar, new Vector2(1, 0.5f), new Vector2(-200, 6), new Vector2(260, 150), new Vector2(1, 0.5f));
-        Paint(goals, new Color(1, 1, 1, 0.12f), 30f, catchesPresses: false);
+        Paint(goals, BarBox, 30f, catchesPresses: false);
         Icon(goals, "GoalsIcon", IconShape.Ball, new Vector2(0, 0.5f), new Vector2(14, 0), 90f, Color.White);
         s.goals_Text = LabelAt(goals, "goals_Text", "0/0", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 130), 72f, Gold);
         s.goals_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
@@ -164,9 +167,9 @@ public sealed class MenuScreens
 
     private static void BuildShop(MenuScreens s)
     {
-        var window = Rect("ShopWindow", s.canvasMainWindow, Centre, new Vector2(0, -40), new Vector2(980, 1400));
+        var window = Rect("ShopWindow", s.canvasMainWindow, Centre, new Vector2(0, -60), new Vector2(1010, 1600));
         s.shopWindow = window;
-        Paint(window, new Color(0.04f, 0.07f, 0.15f, 0.94f), 50f);
+        Paint(window, new Color(0.04f, 0.07f, 0.15f, 0.97f), 50f);
 
         var header = Rect("ShopHeader", window, Top, new Vector2(0, -30), new Vector2(900, 150), Top);
         Paint(header, SceneryKit.Hex(0x1E3A78), 40f, catchesPresses: false);
@@ -187,11 +190,11 @@ public sealed class MenuScreens
             tab.Object.GetComponent<UiRect>()!.Pivot = Centre;
         }
 
-        s.shopSlots = Rect("ShopSlots", window, Top, new Vector2(0, -400), new Vector2(900, 780), Top);
+        s.shopSlots = Rect("ShopSlots", window, Top, new Vector2(0, -420), new Vector2(900, 780), Top);
         for (var row = 0; row < 2; row++)
             for (var col = 0; col < 3; col++)
             {
-                var slot = Rect($"Slot{row * 3 + col}", s.shopSlots, TopLeft, new Vector2(col * 305f, -row * 395f), new Vector2(285, 375));
+                var slot = Rect($"Slot{row * 3 + col}", s.shopSlots, TopLeft, new Vector2(col * 307f, -row * 420f), new Vector2(286, 400));
                 Paint(slot, new Color(1, 1, 1, 0.1f), 30f);
                 slot.AddComponent<Button>();
                 Icon(slot, "Item", IconShape.Shirt, Top, new Vector2(0, -40), 170f, new Color(1, 1, 1, 0.5f));
@@ -202,7 +205,7 @@ public sealed class MenuScreens
                     .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
             }
 
-        s.shopBackButton = IconButton(window, "ShopBackButton", IconShape.Back, Bottom, new Vector2(0, 40), 170f, Red);
+        s.shopBackButton = IconButton(window, "ShopBackButton", IconShape.Back, Bottom, new Vector2(0, 50), 180f, Red);
         s.shopBackButton.Object.GetComponent<UiRect>()!.Pivot = Bottom;
     }
 

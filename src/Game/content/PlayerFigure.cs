@@ -117,13 +117,16 @@ public sealed class PlayerFigure : Component
         var cylinder = Primitives.UnitCylinder;
 
         var hips = Joint("Hips", root, PlayerJoints.RestHips);
-        Part("Pelvis", capsule, figure.shorts, hips, new Vector3(0, -0.02f, 0), new Vector3(0.35f, 0.1f, 0.23f));
+        Part("Pelvis", capsule, figure.shorts, hips, new Vector3(0, -0.02f, 0), new Vector3(0.33f, 0.1f, 0.21f));
 
         var spine = Joint("Spine", hips, new Vector3(0, 0.08f, 0));
-        var torso = Part("Torso", capsule, figure.shirt, spine, new Vector3(0, 0.24f, 0), new Vector3(0.4f, 0.25f, 0.23f));
+        // A narrower waist under a broad chest gives the shirt its V.
+        var torso = Part("Torso", capsule, figure.shirt, spine, new Vector3(0, 0.2f, 0), new Vector3(0.33f, 0.21f, 0.2f));
+        Part("Chest", capsule, figure.shirt, spine, new Vector3(0, 0.31f, 0.005f), new Vector3(0.41f, 0.15f, 0.225f));
         var torsoRenderer = torso.GetComponent<MeshRenderer>()!;
         torsoRenderer.CastsBlobShadow = true;
         torsoRenderer.ShadowRadius = 0.42f;
+        Part("Collar", cylinder, figure.sleeves, spine, new Vector3(0, 0.455f, 0.005f), new Vector3(0.15f, 0.035f, 0.14f));
         // Shoulders: a capsule lying along x rounds off the top of the shirt.
         Part("Shoulders", capsule, figure.shirt, spine, new Vector3(0, 0.4f, 0), new Vector3(0.13f, 0.235f, 0.2f), Rotations.FromEuler(0, 0, 90));
 
@@ -146,8 +149,8 @@ public sealed class PlayerFigure : Component
             Part("Fist" + side, sphere, figure.skin, hand, new Vector3(0, -0.03f, 0.005f), new Vector3(0.085f, 0.1f, 0.07f));
 
             var leg = Joint("Leg" + side, hips, new Vector3(sign * 0.1f, -0.03f, 0));
-            Part("ShortsLeg" + side, capsule, figure.shorts, leg, new Vector3(0, -0.1f, 0), new Vector3(0.175f, 0.12f, 0.185f));
-            Part("Thigh" + side, capsule, figure.skin, leg, new Vector3(0, -0.25f, 0), new Vector3(0.14f, 0.16f, 0.145f));
+            Part("ShortsLeg" + side, capsule, figure.shorts, leg, new Vector3(0, -0.1f, 0), new Vector3(0.165f, 0.12f, 0.175f));
+            Part("Thigh" + side, capsule, figure.skin, leg, new Vector3(0, -0.25f, 0), new Vector3(0.135f, 0.16f, 0.14f));
             var shin = Joint("Shin" + side, leg, new Vector3(0, -0.43f, 0));
             Part("Sock" + side, capsule, figure.socks, shin, new Vector3(0, -0.19f, 0), new Vector3(0.115f, 0.21f, 0.12f));
             var foot = Joint("Foot" + side, shin, new Vector3(0, -0.41f, 0));

@@ -247,7 +247,7 @@ public static class Stadium
         if (roof)
         {
             var roofY = top + 4.5f;
-            var dark = Hex(0x2B2F36);
+            var dark = Hex(0x4A5260);
             concrete.Box(new Vector3(0, roofY, depth / 2f - 1.5f), new Vector3(length + 1f, 0.5f, depth + 4f), dark);
             // Fascia along the front edge, with a strip of floodlights under it.
             var frontZ = -1.5f - 0.5f;
@@ -255,9 +255,19 @@ public static class Stadium
             for (var x = -half + 3f; x <= half - 3f; x += 6f)
             {
                 concrete.Box(new Vector3(x, (roofY + top) / 2f, depth + 0.1f), new Vector3(0.5f, roofY - top, 0.5f), dark, skip: BoxFaces.Bottom);
-                lamps.Quad(new Vector3(x - 1.1f, roofY - 1.05f, frontZ - 0.2f), new Vector3(x + 1.1f, roofY - 1.05f, frontZ - 0.2f),
-                    new Vector3(x + 1.1f, roofY - 0.55f, frontZ - 0.2f), new Vector3(x - 1.1f, roofY - 0.55f, frontZ - 0.2f), Color.White);
+                lamps.QuadWithNormal(new Vector3(x - 1.1f, roofY - 1.05f, frontZ - 0.2f), new Vector3(x + 1.1f, roofY - 1.05f, frontZ - 0.2f),
+                    new Vector3(x + 1.1f, roofY - 0.55f, frontZ - 0.2f), new Vector3(x - 1.1f, roofY - 0.55f, frontZ - 0.2f), -Vector3.UnitZ, Color.White,
+                    new(0, 1), new(1, 1), new(1, 0), new(0, 0));
             }
+            // Rows of lamps on the underside light the stand and read as a lit roof from the pitch.
+            for (var rz = 1.5f; rz < depth; rz += 6f)
+                for (var x = -half + 4f; x <= half - 4f; x += 8f)
+                {
+                    var ly = roofY - 0.26f;
+                    lamps.QuadWithNormal(new Vector3(x - 1.4f, ly, rz - 0.35f), new Vector3(x + 1.4f, ly, rz - 0.35f),
+                        new Vector3(x + 1.4f, ly, rz + 0.35f), new Vector3(x - 1.4f, ly, rz + 0.35f), -Vector3.UnitY, Color.White,
+                        new(0, 1), new(1, 1), new(1, 0), new(0, 0));
+                }
             // The back of the roof is held up by the back wall; close the gap above it.
             concrete.Box(new Vector3(0, (top + 2.5f + roofY) / 2f, depth + 0.2f), new Vector3(length + 0.4f, roofY - top - 2.5f, 0.4f), Shade(concreteColor, 0.6f));
         }
