@@ -74,21 +74,22 @@ public static class PlayerAnimations
     /// <summary>Crouch, spring up with both arms thrown up, land, and again.</summary>
     private static AnimationClip MakeVictory()
     {
+        // Keys: crouch, take-off, top of the jump, touch-down, sinking back into the crouch.
         const float d = 1.3f;
         var c = new AnimationClip(Victory, d)
-            .Position(J.Hips, Hy(0, 0.75f), Hy(0.3f, 1.0f), Hy(0.6f, 1.36f), Hy(0.92f, 0.93f), Hy(d, 0.75f))
-            .Euler(J.Spine, K(0, 18f), K(0.3f, -6f), K(0.6f, -10f), K(0.92f, 4f), K(d, 18f))
-            .Euler(J.Head, K(0, -5f), K(0.3f, -18f), K(0.6f, -22f), K(0.92f, -10f), K(d, -5f))
-            .Euler(J.ArmL, K(0, 25f, 0, -20f), K(0.3f, -10f, 0, -150f), K(0.6f, -5f, 0, -165f), K(0.92f, 0, 0, -150f), K(d, 25f, 0, -20f))
-            .Euler(J.ArmR, K(0, 25f, 0, 20f), K(0.3f, -10f, 0, 150f), K(0.6f, -5f, 0, 165f), K(0.92f, 0, 0, 150f), K(d, 25f, 0, 20f))
-            .Euler(J.ForearmL, K(0, -30f), K(0.3f, -10f), K(0.6f, -15f), K(0.92f, -20f), K(d, -30f))
-            .Euler(J.ForearmR, K(0, -30f), K(0.3f, -10f), K(0.6f, -15f), K(0.92f, -20f), K(d, -30f))
-            .Euler(J.LegL, K(0, -52f), K(0.3f, -6f), K(0.6f, -40f), K(0.92f, -14f), K(d, -52f))
-            .Euler(J.LegR, K(0, -52f), K(0.3f, -6f), K(0.6f, -30f), K(0.92f, -14f), K(d, -52f))
-            .Euler(J.ShinL, K(0, 80f), K(0.3f, 6f), K(0.6f, 70f), K(0.92f, 24f), K(d, 80f))
-            .Euler(J.ShinR, K(0, 80f), K(0.3f, 6f), K(0.6f, 55f), K(0.92f, 24f), K(d, 80f))
-            .Euler(J.FootL, K(0, -28f), K(0.3f, 25f), K(0.6f, 10f), K(0.92f, -10f), K(d, -28f))
-            .Euler(J.FootR, K(0, -28f), K(0.3f, 25f), K(0.6f, 10f), K(0.92f, -10f), K(d, -28f));
+            .Position(J.Hips, Hy(0, 0.75f), Hy(0.15f, 0.86f), Hy(0.3f, 1.0f), Hy(0.6f, 1.36f), Hy(0.92f, 0.93f), Hy(1.0f, 0.895f), Hy(1.1f, 0.82f), Hy(d, 0.75f))
+            .Euler(J.Spine, K(0, 18f), K(0.3f, -6f), K(0.6f, -10f), K(0.92f, 4f), K(1.1f, 12f), K(d, 18f))
+            .Euler(J.Head, K(0, -5f), K(0.3f, -18f), K(0.6f, -22f), K(0.92f, -10f), K(1.1f, -7f), K(d, -5f))
+            .Euler(J.ArmL, K(0, 25f, 0, -20f), K(0.3f, -10f, 0, -150f), K(0.6f, -5f, 0, -165f), K(0.92f, 0, 0, -150f), K(1.1f, 15f, 0, -70f), K(d, 25f, 0, -20f))
+            .Euler(J.ArmR, K(0, 25f, 0, 20f), K(0.3f, -10f, 0, 150f), K(0.6f, -5f, 0, 165f), K(0.92f, 0, 0, 150f), K(1.1f, 15f, 0, 70f), K(d, 25f, 0, 20f))
+            .Euler(J.ForearmL, K(0, -30f), K(0.3f, -10f), K(0.6f, -15f), K(0.92f, -20f), K(1.1f, -25f), K(d, -30f))
+            .Euler(J.ForearmR, K(0, -30f), K(0.3f, -10f), K(0.6f, -15f), K(0.92f, -20f), K(1.1f, -25f), K(d, -30f))
+            .Euler(J.LegL, K(0, -52f), K(0.15f, -32f), K(0.3f, -6f), K(0.6f, -40f), K(0.92f, -14f), K(1.0f, -24f), K(1.1f, -40f), K(d, -52f))
+            .Euler(J.LegR, K(0, -52f), K(0.15f, -32f), K(0.3f, -6f), K(0.6f, -30f), K(0.92f, -14f), K(1.0f, -24f), K(1.1f, -40f), K(d, -52f))
+            .Euler(J.ShinL, K(0, 80f), K(0.15f, 50f), K(0.3f, 6f), K(0.6f, 70f), K(0.92f, 24f), K(1.0f, 40f), K(1.1f, 62f), K(d, 80f))
+            .Euler(J.ShinR, K(0, 80f), K(0.15f, 50f), K(0.3f, 6f), K(0.6f, 55f), K(0.92f, 24f), K(1.0f, 40f), K(1.1f, 62f), K(d, 80f))
+            .Euler(J.FootL, K(0, -28f), K(0.15f, -12f), K(0.3f, 25f), K(0.6f, 10f), K(0.92f, -10f), K(1.0f, -16f), K(1.1f, -22f), K(d, -28f))
+            .Euler(J.FootR, K(0, -28f), K(0.15f, -12f), K(0.3f, 25f), K(0.6f, 10f), K(0.92f, -10f), K(1.0f, -16f), K(1.1f, -22f), K(d, -28f));
         return HoldTheRest(c);
     }
 
