@@ -1,13 +1,65 @@
+using Curva.Engine;
+
 namespace Curva.Desktop;
 
+/// <summary>
+/// The desktop program: reads the command line, then runs the game in a window (or headless), and turns
+/// any failure into one line and an exit status: 2 for a command line or recording it cannot use, 1 for
+/// anything that went wrong while running.
+/// </summary>
 public static class Program
 {
+    public const int ExitOk = 0;
+    public const int ExitFailed = 1;
+    public const int ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        _ = args;
-        var app = Curva.Game.CurvaGame.Create();
-        var host = new Curva.Engine.HeadlessHost(app);
-        host.Step(1);
-        return 0;
+        HostOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine($"curva: {e.Message}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+
+        try
+        {
+            var session = Session.Prepare(options);
+            return options.Headless ? session.RunHeadless() : WindowHost.Run(session);
+        }
+        catch (SessionException e)
+        {
+            Console.Error.WriteLine($"curva: {e.Message}");
+            return e.ExitCode;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"curva: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)}");
+            return ExitFailed;
+        }
     }
+
+    private static string FirstLine(string s)
+    {
+        var i = s.IndexOfAny(new[] { '\r', '\n' });
+        return i < 0 ? s : s[..i];
+    }
+}
+
+/// <summary>A failure with its own message and exit status (a bad recording, a report that cannot be written).</summary>
+internal sealed class SessionException : Exception
+{
+    public SessionException(string message, int exitCode) : base(message) => ExitCode = exitCode;
+
+    public int ExitCode { get; }
 }

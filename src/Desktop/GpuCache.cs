@@ -1,0 +1,188 @@
+using System.Numerics;
+using Raylib_cs;
+using EMesh = Curva.Engine.Mesh;
+using ETexture = Curva.Engine.Texture;
+
+namespace Curva.Desktop;
+
+/// <summary>
+/// GPU copies of the engine's meshes and textures: uploaded on first use and again when their version
+/// changes; copies nobody drew for a while are freed, so meshes rebuilt at run time never pile up.
+/// </summary>
+internal sealed unsafe class GpuCache : IDisposable
+{
+    private const int UnusedFramesBeforeFree = 300;
+
+    private sealed class MeshEntry
+    {
+        public int Version { get; set; }
+        public long LastUsed { get; set; }
+        public Mesh[] Chunks { get; set; } = Array.Empty<Mesh>();
+    }
+
+    private sealed class TextureEntry
+    {
+        public int Version { get; set; }
+        public long LastUsed { get; set; }
+        public Texture2D Texture { get; set; }
+    }
+
+    private readonly Dictionary<EMesh, MeshEntry> _meshes = new();
+    private readonly Dictionary<ETexture, TextureEntry> _textures = new();
+    private readonly List<EMesh> _meshScratch = new();
+    private readonly List<ETexture> _textureScratch = new();
+    private long _frame;
+
+    public int MeshUploads { get; private set; }
+
+    public void BeginFrame()
+    {
+        _frame++;
+        if (_frame % 120 == 0) Sweep();
+    }
+
+    public Mesh[] Mesh(EMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var e))
+        {
+            e = new MeshEntry { Version = int.MinValue };
+            _meshes[mesh] = e;
+        }
+        if (e.Version != mesh.Version)
+        {
+            Free(e.Chunks);
+            e.Chunks = Upload(mesh);
+            e.Version = mesh.Version;
+            MeshUploads++;
+        }
+        e.LastUsed = _frame;
+        return e.Chunks;
+    }
+
+    public void Release(EMesh mesh)
+    {
+        if (!_meshes.Remove(mesh, out var e)) return;
+        Free(e.Chunks);
+    }
+
+    public Texture2D Texture(ETexture texture)
+    {
+        if (!_textures.TryGetValue(texture, out var e))
+        {
+            e = new TextureEntry { Version = int.MinValue };
+            _textures[texture] = e;
+        }
+        if (e.Version != texture.Version)
+        {
+            if (e.Texture.Id != 0 && e.Texture.Width == texture.Width && e.Texture.Height == texture.Height && e.Texture.Mipmaps <= 1)
+            {
+                fixed (uint* p = texture.Pixels) Raylib.UpdateTexture(e.Texture, p);
+            }
+            else
+            {
+                if (e.Texture.Id != 0) Raylib.UnloadTexture(e.Texture);
+                e.Texture = Upload(texture);
+            }
+            e.Version = texture.Version;
+        }
+        e.LastUsed = _frame;
+        return e.Texture;
+    }
+
+    private static Texture2D Upload(ETexture texture)
+    {
+        Texture2D t;
+        fixed (uint* p = texture.Pixels)
+        {
+            var image = new Image
+            {
+                Data = p,
+                Width = texture.Width,
+                Height = texture.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            };
+            t = Raylib.LoadTextureFromImage(image);
+        }
+        if (texture.Smooth)
+        {
+            // Pitch stripes and crowd textures seen at a slant shimmer without mipmaps.
+            Raylib.GenTextureMipmaps(ref t);
+            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        }
+        else Raylib.SetTextureFilter(t, TextureFilter.Point);
+        Raylib.SetTextureWrap(t, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return t;
+    }
+
+    private static Mesh[] Upload(EMesh mesh)
+    {
+        if (mesh.Indices.Length == 0) return Array.Empty<Mesh>();
+        var pieces = Curva.Engine.MeshBuilder.Split(mesh);
+        var result = new Mesh[pieces.Count];
+        for (var i = 0; i < pieces.Count; i++) result[i] = UploadPiece(pieces[i]);
+        return result;
+    }
+
+    private static Mesh UploadPiece(EMesh m)
+    {
+        var n = m.Vertices.Length;
+        var gm = new Mesh(n, m.Indices.Length / 3);
+        gm.AllocVertices();
+        gm.AllocNormals();
+        gm.AllocTexCoords();
+        gm.AllocColors();
+        gm.AllocIndices();
+        var v = gm.VerticesAs<Vector3>();
+        var nn = gm.NormalsAs<Vector3>();
+        var uv = gm.TexCoordsAs<Vector2>();
+        var c = gm.ColorsAs<byte>();
+        var idx = gm.IndicesAs<ushort>();
+        for (var i = 0; i < n; i++)
+        {
+            v[i] = m.Vertices[i];
+            nn[i] = m.Normals[i];
+            uv[i] = m.Uvs[i];
+            var col = m.Colors?[i] ?? Curva.Engine.Color.White;
+            c[i * 4] = ToByte(col.R);
+            c[i * 4 + 1] = ToByte(col.G);
+            c[i * 4 + 2] = ToByte(col.B);
+            c[i * 4 + 3] = ToByte(col.A);
+        }
+        for (var i = 0; i < m.Indices.Length; i++) idx[i] = (ushort)m.Indices[i];
+        Raylib.UploadMesh(ref gm, false);
+        return gm;
+    }
+
+    public static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static void Free(Mesh[] chunks)
+    {
+        foreach (var c in chunks) Raylib.UnloadMesh(c);
+    }
+
+    private void Sweep()
+    {
+        _meshScratch.Clear();
+        foreach (var (mesh, e) in _meshes)
+            if (_frame - e.LastUsed > UnusedFramesBeforeFree) _meshScratch.Add(mesh);
+        foreach (var mesh in _meshScratch) Release(mesh);
+
+        _textureScratch.Clear();
+        foreach (var (tex, e) in _textures)
+            if (_frame - e.LastUsed > UnusedFramesBeforeFree) _textureScratch.Add(tex);
+        foreach (var tex in _textureScratch)
+        {
+            Raylib.UnloadTexture(_textures[tex].Texture);
+            _textures.Remove(tex);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in _meshes.Values) Free(e.Chunks);
+        foreach (var e in _textures.Values) Raylib.UnloadTexture(e.Texture);
+        _meshes.Clear();
+        _textures.Clear();
+    }
+}

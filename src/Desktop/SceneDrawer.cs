@@ -1,0 +1,587 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Curva.Engine;
+using Raylib_cs;
+using EColor = Curva.Engine.Color;
+using ETexture = Curva.Engine.Texture;
+using EMaterial = Curva.Engine.Material;
+using Camera = Curva.Engine.Camera;
+
+namespace Curva.Desktop;
+
+/// <summary>
+/// The 3D pass. It only reads the scene: every active camera in depth order, its meshes lit by the
+/// scene's light, blob shadows, see-through surfaces back to front, then lines and particles. The view
+/// and projection are the engine camera's own matrices, so what the window shows is exactly where the
+/// headless math says things are.
+/// </summary>
+internal sealed unsafe class SceneDrawer : IDisposable
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
+    private readonly GpuCache _gpu;
+    private readonly LitShader _shader;
+    private readonly StaticBatches _statics = new();
+    private readonly ETexture _blob;
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _renderers = new();
+    private readonly List<MeshRenderer> _staticRenderers = new();
+    private readonly List<MeshRenderer> _dynamicRenderers = new();
+    private readonly List<MeshRenderer> _shadowCasters = new();
+    private readonly List<LineRenderer> _lines = new();
+    private readonly List<Light> _lights = new();
+    private readonly List<(float distance, MeshRenderer? renderer, StaticBatches.Batch? batch)> _seeThrough = new();
+    private readonly ParticlePass _particles = new();
+    private readonly LayerCompositor _compositor;
+    private readonly Dictionary<Camera, StaticLayer> _layers = new();
+    private readonly Dictionary<Camera, StaticViewKey> _lastKeys = new();
+    private readonly List<Camera> _goneCameras = new();
+    private Texture2D _white;
+    private Vector3 _lightDirection;
+    private Vector3 _lightColor;
+    private Vector3 _ambient;
+
+    public SceneDrawer(GpuCache gpu)
+    {
+        _gpu = gpu;
+        _shader = new LitShader();
+        _blob = MakeBlobTexture(64);
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _compositor = new LayerCompositor();
+    }
+
+    /// <summary>Whether still cameras keep their scenery as a picture (on unless switched off for comparison).</summary>
+    public bool UseStaticLayers { get; set; } = true;
+
+    /// <summary>Times the static picture of some camera was drawn again.</summary>
+    public int StaticLayerRedraws { get; private set; }
+
+    /// <summary>Mesh draw calls of the last frame (each merged chunk counts once).</summary>
+    public int DrawCalls { get; private set; }
+
+    public StaticBatches Statics => _statics;
+
+    public void Draw(Scene scene, GameView view, int framebufferHeight)
+    {
+        DrawCalls = 0;
+        Collect(scene);
+        // A later camera that clears the whole view hides everything drawn before it: start there.
+        var first = 0;
+        for (var i = _cameras.Count - 1; i > 0; i--)
+            if (CoversView(_cameras[i]))
+            {
+                first = i;
+                break;
+            }
+        for (var i = first; i < _cameras.Count; i++) DrawCamera(_cameras[i], view, framebufferHeight);
+    }
+
+    private void Collect(Scene scene)
+    {
+        _cameras.Clear();
+        scene.FindObjectsOfType(_cameras);
+        for (var i = _cameras.Count - 1; i >= 0; i--)
+            if (!_cameras[i].IsActiveAndEnabled) _cameras.RemoveAt(i);
+        // Stable insertion sort by depth: equal depths keep their scene order.
+        for (var i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            var j = i - 1;
+            while (j >= 0 && _cameras[j].Depth > c.Depth)
+            {
+                _cameras[j + 1] = _cameras[j];
+                j--;
+            }
+            _cameras[j + 1] = c;
+        }
+
+        _renderers.Clear();
+        _staticRenderers.Clear();
+        _dynamicRenderers.Clear();
+        _shadowCasters.Clear();
+        scene.FindObjectsOfType(_renderers);
+        for (var i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            if (!r.IsActiveAndEnabled || r.Mesh == null) continue;
+            if (r.IsStatic) _staticRenderers.Add(r);
+            else _dynamicRenderers.Add(r);
+            if (r.CastsBlobShadow) _shadowCasters.Add(r);
+        }
+        if (_statics.Update(_staticRenderers))
+        {
+            for (var i = 0; i < _statics.Retired.Count; i++) _gpu.Release(_statics.Retired[i]);
+            _statics.ClearRetired();
+        }
+
+        _lines.Clear();
+        scene.FindObjectsOfType(_lines);
+        _lights.Clear();
+        scene.FindObjectsOfType(_lights);
+        _particles.Collect(scene);
+        ForgetGoneCameras();
+    }
+
+    private static bool CoversView(Camera cam)
+    {
+        var r = cam.Rect;
+        return cam.ClearColor is { A: >= 0.999f } && r.X <= 0f && r.Y <= 0f && r.X + r.Z >= 1f && r.Y + r.W >= 1f;
+    }
+
+    private void ForgetGoneCameras()
+    {
+        if (_lastKeys.Count <= _cameras.Count) return;
+        _goneCameras.Clear();
+        foreach (var cam in _lastKeys.Keys)
+            if (!_cameras.Contains(cam)) _goneCameras.Add(cam);
+        foreach (var cam in _goneCameras)
+        {
+            _lastKeys.Remove(cam);
+            if (_layers.Remove(cam, out var layer)) layer.Dispose();
+        }
+    }
+
+    private void DrawCamera(Camera cam, GameView view, int framebufferHeight)
+    {
+        var rect = cam.Rect;
+        var x0 = (int)MathF.Round(Math.Clamp(rect.X, 0f, 1f) * view.Width);
+        var x1 = (int)MathF.Round(Math.Clamp(rect.X + rect.Z, 0f, 1f) * view.Width);
+        var y0 = (int)MathF.Round(Math.Clamp(rect.Y, 0f, 1f) * view.Height);
+        var y1 = (int)MathF.Round(Math.Clamp(rect.Y + rect.W, 0f, 1f) * view.Height);
+        if (x1 <= x0 || y1 <= y0) return;
+        var glX = view.X + x0;
+        var glY = framebufferHeight - view.Y - view.Height + y0;
+        var w = x1 - x0;
+        var h = y1 - y0;
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        Rlgl.Viewport(glX, glY, w, h);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(glX, glY, w, h);
+
+        var viewMatrix = Matrix4x4.CreateTranslation(-cam.ShakeOffset) * cam.ViewMatrix;
+        var projection = GlProjection(cam.ProjectionFor(view.Width, view.Height));
+        var eye = cam.Transform.Position + cam.ShakeOffset;
+        FindLight();
+        var mask = cam.CullingMask;
+        var frustum = new Frustum(viewMatrix * projection);
+        _seeThrough.Clear();
+
+        if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, projection, eye, mask, frustum))
+        {
+            if (cam.ClearColor is { } clear) Clear(clear);
+            else
+            {
+                // Keep what earlier cameras drew: clear depth only (glClear honours the colour mask).
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+            }
+            Begin3D(viewMatrix, projection, eye);
+            DrawStaticOpaque(mask, frustum);
+        }
+        CollectStaticSeeThrough(mask, eye);
+
+        for (var i = 0; i < _dynamicRenderers.Count; i++)
+        {
+            var r = _dynamicRenderers[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            if (!Visible(frustum, r.Mesh!, world)) continue;
+            if (IsSeeThrough(r.SharedMaterial))
+            {
+                _seeThrough.Add((Vector3.DistanceSquared(eye, world.Translation), r, null));
+                continue;
+            }
+            DrawMesh(r.Mesh!, r.SharedMaterial, world);
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows(mask);
+        DrawSeeThrough();
+        DrawLines(mask, eye);
+        _particles.Draw(mask, viewMatrix, _gpu);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    /// <summary>
+    /// For a camera that clears and has held still since the last frame: lays down its kept picture of the
+    /// opaque scenery (drawing it again first if anything about it changed). False when the scenery must be
+    /// drawn directly: the view just moved, the camera keeps earlier cameras' pixels, or layers are off.
+    /// </summary>
+    private bool DrawStaticFromLayer(Camera cam, int glX, int glY, int w, int h, Matrix4x4 viewMatrix, Matrix4x4 projection, Vector3 eye, int mask, in Frustum frustum)
+    {
+        if (cam.ClearColor is not { } clear || !UseStaticLayers || !_compositor.Valid || _statics.Batches.Count == 0) return false;
+        var key = new StaticViewKey(viewMatrix, projection, w, h, clear, mask, _lightDirection, _lightColor, _ambient, _statics.Rebuilds, MaterialSignature(mask));
+        var still = _lastKeys.TryGetValue(cam, out var previous) && previous == key;
+        _lastKeys[cam] = key;
+        if (!still) return false;
+
+        if (!_layers.TryGetValue(cam, out var layer))
+        {
+            layer = new StaticLayer();
+            _layers[cam] = layer;
+        }
+        if (!layer.HasPicture || layer.Key != key)
+        {
+            if (!layer.Begin(w, h, key)) return false;
+            Rlgl.DisableScissorTest();
+            Clear(clear);
+            Begin3D(viewMatrix, projection, eye);
+            DrawStaticOpaque(mask, frustum);
+            layer.End();
+            StaticLayerRedraws++;
+            Rlgl.Viewport(glX, glY, w, h);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(glX, glY, w, h);
+        }
+
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Clear(clear);
+        _compositor.Draw(layer);
+        Begin3D(viewMatrix, projection, eye);
+        return true;
+    }
+
+    private static void Clear(EColor c)
+    {
+        Rlgl.ClearColor(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), 255);
+        Rlgl.ClearScreenBuffers();
+    }
+
+    private void Begin3D(Matrix4x4 viewMatrix, Matrix4x4 projection, Vector3 eye)
+    {
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(viewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+        _shader.SetScene(_lightDirection, _lightColor, _ambient, eye);
+    }
+
+    private void DrawStaticOpaque(int mask, in Frustum frustum)
+    {
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0 || IsSeeThrough(b.Material)) continue;
+            var (min, max) = b.Mesh.Bounds;
+            if (!frustum.MayContain((min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f)) continue;
+            DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+        }
+    }
+
+    private void CollectStaticSeeThrough(int mask, Vector3 eye)
+    {
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) != 0 && IsSeeThrough(b.Material))
+                _seeThrough.Add((Vector3.DistanceSquared(eye, b.Centre), null, b));
+        }
+    }
+
+    /// <summary>A fingerprint of how the static batches' materials look now (colour, texture and its version, and the rest).</summary>
+    private long MaterialSignature(int mask)
+    {
+        var h = new Fnv();
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0) continue;
+            var m = b.Material;
+            h.Add(RuntimeHelpers.GetHashCode(m));
+            h.Add(m.Color.R); h.Add(m.Color.G); h.Add(m.Color.B); h.Add(m.Color.A);
+            h.Add(m.Emission.R); h.Add(m.Emission.G); h.Add(m.Emission.B);
+            h.Add(m.Tiling.X); h.Add(m.Tiling.Y);
+            h.Add(m.Gloss);
+            h.Add(m.Unlit ? 1 : 0);
+            if (m.Texture != null)
+            {
+                h.Add(RuntimeHelpers.GetHashCode(m.Texture));
+                h.Add(m.Texture.Version);
+            }
+        }
+        return h.Value;
+    }
+
+    private struct Fnv
+    {
+        private long _h;
+        public readonly long Value => _h;
+
+        public void Add(long v)
+        {
+            unchecked
+            {
+                if (_h == 0) _h = 1469598103934665603L;
+                _h = (_h ^ v) * 1099511628211L;
+            }
+        }
+
+        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
+    }
+
+    /// <summary>
+    /// The engine's projection maps depth to 0..1; OpenGL clips depth to -1..1. Only the depth row changes,
+    /// so x and y land on exactly the pixels <see cref="Camera.WorldToScreenPoint(Vector3)"/> gives.
+    /// </summary>
+    public static Matrix4x4 GlProjection(Matrix4x4 p)
+    {
+        p.M13 = 2f * p.M13 - p.M14;
+        p.M23 = 2f * p.M23 - p.M24;
+        p.M33 = 2f * p.M33 - p.M34;
+        p.M43 = 2f * p.M43 - p.M44;
+        return p;
+    }
+
+    private void FindLight()
+    {
+        Light? light = null;
+        for (var i = 0; i < _lights.Count; i++)
+            if (_lights[i].IsActiveAndEnabled)
+            {
+                light = _lights[i];
+                break;
+            }
+        if (light == null)
+        {
+            // A scene without a light still reads: a high sun from behind the kicker.
+            _lightDirection = Vector3.Normalize(new Vector3(0.3f, -1f, 0.5f));
+            _lightColor = Vector3.One * 0.9f;
+            _ambient = new Vector3(0.4f, 0.42f, 0.46f);
+            return;
+        }
+        var c = light.Color * light.Intensity;
+        var a = light.Ambient;
+        _lightDirection = light.Direction;
+        _lightColor = new Vector3(c.R, c.G, c.B);
+        _ambient = new Vector3(a.R, a.G, a.B);
+    }
+
+    private static bool IsSeeThrough(EMaterial m) => m.Color.A < 0.995f;
+
+    private static bool Visible(in Frustum frustum, Curva.Engine.Mesh mesh, in Matrix4x4 world)
+    {
+        var (min, max) = mesh.Bounds;
+        var centre = Vector3.Transform((min + max) * 0.5f, world);
+        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var radius = Vector3.Distance(min, max) * 0.5f * MathF.Max(sx, MathF.Max(sy, sz));
+        return frustum.MayContain(centre, radius);
+    }
+
+    private void DrawMesh(Curva.Engine.Mesh mesh, EMaterial material, Matrix4x4 world)
+    {
+        var chunks = _gpu.Mesh(mesh);
+        if (chunks.Length == 0) return;
+        _shader.SetSurface(material, material.Texture != null ? _gpu.Texture(material.Texture) : _white);
+        // A mirroring transform turns the winding round; cull the other side for it.
+        var mirrored = world.GetDeterminant() < 0f;
+        if (mirrored) Rlgl.SetCullFace(CullBack);
+        var m = Matrix4x4.Transpose(world);
+        for (var i = 0; i < chunks.Length; i++)
+        {
+            Raylib.DrawMesh(chunks[i], _shader.Material, m);
+            DrawCalls++;
+        }
+        if (mirrored) Rlgl.SetCullFace(CullFront);
+    }
+
+    private void DrawSeeThrough()
+    {
+        if (_seeThrough.Count == 0) return;
+        // Far to near, so nearer glass and nets blend over what is behind them.
+        for (var i = 1; i < _seeThrough.Count; i++)
+        {
+            var item = _seeThrough[i];
+            var j = i - 1;
+            while (j >= 0 && _seeThrough[j].distance < item.distance)
+            {
+                _seeThrough[j + 1] = _seeThrough[j];
+                j--;
+            }
+            _seeThrough[j + 1] = item;
+        }
+        for (var i = 0; i < _seeThrough.Count; i++)
+        {
+            var (_, r, b) = _seeThrough[i];
+            if (b != null) DrawMesh(b.Mesh, b.Material, Matrix4x4.Identity);
+            else if (r != null) DrawMesh(r.Mesh!, r.SharedMaterial, r.Transform.LocalToWorld);
+        }
+    }
+
+    private void DrawShadows(int mask)
+    {
+        if (_shadowCasters.Count == 0) return;
+        var tex = _gpu.Texture(_blob);
+        Rlgl.SetTexture(tex.Id);
+        for (var i = 0; i < _shadowCasters.Count; i++)
+        {
+            var r = _shadowCasters[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var s = BlobShadow.For(r);
+            if (s.Opacity <= 0.003f) continue;
+            var c = s.Center;
+            var rad = s.Radius;
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.Begin((int)DrawMode.Quads);
+            Rlgl.Color4ub(0, 0, 0, GpuCache.ToByte(s.Opacity));
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(c.X - rad, c.Y, c.Z - rad);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(c.X - rad, c.Y, c.Z + rad);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + rad, c.Y, c.Z + rad);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + rad, c.Y, c.Z - rad);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private void DrawLines(int mask, Vector3 eye)
+    {
+        var any = false;
+        for (var i = 0; i < _lines.Count; i++)
+        {
+            var line = _lines[i];
+            if (!line.IsActiveAndEnabled || line.PositionCount < 2) continue;
+            if ((mask & (1 << line.SceneObject.Layer)) == 0) continue;
+            if (!any)
+            {
+                Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+                any = true;
+            }
+            DrawRibbon(line, eye);
+        }
+        if (any)
+        {
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+        }
+    }
+
+    /// <summary>A flat strip through the line's points, turned to face the eye, its width and colour running from start to end.</summary>
+    private static void DrawRibbon(LineRenderer line, Vector3 eye)
+    {
+        var n = line.PositionCount;
+        var endWidth = line.EndWidth < 0f ? line.Width : line.EndWidth;
+        var endColor = line.EndColor ?? line.Color;
+        Rlgl.CheckRenderBatchLimit((n - 1) * 4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        var prevLeft = Vector3.Zero;
+        var prevRight = Vector3.Zero;
+        var prevColor = line.Color;
+        for (var i = 0; i < n; i++)
+        {
+            var p = line.WorldPoint(i);
+            var before = i > 0 ? line.WorldPoint(i - 1) : p;
+            var after = i < n - 1 ? line.WorldPoint(i + 1) : p;
+            var along = after - before;
+            if (along.LengthSquared() < 1e-12f) along = Vector3.UnitZ;
+            var side = Vector3.Cross(along, eye - p);
+            if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(along, Vector3.UnitY);
+            if (side.LengthSquared() < 1e-12f) side = Vector3.UnitX;
+            var t = (float)i / (n - 1);
+            var half = (line.Width + (endWidth - line.Width) * t) * 0.5f;
+            side = Vector3.Normalize(side) * half;
+            var left = p - side;
+            var right = p + side;
+            var color = EColor.Lerp(line.Color, endColor, t);
+            if (i > 0)
+            {
+                Vertex(prevLeft, prevColor);
+                Vertex(left, color);
+                Vertex(right, color);
+                Vertex(prevRight, prevColor);
+            }
+            prevLeft = left;
+            prevRight = right;
+            prevColor = color;
+        }
+        Rlgl.End();
+    }
+
+    private static void Vertex(Vector3 p, EColor c)
+    {
+        Rlgl.Color4ub(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), GpuCache.ToByte(c.A));
+        Rlgl.TexCoord2f(0.5f, 0.5f);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private static ETexture MakeBlobTexture(int size)
+    {
+        var t = new ETexture("blob shadow", size, size) { Repeat = false, Smooth = true };
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var dx = (x + 0.5f) / size * 2f - 1f;
+                var dy = (y + 0.5f) / size * 2f - 1f;
+                var d = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                // Dark in the middle, a long soft edge.
+                var a = 1f - d * d;
+                t.SetPixel(x, y, new EColor(1, 1, 1, a * a));
+            }
+        return t;
+    }
+
+    public void Dispose()
+    {
+        foreach (var layer in _layers.Values) layer.Dispose();
+        _layers.Clear();
+        _compositor.Dispose();
+        _shader.Dispose();
+    }
+}
+
+/// <summary>The six clip planes of a view-projection (row vectors, depth 0..1 or -1..1), for rejecting whole objects.</summary>
+internal readonly struct Frustum
+{
+    private readonly Vector4 _left, _right, _bottom, _top, _near, _far;
+
+    public Frustum(Matrix4x4 m)
+    {
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        _left = Normalise(c4 + c1);
+        _right = Normalise(c4 - c1);
+        _bottom = Normalise(c4 + c2);
+        _top = Normalise(c4 - c2);
+        _near = Normalise(c4 + c3);
+        _far = Normalise(c4 - c3);
+    }
+
+    private static Vector4 Normalise(Vector4 p)
+    {
+        var len = new Vector3(p.X, p.Y, p.Z).Length();
+        return len > 1e-12f ? p / len : p;
+    }
+
+    public bool MayContain(Vector3 centre, float radius)
+    {
+        var c = new Vector4(centre, 1f);
+        return Vector4.Dot(_left, c) >= -radius && Vector4.Dot(_right, c) >= -radius
+            && Vector4.Dot(_bottom, c) >= -radius && Vector4.Dot(_top, c) >= -radius
+            && Vector4.Dot(_near, c) >= -radius && Vector4.Dot(_far, c) >= -radius;
+    }
+}

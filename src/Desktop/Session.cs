@@ -1,0 +1,144 @@
+using System.Text;
+using Curva.Engine;
+using Curva.Game;
+using Curva.Game.Core;
+
+namespace Curva.Desktop;
+
+/// <summary>
+/// One run of the program, the same with or without a window: the options, the pointer recording fed
+/// back or written, the game, and what is written at the end (the recording and the report).
+/// </summary>
+internal sealed class Session
+{
+    /// <summary>Frames a headless replay runs on after its last event, so the last shot can play out.</summary>
+    public const int FramesAfterReplay = 240;
+
+    private Session(HostOptions options, IReadOnlyList<PointerEvent>? replay, int seed, string saveDirectory)
+    {
+        Options = options;
+        Replay = replay == null ? null : new ReplayPlayer(replay);
+        Recorder = options.Record != null ? new PointerRecorder() : null;
+        Seed = seed;
+        SaveDirectory = saveDirectory;
+    }
+
+    public HostOptions Options { get; }
+    public ReplayPlayer? Replay { get; }
+    public PointerRecorder? Recorder { get; }
+    public int Seed { get; }
+    public string SaveDirectory { get; }
+
+    /// <summary>Checks what can be checked before anything opens: the recording to replay is read whole here.</summary>
+    public static Session Prepare(HostOptions options)
+    {
+        List<PointerEvent>? replay = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = PointerScript.Load(options.Replay);
+            }
+            catch (PointerScriptException e)
+            {
+                throw new SessionException($"{options.Replay}: {e.Message}", Program.ExitUsage);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new SessionException($"cannot read the replay file {options.Replay}: {e.Message}", Program.ExitUsage);
+            }
+        }
+        // Without --seed every run differs; the seed is logged so that any run can be played again.
+        var seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
+        var saves = options.SaveDirectory ?? UserDataFolder.Resolve();
+        return new Session(options, replay, seed, saves);
+    }
+
+    public App CreateApp(IAudioOutput? audio, int width, int height)
+    {
+        var appOptions = new AppOptions
+        {
+            Seed = Seed,
+            SaveDirectory = SaveDirectory,
+            ScreenWidth = width,
+            ScreenHeight = height,
+            Today = DateOnly.FromDateTime(DateTime.Now),
+            AudioOutput = audio,
+        };
+        var app = CurvaGame.Create(appOptions);
+        // Lines written while the game was built are shown first, then every later line as it comes.
+        foreach (var (level, text) in app.Log.Lines) Echo(level, text);
+        app.Log.Written += Echo;
+        app.Log.Info($"run: seed {Seed}, saves in {SaveDirectory}, ads {Options.Ads.ToString().ToLowerInvariant()}");
+        return app;
+    }
+
+    private static void Echo(LogLevel level, string text)
+    {
+        if (level == LogLevel.Error) Console.Error.WriteLine(text);
+        else Console.WriteLine(text);
+    }
+
+    /// <summary>Feeds the pointer events due before the app's next frame when replaying.</summary>
+    public void FeedReplay(App app) => Replay?.FeedNextFrame(app, Recorder);
+
+    /// <summary>A live pointer event from the window: recorded when recording, always fed.</summary>
+    public void Feed(App app, PointerEventKind kind, float x, float y)
+    {
+        if (Recorder != null) Recorder.Feed(app, kind, x, y);
+        else PointerFeed.Apply(app, kind, x, y);
+    }
+
+    /// <summary>Frames to run, or null to run until the window closes.</summary>
+    public long? FrameLimit => Options.Frames is { } frames ? frames : Options.Headless && Replay != null ? Replay.LastFrame + FramesAfterReplay : null;
+
+    public int RunHeadless()
+    {
+        var app = CreateApp(null, 540, 960);
+        var host = new HeadlessHost(app);
+        var limit = FrameLimit ?? 1;
+        while (host.Frames < limit && !app.QuitRequested)
+        {
+            FeedReplay(app);
+            host.Step();
+        }
+        Finish(app);
+        return Program.ExitOk;
+    }
+
+    /// <summary>The quit step, then the recording and the report.</summary>
+    public void Finish(App app)
+    {
+        app.Quit();
+        if (Recorder != null && Options.Record != null)
+        {
+            try
+            {
+                PointerScript.Save(Options.Record, Recorder.Events);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new SessionException($"cannot write the recording {Options.Record}: {e.Message}", Program.ExitFailed);
+            }
+        }
+        if (Options.Report != null) WriteReport(app, Options.Report);
+    }
+
+    private static void WriteReport(App app, string path)
+    {
+        var json = GameReport.Build(app).ToJson();
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var tmp = full + ".tmp";
+            File.WriteAllText(tmp, json + "\n", new UTF8Encoding(false));
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SessionException($"cannot write the report {path}: {e.Message}", Program.ExitFailed);
+        }
+    }
+}

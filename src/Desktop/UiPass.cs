@@ -1,0 +1,154 @@
+using System.Numerics;
+using System.Text;
+using Curva.Engine;
+using Raylib_cs;
+using EColor = Curva.Engine.Color;
+using ETexture = Curva.Engine.Texture;
+
+namespace Curva.Desktop;
+
+/// <summary>Paints the interface's draw list over the 3D view, clipped to the game view.</summary>
+internal sealed unsafe class UiPass
+{
+    private const int RadialSteps = 64;
+
+    private readonly UiPainter _painter;
+    private readonly GpuCache _gpu;
+    private readonly List<UiDrawItem> _items = new();
+
+    public UiPass(UiPainter painter, GpuCache gpu)
+    {
+        _painter = painter;
+        _gpu = gpu;
+    }
+
+    public int LastItemCount => _items.Count;
+
+    public void Draw(App app, GameView view)
+    {
+        app.Ui.CollectDrawList(app.Scene, _items);
+        if (_items.Count == 0) return;
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        var origin = new Vector2(view.X, view.Y);
+        for (var i = 0; i < _items.Count; i++)
+        {
+            var item = _items[i];
+            if (item.Kind == UiDrawKind.Image) DrawImage(item, origin);
+            else DrawText(item, origin);
+        }
+        Raylib.EndScissorMode();
+    }
+
+    private void DrawImage(in UiDrawItem item, Vector2 origin)
+    {
+        var fill = Math.Clamp(item.Fill, 0f, 1f);
+        if (fill <= 0f) return;
+        var box = item.RectTopLeft;
+        var r = new Rectangle(origin.X + box.X, origin.Y + box.Y, box.Width, box.Height);
+        if (fill < 1f && item.FillMode == ImageFillMode.Radial)
+        {
+            DrawRadial(item, r, fill);
+            return;
+        }
+        var shown = fill < 1f ? item.FilledRectTopLeft : box;
+        var s = new Rectangle(origin.X + shown.X, origin.Y + shown.Y, shown.Width, shown.Height);
+        if (item.Sprite != null)
+        {
+            DrawSpritePart(item.Sprite, r, s, item.Color);
+            return;
+        }
+        if (item.Ellipse)
+        {
+            if (fill < 1f) Raylib.BeginScissorMode((int)s.X, (int)s.Y, (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+            _painter.Ellipse(r, item.Color);
+            if (fill < 1f) Raylib.EndScissorMode();
+        }
+        else if (item.CornerRadius > 0.5f) _painter.RoundedRect(s, item.CornerRadius, item.Color);
+        else _painter.Rect(s, item.Color);
+    }
+
+    /// <summary>The shown part <paramref name="shown"/> of a sprite laid over <paramref name="whole"/>.</summary>
+    private void DrawSpritePart(ETexture sprite, Rectangle whole, Rectangle shown, EColor tint)
+    {
+        if (whole.Width <= 0 || whole.Height <= 0) return;
+        var tex = _gpu.Texture(sprite);
+        var u0 = (shown.X - whole.X) / whole.Width * sprite.Width;
+        var v0 = (shown.Y - whole.Y) / whole.Height * sprite.Height;
+        var src = new Rectangle(u0, v0, shown.Width / whole.Width * sprite.Width, shown.Height / whole.Height * sprite.Height);
+        Raylib.DrawTexturePro(tex, src, shown, Vector2.Zero, 0f, UiPainter.ToRaylib(tint));
+    }
+
+    /// <summary>A clockwise sweep from twelve o'clock covering <paramref name="fill"/> of the turn, as a fan from the centre.</summary>
+    private void DrawRadial(in UiDrawItem item, Rectangle r, float fill)
+    {
+        var c = UiPainter.ToRaylib(item.Color);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var steps = Math.Max(2, (int)MathF.Ceiling(RadialSteps * fill));
+        var texId = item.Sprite != null ? _gpu.Texture(item.Sprite).Id : Rlgl.GetTextureIdDefault();
+        Rlgl.SetTexture(texId);
+        Rlgl.CheckRenderBatchLimit(steps * 3);
+        Rlgl.Begin((int)DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var prev = Edge(r, item.Ellipse, 0f);
+        for (var i = 1; i <= steps; i++)
+        {
+            var next = Edge(r, item.Ellipse, MathF.Tau * fill * i / steps);
+            // The later point first: the winding raylib's 2D pass keeps on its y-down screen.
+            Corner(centre, r);
+            Corner(next, r);
+            Corner(prev, r);
+            prev = next;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 p, Rectangle r)
+    {
+        Rlgl.TexCoord2f((p.X - r.X) / r.Width, (p.Y - r.Y) / r.Height);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    /// <summary>The point of the shape's edge at an angle clockwise from straight up (screen y points down).</summary>
+    private static Vector2 Edge(Rectangle r, bool ellipse, float angle)
+    {
+        var d = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        var half = new Vector2(r.Width / 2, r.Height / 2);
+        var centre = new Vector2(r.X, r.Y) + half;
+        if (ellipse) return centre + d * half;
+        var kx = MathF.Abs(d.X) < 1e-6f ? float.MaxValue : half.X / MathF.Abs(d.X);
+        var ky = MathF.Abs(d.Y) < 1e-6f ? float.MaxValue : half.Y / MathF.Abs(d.Y);
+        return centre + d * MathF.Min(kx, ky);
+    }
+
+    private void DrawText(in UiDrawItem item, Vector2 origin)
+    {
+        var pieces = item.Pieces;
+        if (pieces == null) return;
+        for (var i = 0; i < pieces.Count; i++)
+        {
+            var p = pieces[i];
+            _painter.Text(p.Text, origin + new Vector2(p.X, p.Y), p.Size, p.Bold, p.Color, item.Outline);
+        }
+    }
+}
+
+/// <summary>Text widths from the fonts the window draws with, so the interface lays text out as it will look.</summary>
+internal sealed unsafe class FontTextMeasurer : ITextMeasurer
+{
+    private readonly Fonts _fonts;
+    private byte[] _buffer = new byte[256];
+
+    public FontTextMeasurer(Fonts fonts) => _fonts = fonts;
+
+    public float Width(ReadOnlySpan<char> text, float size, bool bold)
+    {
+        if (text.IsEmpty || size <= 0f) return 0f;
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_buffer.Length < needed) _buffer = new byte[Math.Max(needed, _buffer.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, _buffer);
+        _buffer[n] = 0;
+        var font = _fonts.Pick(bold, size);
+        fixed (byte* p = _buffer) return Raylib.MeasureTextEx(font, (sbyte*)p, size, _fonts.Spacing(size)).X;
+    }
+}

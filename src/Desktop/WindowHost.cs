@@ -1,0 +1,252 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Curva.Engine;
+using Raylib_cs;
+
+namespace Curva.Desktop;
+
+/// <summary>
+/// The window: a resizable portrait view letterboxed at 9:16, the mouse as the finger, one game frame
+/// per drawn frame at the game's frame-rate cap. Closing the window runs the game's quit step.
+/// </summary>
+internal sealed class WindowHost
+{
+    private const float ShakeSeconds = 0.3f;
+    private const float ShakeAmplitude = 0.07f;
+
+    private readonly Session _session;
+    private readonly Random _shakeRandom = new(7);
+    private readonly List<Curva.Engine.Camera> _cameras = new();
+    private float _shakeLeft;
+    private bool _shaking;
+    private bool _held;
+    private Vector2 _lastFraction = new(-1, -1);
+
+    private WindowHost(Session session) => _session = session;
+
+    public static int Run(Session session) => new WindowHost(session).Loop();
+
+    private int Loop()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(540, 960, "Curva");
+        if (!Raylib.IsWindowReady()) throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
+        try
+        {
+            return RunOpen();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int RunOpen()
+    {
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        FitToMonitor();
+
+        RaylibAudioOutput? audio = null;
+        var gpu = new GpuCache();
+        Fonts? fonts = null;
+        SceneDrawer? drawer = null;
+        try
+        {
+            var pendingInfo = new List<string>();
+            audio = RaylibAudioOutput.TryOpen(pendingInfo.Add);
+            var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var app = _session.CreateApp(audio, view.Width, view.Height);
+            foreach (var line in pendingInfo) app.Log.Info(line);
+
+            fonts = Fonts.Load();
+            if (!fonts.HasLatin1) app.Log.Info($"text: {fonts.Description}");
+            app.Ui.Measurer = new FontTextMeasurer(fonts);
+            drawer = new SceneDrawer(gpu);
+            var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
+            app.Device.Vibrated += () => _shakeLeft = ShakeSeconds;
+
+            var limit = _session.FrameLimit;
+            // The loop keeps its own pace (raylib's cap is off) so the work of a frame can be timed apart from the wait.
+            Raylib.SetTargetFPS(0);
+            var clock = Stopwatch.StartNew();
+            var frameStart = clock.Elapsed.TotalSeconds;
+            var frames = 0L;
+            double gameTime = 0, drawTime = 0, worstDraw = 0;
+            while (true)
+            {
+                if (Raylib.WindowShouldClose() || app.QuitRequested) break;
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+
+                view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                app.Screen.Resize(view.Width, view.Height);
+                if (_session.Replay is { Finished: false }) _session.FeedReplay(app);
+                else FeedMouse(app, view);
+
+                var now = clock.Elapsed.TotalSeconds;
+                var dt = frames == 0 ? 1f / Math.Max(1, app.Clock.TargetFrameRate) : (float)(now - frameStart);
+                frameStart = now;
+                app.Frame(dt);
+                frames++;
+                Shake(app, dt);
+                var afterGame = clock.Elapsed.TotalSeconds;
+
+                var last = limit != null && frames >= limit.Value;
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                gpu.BeginFrame();
+                drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
+                ui.Draw(app, view);
+                if (last && _session.Options.Screenshot != null) Screenshot(_session.Options.Screenshot, view);
+                Raylib.EndDrawing();
+                var drawn = clock.Elapsed.TotalSeconds - afterGame;
+                // The first frame uploads everything; it is left out of the averages.
+                if (frames > 1)
+                {
+                    drawTime += drawn;
+                    gameTime += afterGame - now;
+                    worstDraw = Math.Max(worstDraw, drawn);
+                }
+                if (last) break;
+                WaitForNextFrame(clock, frameStart, app.Clock.TargetFrameRate);
+            }
+            if (frames > 1)
+                app.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                    $"window: {frames} frames, game {gameTime / (frames - 1) * 1000:0.00} ms and drawing {drawTime / (frames - 1) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last"));
+            _session.Finish(app);
+            return Program.ExitOk;
+        }
+        finally
+        {
+            drawer?.Dispose();
+            fonts?.Dispose();
+            gpu.Dispose();
+            audio?.Dispose();
+        }
+    }
+
+    /// <summary>Sleeps most of what is left of the frame, then spins the last moments for an even pace.</summary>
+    private static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFps)
+    {
+        if (targetFps <= 0) return;
+        var due = frameStart + 1.0 / targetFps;
+        while (true)
+        {
+            var left = due - clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            else Thread.SpinWait(64);
+        }
+    }
+
+    /// <summary>Shrinks the window on a screen shorter than 960 pixels, keeping the portrait shape.</summary>
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var mh = Raylib.GetMonitorHeight(monitor);
+        if (mh <= 0 || mh >= 960) return;
+        var h = Math.Max(320, mh - 80);
+        Raylib.SetWindowSize((int)MathF.Round(h * GameView.PortraitAspect), h);
+    }
+
+    /// <summary>
+    /// The mouse as the finger: button edges (so a click shorter than a frame still counts as a press and
+    /// a release) and moves while the position changes, all as fractions of the game view.
+    /// </summary>
+    private void FeedMouse(App app, GameView view)
+    {
+        var (fraction, inside) = view.ToFraction(Raylib.GetMousePosition());
+        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
+
+        // Both edges in one frame: a quick click (now up) or a release and a new press (now down).
+        if (released && pressed && down)
+        {
+            Release(app, fraction);
+            Press(app, fraction, inside);
+            return;
+        }
+        if (pressed) Press(app, fraction, inside);
+        if (released || (_held && !down)) Release(app, fraction);
+        else if (!pressed && fraction != _lastFraction)
+        {
+            _session.Feed(app, PointerEventKind.Move, fraction.X, fraction.Y);
+            _lastFraction = fraction;
+        }
+    }
+
+    private void Press(App app, Vector2 fraction, bool inside)
+    {
+        // A press on the bars beside the view is not a touch on the game.
+        if (!inside || _held) return;
+        _session.Feed(app, PointerEventKind.Down, fraction.X, fraction.Y);
+        _held = true;
+        _lastFraction = fraction;
+    }
+
+    private void Release(App app, Vector2 fraction)
+    {
+        if (!_held) return;
+        _session.Feed(app, PointerEventKind.Up, fraction.X, fraction.Y);
+        _held = false;
+        _lastFraction = fraction;
+    }
+
+    /// <summary>The phone's vibration, shown as a short shake of every drawn camera that dies away.</summary>
+    private void Shake(App app, float dt)
+    {
+        if (_shakeLeft <= 0f && !_shaking) return;
+        _cameras.Clear();
+        app.Scene.FindObjectsOfType(_cameras);
+        Vector3 offset;
+        if (_shakeLeft > 0f)
+        {
+            var k = _shakeLeft / ShakeSeconds * ShakeAmplitude;
+            offset = new Vector3((float)_shakeRandom.NextDouble() * 2 - 1, (float)_shakeRandom.NextDouble() * 2 - 1, 0) * k;
+            _shakeLeft -= dt;
+            _shaking = true;
+        }
+        else
+        {
+            offset = Vector3.Zero;
+            _shaking = false;
+        }
+        foreach (var cam in _cameras) cam.ShakeOffset = offset;
+    }
+
+    /// <summary>
+    /// The game view of the frame being drawn, as a PNG at exactly <paramref name="path"/>: read from the
+    /// screen, cut to the view, written next to the target and renamed over it.
+    /// </summary>
+    private static unsafe void Screenshot(string path, GameView view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (view.X != 0 || view.Y != 0 || view.Width != image.Width || view.Height != image.Height)
+                Raylib.ImageCrop(ref image, new Rectangle(view.X, view.Y, view.Width, view.Height));
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            var tmp = Path.Combine(dir ?? ".", $".{Path.GetFileName(full)}.{Environment.ProcessId}.png");
+            var bytes = Encoding.UTF8.GetBytes(tmp + "\0");
+            bool ok;
+            fixed (byte* p = bytes) ok = Raylib.ExportImage(image, (sbyte*)p);
+            if (!ok || !File.Exists(tmp)) throw new SessionException($"cannot write the screenshot {path}", Program.ExitFailed);
+            File.Move(tmp, full, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SessionException($"cannot write the screenshot {path}: {e.Message}", Program.ExitFailed);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}
