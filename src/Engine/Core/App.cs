@@ -34,6 +34,7 @@ public sealed class App
         Options = options;
         Clock = new Clock();
         Pointer = new Pointer();
+        Keys = new Keys();
         Log = new Log();
         Random = new Rng(options.Seed);
         Screen = new Screen();
@@ -54,6 +55,7 @@ public sealed class App
     public AppOptions Options { get; }
     public Clock Clock { get; }
     public Pointer Pointer { get; }
+    public Keys Keys { get; }
     public Log Log { get; }
     public Rng Random { get; }
     public Screen Screen { get; }
@@ -110,6 +112,7 @@ public sealed class App
         if (Scene == null) throw new InvalidOperationException("load a scene before running frames");
         if (QuitRequested) return;
         Pointer.BeginFrame();
+        Keys.BeginFrame();
         Clock.Advance(unscaledDelta);
         Ui.ProcessInput(Scene);
 

@@ -1,0 +1,96 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Ads;
+using Curva.Game.Core;
+
+namespace Curva.Game.Levels;
+
+/// <summary>
+/// Keeps the level's goal count and target, shows both with small tweens, and starts the win when the
+/// count passes the target.
+/// </summary>
+public sealed class GoalsManager : Singleton<GoalsManager>
+{
+    private static readonly Color CounterYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
+
+    public Text? actualGoals_Text;
+    public Text? goalsToAchieve_Text;
+    internal UiRect? _panel;
+    public int goals;
+    public int goalsToAchieve;
+
+    private bool _winning;
+
+    public void GetGoals(int i)
+    {
+        goalsToAchieve = i;
+        if (goalsToAchieve_Text != null) goalsToAchieve_Text.Content = i.ToString(CultureInfo.InvariantCulture);
+        if (_panel == null) return;
+        App.Tweens.Kill(_panel, complete: false);
+        _panel.AnchoredPosition = new Vector2(0, 600);
+        App.Tweens.AnchoredPositionY(_panel, -100, 2f);
+    }
+
+    public void UpdateGoals(int pointToAdd)
+    {
+        goals += pointToAdd;
+        if (actualGoals_Text != null)
+        {
+            actualGoals_Text.Content = goals.ToString(CultureInfo.InvariantCulture);
+            App.Tweens.PunchScale(actualGoals_Text.Transform, new Vector3(2, 2, 2), 1.5f, 10, 1f);
+            var counter = actualGoals_Text;
+            App.Tweens.BlendColor(counter, CounterYellow, 0.25f)
+                .OnComplete(() => App.Tweens.BlendColor(counter, Color.White, 0.5f));
+        }
+        if (goals > goalsToAchieve && GameManager.Instance?.State == GameState.IN_GAME && !_winning)
+            StartRoutine(WinMatch());
+    }
+
+    internal IEnumerator WinMatch()
+    {
+        // One win per level, however many goals follow inside the second before the result screen.
+        _winning = true;
+        LevelTimer.Instance?.StopTimer();
+        yield return Wait.Seconds(1f);
+        _winning = false;
+        GameManager.Instance?.ResolveMatch(true);
+    }
+
+    public void ResetGoals()
+    {
+        CallAd.goalsMade = goals;
+        goals = 0;
+        goalsToAchieve = 0;
+        if (actualGoals_Text != null) actualGoals_Text.Content = "0";
+        if (goalsToAchieve_Text != null) goalsToAchieve_Text.Content = "0";
+    }
+}
+
+/// <summary>Plays a confetti burst at its own position on every goal.</summary>
+public sealed class Confete : Component
+{
+    public Template? confete_VFX;
+
+    private Action<Vector3>? _handler;
+
+    public override void OnCreated()
+    {
+        _handler = VFXActive;
+        GoalTrigger.OnGoalMade += _handler;
+    }
+
+    public override void OnDestroyed()
+    {
+        if (_handler != null) GoalTrigger.OnGoalMade -= _handler;
+    }
+
+    public void VFXActive(Vector3 pos)
+    {
+        _ = pos;
+        if (confete_VFX == null) return;
+        var fx = Scene.Instantiate(confete_VFX, Transform.Position, Transform.Rotation);
+        Destroy(fx, 2f);
+    }
+}

@@ -1,0 +1,73 @@
+using System.Globalization;
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Core;
+
+namespace Curva.Game.Levels;
+
+/// <summary>
+/// The level's countdown on game time: shows the remaining whole seconds, pulses when little time is
+/// left, and loses the match when the time runs out.
+/// </summary>
+public sealed class LevelTimer : Singleton<LevelTimer>
+{
+    public Text? timer_Text;
+    internal float _warningSpeed;
+    internal float _warningTime;
+    internal float _warningSize;
+    public float timer;
+    public bool timerStart;
+    public bool paused;
+
+    public bool Paused => paused;
+
+    public override void OnStart() => timerStart = false;
+
+    public override void OnFrame()
+    {
+        if (!timerStart || paused) return;
+        timer -= Time.DeltaTime;
+        Show();
+        if (timer < 0)
+        {
+            GameManager.Instance?.ResolveMatch(false);
+            return;
+        }
+        if (timer < _warningTime && timer_Text != null)
+        {
+            var s = 1 + _warningSize + _warningSize * MathF.Cos(Time.Time * _warningSpeed);
+            timer_Text.Transform.LocalScale = new Vector3(s, s, 1);
+        }
+    }
+
+    public void StartTimer(float timeToAchieve)
+    {
+        if (timer_Text != null) timer_Text.Transform.LocalScale = Vector3.One;
+        timer = timeToAchieve;
+        timerStart = true;
+        Show();
+    }
+
+    public void StopTimer()
+    {
+        Log.Info("Stop time");
+        timerStart = false;
+        timer = 0;
+    }
+
+    public void PauseTimer(bool p) => paused = p;
+
+    /// <summary>The display's text for a remainder: whole seconds, rounded, with digit grouping ("N0").</summary>
+    public static string Format(float seconds)
+    {
+        // A remainder just below zero rounds to "0", never "-0".
+        var rounded = Math.Round(seconds, MidpointRounding.AwayFromZero);
+        if (rounded == 0) rounded = 0;
+        return rounded.ToString("N0", CultureInfo.InvariantCulture);
+    }
+
+    private void Show()
+    {
+        if (timer_Text != null) timer_Text.Content = Format(timer);
+    }
+}

@@ -1,0 +1,68 @@
+using Curva.Engine;
+using Curva.Game.Core;
+
+namespace Curva.Game.Settings;
+
+/// <summary>The pause window: stops the game clock while it is open during a match.</summary>
+public sealed class Pause : Component
+{
+    public SceneObject? pauseWindow;
+
+    public void OpenWindow()
+    {
+        pauseWindow?.SetActive(true);
+        if (GameManager.Instance?.State == GameState.IN_GAME) Time.TimeScale = 0f;
+    }
+
+    public void CloseWindow()
+    {
+        pauseWindow?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>Esc opens and closes the window, like the on-screen control.</summary>
+    public override void OnFrame()
+    {
+        if (!App.Keys.WentDown(Key.Escape)) return;
+        if (pauseWindow != null && pauseWindow.ActiveSelf) CloseWindow();
+        else if (GameManager.Instance?.State == GameState.IN_GAME) OpenWindow();
+    }
+}
+
+/// <summary>Reloads a scene by build index.</summary>
+public sealed class SceneControl : Component
+{
+    public int sceneIndex;
+
+    public void SceneReset() => App.LoadScene(sceneIndex);
+}
+
+/// <summary>Shows the frame rate and fixes the game's target frame rate at 30.</summary>
+public sealed class FPSView : Component
+{
+    public Text? fpsText;
+    public float deltaTime;
+
+    public override void OnCreated() => Time.TargetFrameRate = 30;
+
+    public override void OnFrame()
+    {
+        // Real frame time, so the display still tells the truth while the game clock is stopped.
+        deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
+        if (fpsText == null || deltaTime <= 0f) return;
+        var fps = Math.Min(9999.0, Math.Ceiling(1.0 / deltaTime));
+        fpsText.Content = ((int)fps).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
+
+/// <summary>Analytics hooks, one per event worth counting; this build reports nothing.</summary>
+public static class SingularEventHandler
+{
+    public static void FinishTutorial() { }
+
+    public static void AdClick() { }
+
+    public static void AdImpression() { }
+
+    public static void ReachLevel(int level) => _ = level;
+}
