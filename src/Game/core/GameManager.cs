@@ -1,4 +1,6 @@
 using Curva.Engine;
+using Curva.Game.Economy;
+using Curva.Game.Settings;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 
@@ -79,6 +81,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public override void OnStart()
     {
+        if (debug) MoneyManager.Instance?.RefreshMoney(50000, 0);
         UpdateGameState(GameState.MAIN_MENU);
         _isWin = false;
     }
@@ -132,6 +135,8 @@ public sealed class GameManager : Singleton<GameManager>
     /// <summary>Ends the level as won (true) or lost (false) and shows the result screen.</summary>
     public void ResolveMatch(bool result)
     {
+        // A match ends once: a second resolution on the result screen would pay and advance twice.
+        if (_state == GameState.RESOLVE_MATCH) return;
         UpdateGameState(GameState.RESOLVE_MATCH);
         _isWin = result;
         var balls = BallManager.Instance;
@@ -140,6 +145,7 @@ public sealed class GameManager : Singleton<GameManager>
 
         if (result)
         {
+            AudioManager.Instance?.PlayAudio(AudioManager.MatchWon);
             OnResolveMatch?.Invoke(Victory);
             buttonWin.SetActive(true);
             buttonLose.SetActive(false);
@@ -147,11 +153,15 @@ public sealed class GameManager : Singleton<GameManager>
         }
         else
         {
+            AudioManager.Instance?.PlayAudio(AudioManager.MatchLost);
             OnResolveMatch?.Invoke(Defeat);
             buttonWin.SetActive(false);
             buttonLose.SetActive(true);
             result_Text.Content = "DEFEAT";
         }
+
+        LevelManager.Instance?.NextLevel(result);
+        Rumble.IfAllowed(App);
     }
 
     /// <summary>Forgets the subscribers of the static events (a fresh launch).</summary>

@@ -21,6 +21,8 @@ public static class GameStatics
         MainPlayer.ResetStatics();
         DoubleGoalArc.ResetStatics();
         GoalTrigger.ResetStatics();
+        Settings.AudioManager.ResetStatics();
+        Ads.CallAd.ResetStatics();
         SaveSystem.Unbind();
     }
 

@@ -1,4 +1,6 @@
 using Curva.Engine;
+using Curva.Game.Ads;
+using Curva.Game.Levels;
 
 namespace Curva.Game.Core;
 
@@ -88,6 +90,8 @@ public sealed class StateManager : Singleton<StateManager>
 
     public void MainMenu_Button()
     {
+        var timer = LevelTimer.Instance;
+        if (GameManager.Instance.State != GameState.PROFILE && timer != null) timer.paused = true;
         GameManager.Instance.ClearTable();
         GameManager.Instance.UpdateGameState(GameState.MAIN_MENU);
     }
@@ -97,14 +101,18 @@ public sealed class StateManager : Singleton<StateManager>
     public void Profile_Button() => GameManager.Instance.UpdateGameState(GameState.PROFILE);
 
     /// <summary>Continues from the result screen into the next level.</summary>
-    public void NoThanks_Button()
-    {
-    }
+    public void NoThanks_Button() =>
+        CallAd.Instance.ShowInterstitial(() => GameManager.Instance.UpdateGameState(GameState.IN_GAME));
 
     /// <summary>Returns to the state before; from the result screen's neighbours the way back leads through an advertisement.</summary>
     public void Back_Button()
     {
         var game = GameManager.Instance;
-        if (game.LastState != GameState.RESOLVE_MATCH) game.UpdateGameState(game.LastState);
+        if (game.LastState != GameState.RESOLVE_MATCH)
+        {
+            game.UpdateGameState(game.LastState);
+            return;
+        }
+        CallAd.Instance.ShowInterstitial(() => GameManager.Instance.UpdateGameState(GameManager.Instance.LastState));
     }
 }

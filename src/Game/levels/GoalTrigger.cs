@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Settings;
+using Curva.Game.Shot;
 
 namespace Curva.Game.Levels;
 
@@ -42,6 +44,9 @@ public sealed class GoalTrigger : Singleton<GoalTrigger>
             return;
         }
         goalMade = true;
+        GoalsManager.Instance?.UpdateGoals(DoubleGoalArc.triggered ? 2 : 1);
+        AudioManager.Instance?.PlayAudio(AudioManager.GoalCounted);
+        Rumble.IfAllowed(App);
         Log.Info("GOLLLL");
         if (goalVFX == null) return;
         var fx = Scene.Instantiate(goalVFX, pos, Quaternion.Identity);

@@ -1,25 +1,62 @@
 using System.Collections;
+using System.Globalization;
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Economy;
 
 namespace Curva.Game.Levels;
 
-/// <summary>Owns the levels and the index being played, and moves from one challenge to the next.</summary>
+/// <summary>
+/// Owns the levels and the index being played: starts a level, moves from one challenge to the next,
+/// pays and advances after a win, stores progress (which only grows), shows the level number, and picks
+/// one of five stadiums by level, with a short fade at every level start and challenge change.
+/// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
+    public const string TutorialLabel = "Tutorial";
+
     public LevelData[] levels = Array.Empty<LevelData>();
     public int actualLevel;
+    public SceneObject[] stadiums = Array.Empty<SceneObject>();
+    public SceneObject? fadeOut;
+    public SceneObject? pauseMenu;
+    public Text? levelText;
+    public Text? rewardText;
+    public int oldLevel;
+    public bool alreadySaved;
 
     public int ActualLevel { get => actualLevel; set => actualLevel = value; }
 
     /// <summary>The level being played.</summary>
-    public LevelData CurrentLevel => levels[Math.Clamp(actualLevel, 0, levels.Length - 1)];
+    public LevelData CurrentLevel => levels[ClampLevel(actualLevel)];
+
+    public override void OnStart()
+    {
+        alreadySaved = SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved);
+        var stored = alreadySaved ? SaveSystem.LoadData<int>(SaveKeys.ActualLevel) : 0;
+        // An older or edited save may name a level this table does not have: play the nearest one
+        // that exists, and leave the stored progress as it is (it only ever grows).
+        actualLevel = ClampLevel(stored);
+        if (stored != actualLevel) Log.Info($"stored level {stored} is outside the level table; playing level {actualLevel}");
+        UpdateStadium();
+    }
 
     /// <summary>Starts the current level.</summary>
     public void LevelSet()
     {
         if (levels.Length == 0) return;
-        BallManager.Instance?.SpawnABall(CurrentLevel);
+        actualLevel = ClampLevel(actualLevel);
+        var level = CurrentLevel;
+        BallManager.Instance?.SpawnABall(level);
+        var timer = LevelTimer.Instance;
+        if (timer != null)
+        {
+            timer.paused = false;
+            timer.StartTimer(level.time);
+        }
+        GoalsManager.Instance?.GetGoals(level.goals);
+        UpdateLevelText();
+        StartRoutine(ChangeStadium());
     }
 
     public void NextChallenge() => StartRoutine(DelayToChallenge());
@@ -28,7 +65,87 @@ public sealed class LevelManager : Singleton<LevelManager>
     public IEnumerator DelayToChallenge()
     {
         GameManager.Instance?.ClearTable();
+        StartRoutine(ChangeStadium());
         yield return Wait.Seconds(0.3f);
         if (levels.Length > 0) BallManager.Instance?.SpawnABall(CurrentLevel);
     }
+
+    /// <summary>The fade between challenges: the pause control hides for 1.5 s while the stadium refreshes.</summary>
+    public IEnumerator ChangeStadium()
+    {
+        pauseMenu?.SetActive(false);
+        fadeOut?.SetActive(true);
+        UpdateStadium();
+        yield return Wait.Seconds(1.5f);
+        pauseMenu?.SetActive(true);
+        fadeOut?.SetActive(false);
+    }
+
+    /// <summary>Shows the stadium of the current level: 0 below 10, 1 for 10-20, 2 for 21-30, 3 for 31-40, 4 above.</summary>
+    public void UpdateStadium()
+    {
+        for (var i = 0; i < stadiums.Length; i++) stadiums[i].SetActive(false);
+        var index = StadiumFor(actualLevel);
+        if (index < stadiums.Length) stadiums[index].SetActive(true);
+    }
+
+    public static int StadiumFor(int level) => level switch
+    {
+        < 10 => 0,
+        <= 20 => 1,
+        <= 30 => 2,
+        <= 40 => 3,
+        _ => 4,
+    };
+
+    public void UpdateLevelText()
+    {
+        if (levelText == null) return;
+        levelText.Content = actualLevel == 0 ? TutorialLabel : actualLevel.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Ends a resolved level: a win shows and pays the reward and moves on; a loss keeps the level.</summary>
+    public void NextLevel(bool isWin)
+    {
+        if (isWin && levels.Length > 0)
+        {
+            actualLevel = ClampLevel(actualLevel);
+            if (rewardText != null) rewardText.Content = "+" + levels[actualLevel].reward.ToString(CultureInfo.InvariantCulture);
+            oldLevel = actualLevel;
+            RewardPlayerByLevel();
+            if (actualLevel < levels.Length - 1) actualLevel++;
+            alreadySaved = true;
+            if (SaveSystem.LoadData<int>(SaveKeys.ActualLevel) < actualLevel)
+            {
+                SaveSystem.SaveData(SaveKeys.ActualLevel, actualLevel);
+                SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
+            }
+        }
+        else if (rewardText != null)
+        {
+            rewardText.Content = "0";
+        }
+        StopLevel();
+    }
+
+    public void StopLevel()
+    {
+        LevelTimer.Instance?.StopTimer();
+        GoalsManager.Instance?.ResetGoals();
+    }
+
+    /// <summary>Pays the reward of the level most recently won.</summary>
+    public void RewardPlayerByLevel()
+    {
+        if (levels.Length == 0) return;
+        MoneyManager.Instance?.RefreshMoney(levels[ClampLevel(oldLevel)].reward, 0);
+    }
+
+    public void SelectLevel(int level)
+    {
+        actualLevel = ClampLevel(level);
+        UpdateStadium();
+    }
+
+    private int ClampLevel(int level) => levels.Length == 0 ? 0 : Math.Clamp(level, 0, levels.Length - 1);
 }

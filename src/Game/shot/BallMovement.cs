@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Levels;
+using Curva.Game.Settings;
 
 namespace Curva.Game.Shot;
 
@@ -175,6 +176,7 @@ public sealed class BallMovement : Component
         var layer = contact.Other.Layer;
         var plane = layer is GameLayers.BackDrawPath or GameLayers.MidDrawPath or GameLayers.FrontDrawPath;
         if (!plane && kicked && IsReleased) HandOver();
+        if (contact.Other.CompareTag(GameTags.Bar)) AudioManager.Instance?.PlayAudio(AudioManager.Woodwork);
     }
 
     public override void OnTriggerEntry(Collider other)
@@ -182,6 +184,7 @@ public sealed class BallMovement : Component
         if (!other.SceneObject.CompareTag(GameTags.Goal)) return;
         var goal = GoalTrigger.Instance;
         if (goal == null || goal.goalMade) return;
+        AudioManager.Instance?.PlayAudio(AudioManager.IntoTheNet);
         rb.UseGravity = true;
         rb.Constraints = RigidbodyConstraints.None;
         rb.Velocity = Vector3.Zero;

@@ -1,5 +1,6 @@
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Settings;
 
 namespace Curva.Game.Shot;
 
@@ -61,7 +62,11 @@ public sealed class MainPlayer : Component
     }
 
     /// <summary>Called by the kick animations at the moment of contact.</summary>
-    public void Shoot() => OnPlayerShoot?.Invoke();
+    public void Shoot()
+    {
+        AudioManager.Instance?.PlayAudio(AudioManager.Kick);
+        OnPlayerShoot?.Invoke();
+    }
 }
 
 /// <summary>Keeps the draw plane one unit below each new ball.</summary>
