@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Curva.Engine;
+using Curva.Game.Economy;
+using Curva.Game.Levels;
 
 namespace Curva.Game.Core;
 
@@ -19,7 +21,7 @@ public sealed class GameReport
     public string? LastState { get; set; }
     public bool IsWin { get; set; }
 
-    /// <summary>Level index, goals of the running level and coin balance; null until their managers report them.</summary>
+    /// <summary>Level index, goals of the running level and coin balance; null when the scene lacks their managers.</summary>
     public int? Level { get; set; }
     public int? Goals { get; set; }
     public int? Balance { get; set; }
@@ -46,6 +48,12 @@ public sealed class GameReport
             report.LastState = game.LastState.ToString();
             report.IsWin = game.IsWin;
         }
+        var levels = LevelManager.Instance;
+        if (Live.Is(levels)) report.Level = levels.actualLevel;
+        var goals = GoalsManager.Instance;
+        if (Live.Is(goals)) report.Goals = goals.goals;
+        var money = MoneyManager.Instance;
+        if (Live.Is(money)) report.Balance = money.Balance;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;
         return report;
     }
