@@ -204,7 +204,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         DrawShadows(mask);
         DrawSeeThrough();
         DrawLines(mask, eye);
-        _particles.Draw(mask, viewMatrix, _gpu);
+        _particles.Draw(mask, viewMatrix);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.EnableDepthMask();

@@ -6,9 +6,12 @@ namespace Curva.Engine;
 public static class Primitives
 {
     private static readonly Lazy<Mesh> CubeMesh = new(() => Box(Vector3.One, "Cube"));
-    private static readonly Lazy<Mesh> SphereMesh = new(() => Sphere(0.5f, 16, 24, "Sphere"));
-    private static readonly Lazy<Mesh> CylinderMesh = new(() => Cylinder(0.5f, 1f, 20, "Cylinder"));
-    private static readonly Lazy<Mesh> CapsuleMesh = new(() => Capsule(0.5f, 2f, 16, 20, "Capsule"));
+    // Player figures are built from dozens of these, each a small part of the view: this tessellation is
+    // as smooth as the eye can tell at that size for a third of the triangles. Even ring and segment counts
+    // keep poles, equators and the quarter points on the exact unit bounds.
+    private static readonly Lazy<Mesh> SphereMesh = new(() => Sphere(0.5f, 12, 16, "Sphere"));
+    private static readonly Lazy<Mesh> CylinderMesh = new(() => Cylinder(0.5f, 1f, 16, "Cylinder"));
+    private static readonly Lazy<Mesh> CapsuleMesh = new(() => Capsule(0.5f, 2f, 8, 12, "Capsule"));
     private static readonly Lazy<Mesh> PlaneMesh = new(() => Plane(1f, 1f, 1, 1, "Plane"));
     private static readonly Lazy<Mesh> QuadMesh = new(() => Quad("Quad"));
 
