@@ -89,6 +89,9 @@ internal sealed class Session
         else PointerFeed.Apply(app, kind, x, y);
     }
 
+    /// <summary>True when frames must advance the game by a fixed step (recording or replaying), never by the wall clock.</summary>
+    public bool FixedStep => Options.Record != null || Options.Replay != null;
+
     /// <summary>Frames to run, or null to run until the window closes.</summary>
     public long? FrameLimit => Options.Frames is { } frames ? frames : Options.Headless && Replay != null ? Replay.LastFrame + FramesAfterReplay : null;
 

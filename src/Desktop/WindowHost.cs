@@ -83,11 +83,16 @@ internal sealed class WindowHost
 
                 view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 app.Screen.Resize(view.Width, view.Height);
-                if (_session.Replay is { Finished: false }) _session.FeedReplay(app);
+                // While a recording plays the real mouse is ignored, to its end: the run stays the recorded one.
+                if (_session.Replay != null) _session.FeedReplay(app);
                 else FeedMouse(app, view);
 
                 var now = clock.Elapsed.TotalSeconds;
-                var dt = frames == 0 ? 1f / Math.Max(1, app.Clock.TargetFrameRate) : (float)(now - frameStart);
+                var step = 1f / Math.Max(1, app.Clock.TargetFrameRate);
+                // A recorded or replayed run steps exactly one frame's worth each frame, as the headless
+                // host does, so a recording plays back to the same result in the window and without it.
+                var dt = frames == 0 || _session.FixedStep ? step : Raylib.GetFrameTime();
+                if (dt <= 0f) dt = step;
                 frameStart = now;
                 app.Frame(dt);
                 frames++;
@@ -113,8 +118,9 @@ internal sealed class WindowHost
                 if (last) break;
                 WaitForNextFrame(clock, frameStart, app.Clock.TargetFrameRate);
             }
+            // Timing goes to the terminal, not the game's log, so a report counts the same lines in the window and headless.
             if (frames > 1)
-                app.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"window: {frames} frames, game {gameTime / (frames - 1) * 1000:0.00} ms and drawing {drawTime / (frames - 1) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last"));
             _session.Finish(app);
             return Program.ExitOk;
