@@ -59,6 +59,17 @@ internal sealed unsafe class GpuCache : IDisposable
         return e.Chunks;
     }
 
+    /// <summary>Keeps an upload alive without drawing it this frame (scenery a kept picture stands in for).</summary>
+    public void Touch(EMesh mesh)
+    {
+        if (_meshes.TryGetValue(mesh, out var e)) e.LastUsed = _frame;
+    }
+
+    public void Touch(ETexture texture)
+    {
+        if (_textures.TryGetValue(texture, out var e)) e.LastUsed = _frame;
+    }
+
     public void Release(EMesh mesh)
     {
         if (!_meshes.Remove(mesh, out var e)) return;

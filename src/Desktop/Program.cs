@@ -35,6 +35,7 @@ public static class Program
         try
         {
             var session = Session.Prepare(options);
+            session.CatchInterrupt();
             return options.Headless ? session.RunHeadless() : WindowHost.Run(session);
         }
         catch (SessionException e)

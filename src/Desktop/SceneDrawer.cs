@@ -114,6 +114,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
             for (var i = 0; i < _statics.Retired.Count; i++) _gpu.Release(_statics.Retired[i]);
             _statics.ClearRetired();
         }
+        // While a kept picture stands in for the scenery its uploads go undrawn; they must not be freed.
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            _gpu.Touch(batches[i].Mesh);
+            if (batches[i].Material.Texture is { } tex) _gpu.Touch(tex);
+        }
 
         _lines.Clear();
         scene.FindObjectsOfType(_lines);

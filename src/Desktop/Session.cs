@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text;
 using Curva.Engine;
 using Curva.Game;
@@ -24,6 +25,29 @@ internal sealed class Session
     }
 
     public HostOptions Options { get; }
+
+    // Written by the terminal's Ctrl+C handler on another thread.
+    private volatile bool _interrupted;
+
+    /// <summary>Set by Ctrl+C in the terminal: the run ends at the next frame, through the quit step.</summary>
+    public bool Interrupted => _interrupted;
+
+    private PosixSignalRegistration? _terminate;
+
+    /// <summary>Ctrl+C and a polite kill end the run through the quit step, so saves, recordings and reports are written.</summary>
+    public void CatchInterrupt()
+    {
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            _interrupted = true;
+        };
+        _terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, context =>
+        {
+            context.Cancel = true;
+            _interrupted = true;
+        });
+    }
     public ReplayPlayer? Replay { get; }
     public PointerRecorder? Recorder { get; }
     public int Seed { get; }
@@ -100,7 +124,7 @@ internal sealed class Session
         var app = CreateApp(null, 540, 960);
         var host = new HeadlessHost(app);
         var limit = FrameLimit ?? 1;
-        while (host.Frames < limit && !app.QuitRequested)
+        while (host.Frames < limit && !app.QuitRequested && !Interrupted)
         {
             FeedReplay(app);
             host.Step();

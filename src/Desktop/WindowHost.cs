@@ -76,9 +76,11 @@ internal sealed class WindowHost
             var frameStart = clock.Elapsed.TotalSeconds;
             var frames = 0L;
             double gameTime = 0, drawTime = 0, worstDraw = 0;
+            long allocatedFrom = 0;
             while (true)
             {
-                if (Raylib.WindowShouldClose() || app.QuitRequested) break;
+                if (Raylib.WindowShouldClose() || app.QuitRequested || _session.Interrupted) break;
+                if (frames == 1) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
                 view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -120,8 +122,11 @@ internal sealed class WindowHost
             }
             // Timing goes to the terminal, not the game's log, so a report counts the same lines in the window and headless.
             if (frames > 1)
+            {
+                var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)(frames - 1);
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"window: {frames} frames, game {gameTime / (frames - 1) * 1000:0.00} ms and drawing {drawTime / (frames - 1) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last"));
+                    $"window: {frames} frames, game {gameTime / (frames - 1) * 1000:0.00} ms and drawing {drawTime / (frames - 1) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame"));
+            }
             _session.Finish(app);
             return Program.ExitOk;
         }
