@@ -87,7 +87,11 @@ internal sealed class WindowHost
                 app.Screen.Resize(view.Width, view.Height);
                 // While a recording plays the real mouse is ignored, to its end: the run stays the recorded one.
                 if (_session.Replay != null) _session.FeedReplay(app);
-                else FeedMouse(app, view);
+                else
+                {
+                    FeedMouse(app, view);
+                    FeedKeys(app);
+                }
 
                 var now = clock.Elapsed.TotalSeconds;
                 var step = 1f / Math.Max(1, app.Clock.TargetFrameRate);
@@ -187,6 +191,24 @@ internal sealed class WindowHost
         {
             _session.Feed(app, PointerEventKind.Move, fraction.X, fraction.Y);
             _lastFraction = fraction;
+        }
+    }
+
+    private static readonly (KeyboardKey raylib, Key game)[] GameKeys =
+    {
+        (KeyboardKey.Escape, Key.Escape),
+        (KeyboardKey.Enter, Key.Enter),
+        (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Space, Key.Space),
+    };
+
+    /// <summary>The few keys the game listens to, as desktop comforts beside the finger.</summary>
+    private static void FeedKeys(App app)
+    {
+        foreach (var (raylib, game) in GameKeys)
+        {
+            if (Raylib.IsKeyPressed(raylib)) app.Keys.Press(game);
+            if (Raylib.IsKeyReleased(raylib)) app.Keys.Release(game);
         }
     }
 
