@@ -20,7 +20,7 @@ internal sealed unsafe class Fonts : IDisposable
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _ownsFonts;
-    private readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
+    private byte[] _utf8 = new byte[256];
 
     private Fonts(Font[] regular, Font[] bold, bool owns, string description)
     {
@@ -86,9 +86,9 @@ internal sealed unsafe class Fonts : IDisposable
     /// <summary>Letter spacing raylib adds between glyphs, in pixels at a size.</summary>
     public float Spacing(float pixelSize) => _ownsFonts ? 0f : pixelSize / 10f;
 
-    public Vector2 Measure(string text, float pixelSize, bool bold)
+    public Vector2 Measure(ReadOnlySpan<char> text, float pixelSize, bool bold)
     {
-        if (text.Length == 0) return new Vector2(0, pixelSize);
+        if (text.IsEmpty) return new Vector2(0, pixelSize);
         var font = Pick(bold, pixelSize);
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, pixelSize, Spacing(pixelSize));
     }
@@ -101,15 +101,14 @@ internal sealed unsafe class Fonts : IDisposable
         fixed (byte* p = Utf8(text)) Raylib.DrawTextEx(font, (sbyte*)p, position, pixelSize, Spacing(pixelSize), color);
     }
 
-    /// <summary>UTF-8 bytes of a text, kept so that labels drawn every frame do not allocate every frame.</summary>
-    private byte[] Utf8(string text)
+    /// <summary>The text as zero-terminated UTF-8 in a reused buffer, so drawing labels allocates nothing.</summary>
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
-        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
-        if (_utf8.Count > 1024) _utf8.Clear();
-        bytes = new byte[Encoding.UTF8.GetByteCount(text) + 1];
-        Encoding.UTF8.GetBytes(text, 0, text.Length, bytes, 0);
-        _utf8[text] = bytes;
-        return bytes;
+        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
+        var n = Encoding.UTF8.GetBytes(text, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
     }
 
     private static int[] BuildCodepoints()

@@ -37,7 +37,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly Dictionary<Camera, StaticLayer> _layers = new();
     private readonly Dictionary<Camera, StaticViewKey> _lastKeys = new();
     private readonly List<Camera> _goneCameras = new();
-    private Texture2D _white;
+    private readonly Texture2D _white;
     private Vector3 _lightDirection;
     private Vector3 _lightColor;
     private Vector3 _ambient;
@@ -133,7 +133,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private static bool CoversView(Camera cam)
     {
         var r = cam.Rect;
-        return cam.ClearColor is { A: >= 0.999f } && r.X <= 0f && r.Y <= 0f && r.X + r.Z >= 1f && r.Y + r.W >= 1f;
+        return cam.ClearColor != null && r.X <= 0f && r.Y <= 0f && r.X + r.Z >= 1f && r.Y + r.W >= 1f;
     }
 
     private void ForgetGoneCameras()

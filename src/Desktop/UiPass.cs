@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Curva.Engine;
 using Raylib_cs;
 using EColor = Curva.Engine.Color;
@@ -134,21 +133,12 @@ internal sealed unsafe class UiPass
 }
 
 /// <summary>Text widths from the fonts the window draws with, so the interface lays text out as it will look.</summary>
-internal sealed unsafe class FontTextMeasurer : ITextMeasurer
+internal sealed class FontTextMeasurer : ITextMeasurer
 {
     private readonly Fonts _fonts;
-    private byte[] _buffer = new byte[256];
 
     public FontTextMeasurer(Fonts fonts) => _fonts = fonts;
 
-    public float Width(ReadOnlySpan<char> text, float size, bool bold)
-    {
-        if (text.IsEmpty || size <= 0f) return 0f;
-        var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
-        if (_buffer.Length < needed) _buffer = new byte[Math.Max(needed, _buffer.Length * 2)];
-        var n = Encoding.UTF8.GetBytes(text, _buffer);
-        _buffer[n] = 0;
-        var font = _fonts.Pick(bold, size);
-        fixed (byte* p = _buffer) return Raylib.MeasureTextEx(font, (sbyte*)p, size, _fonts.Spacing(size)).X;
-    }
+    public float Width(ReadOnlySpan<char> text, float size, bool bold) =>
+        text.IsEmpty || size <= 0f ? 0f : _fonts.Measure(text, size, bold).X;
 }
