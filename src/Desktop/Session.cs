@@ -122,6 +122,8 @@ internal sealed class Session
     public int RunHeadless()
     {
         var app = CreateApp(null, 540, 960);
+        // The same one line the window writes when it finds no sound device, so reports compare line for line.
+        app.Log.Info("sound: headless run, the game runs silent");
         var host = new HeadlessHost(app);
         var limit = FrameLimit ?? 1;
         while (host.Frames < limit && !app.QuitRequested && !Interrupted)
