@@ -26,6 +26,10 @@ public sealed class SwipeManager : Component
 
     private Routine? _building;
 
+    // True from a press that began on the ball until its release. Only such a press is sampled: a press
+    // that was ignored must not add its samples to the swipe of a shot already on its way.
+    private bool _sampling;
+
     /// <summary>Raised once per completed path, with the live path list.</summary>
     public static event Action<List<Vector3>>? OnNewPathCreated;
 
@@ -46,6 +50,7 @@ public sealed class SwipeManager : Component
         var pointer = Pointer;
         if (pointer.GetButtonDown(Engine.Pointer.Fire1))
         {
+            _sampling = false;
             // A shot already on its way keeps its samples: a quick second press neither cancels
             // it nor corrupts the path being built, and a ball that has left the foot takes no new swipe.
             if (IsBuilding || BallReleased()) return;
@@ -55,14 +60,16 @@ public sealed class SwipeManager : Component
             _swipe.Clear();
             if (!Cast(pointer.Position, 1 << GameLayers.Ball, out _)) return;
             _swipe.Add(pointer.Position);
+            _sampling = true;
         }
         else if (pointer.GetButton(Engine.Pointer.Fire1))
         {
-            if (_swipe.Count > 0) _swipe.Add(pointer.Position);
+            if (_sampling) _swipe.Add(pointer.Position);
         }
-        else if (pointer.GetButtonUp(Engine.Pointer.Fire1) && _swipe.Count >= 2 && !IsBuilding)
+        else if (pointer.GetButtonUp(Engine.Pointer.Fire1))
         {
-            _building = StartRoutine(BezierCurve());
+            if (_sampling && _swipe.Count >= 2 && !IsBuilding) _building = StartRoutine(BezierCurve());
+            _sampling = false;
         }
     }
 
@@ -90,6 +97,8 @@ public sealed class SwipeManager : Component
                 midPlane.EulerAngles = new Vector3(e.X, 0, e.Z);
             }
             yield return Wait.Seconds(0.1f);
+            // The table was cleared under the pause (an attacker took the ball): there is no shot to finish.
+            if (!Live.Is(ball)) yield break;
 
             for (var i = 1; i < _swipe.Count; i++)
             {
