@@ -48,6 +48,14 @@ internal sealed class ShotFixture
     public const float BackPlaneZ = 1f;
     public const float DrawPlaneZ = -25f;
 
+    /// <summary>The swipe trail's line.</summary>
+    public static readonly Template Trail = new("Trail", () =>
+    {
+        var o = new SceneObject("Trail");
+        o.AddComponent<LineRenderer>();
+        return o;
+    });
+
     private readonly ShotSetup _setup;
 
     private ShotFixture(ShotSetup setup)
@@ -321,7 +329,11 @@ internal sealed class ShotFixture
                 b.Constraints = RigidbodyConstraints.FreezeAll;
             });
             ball.AddComponent<PathCreator>();
-            ball.AddComponent<BallMovement>();
+            ball.AddComponent<BallMovement>(m =>
+            {
+                m.trailPrefab = Trail;
+                m.trailCam = Camera;
+            });
 
             var kicker = Child(challenge, "Kicker", BallSpot + new Vector3(-0.6f, -0.11f, -0.8f));
             kicker.AddComponent<Animator>(a => a.Controller = kickClip);

@@ -155,4 +155,54 @@ public class SwipePathTests
         f.Host.Step();
         Assert.Empty(f.AnnouncedLists[1]);
     }
+
+    [Fact]
+    public void TheTrailFollowsTheFingerAtItsDepthShrinksFromItsOldEndAndGoesWithTheBall()
+    {
+        var f = ShotFixture.WithChallenge();
+        var ball = f.Ball;
+        var b = f.BallPixel;
+        f.Host.PressPixels(b);
+        f.Host.Step();
+        for (var i = 1; i <= 5; i++)
+        {
+            f.Host.MovePixels(b + new Vector2(0, 60 * i));
+            f.Host.Step();
+        }
+
+        var trail = ball.currentTrail!;
+        Assert.NotNull(trail);
+        Assert.Same(ball.Transform, trail.Transform.Parent);
+        // The line shows the points as they stood before this frame's shortening.
+        Assert.Equal(ball.mousepoints[^1], trail.Points[^1]);
+        Assert.True(trail.Points.Count >= 4);
+        var cam = f.Camera.Transform;
+        foreach (var p in trail.Points)
+            Assert.Equal(1f, Vector3.Dot(p - cam.Position, cam.Forward), 3);
+        // The newest point is under the finger.
+        var newest = f.Camera.WorldToScreenPoint(trail.Points[^1]);
+        Assert.Equal(b.Y + 300, newest.Y, 0);
+
+        // Let go: the trail runs out from its oldest end at clearSpeed and its line goes.
+        f.Host.ReleasePixels(b + new Vector2(0, 300));
+        var length = 0f;
+        for (var i = 1; i < ball.mousepoints.Count; i++) length += Vector3.Distance(ball.mousepoints[i - 1], ball.mousepoints[i]);
+        var oldest = ball.mousepoints[0];
+        f.Host.Step();
+        Assert.True(Vector3.Distance(oldest, ball.mousepoints[0]) > 0f);
+        f.Host.Run(length / ball.clearSpeed + 0.2f);
+        Assert.Null(ball.currentTrail);
+        Assert.False(Live.Is(trail));
+
+        // A new press draws a new trail, and clearing the table takes it along.
+        f.Host.PressPixels(b);
+        f.Host.Step();
+        f.Host.MovePixels(b + new Vector2(30, 90));
+        f.Host.Step();
+        var second = ball.currentTrail!;
+        Assert.NotNull(second);
+        f.Game.ClearTable();
+        f.Host.Step();
+        Assert.False(Live.Is(second));
+    }
 }
