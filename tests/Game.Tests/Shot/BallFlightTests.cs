@@ -115,18 +115,19 @@ public class BallFlightTests
         Assert.True(f.BallBody.Velocity.Y < v.Y - 0.5f);
     }
 
-    public static TheoryData<string, int, bool> Obstacles => new()
+    public static TheoryData<string, int, string, bool> Obstacles => new()
     {
-        { "a wall player's body", GameLayers.Default, true },
-        { "a drawing plane that could be touched", GameLayers.FrontDrawPath, false },
+        { "a wall player's body", GameLayers.Default, "Untagged", true },
+        { "the woodwork, which also sounds", GameLayers.Default, GameTags.Bar, true },
+        { "a drawing plane that could be touched", GameLayers.FrontDrawPath, "Untagged", false },
     };
 
     [Theory]
     [MemberData(nameof(Obstacles))]
-    public void AContactWhileFollowingHandsOverUnlessItIsADrawingPlane(string name, int layer, bool handsOver)
+    public void AContactWhileFollowingHandsOverUnlessItIsADrawingPlane(string name, int layer, string tag, bool handsOver)
     {
         _ = name;
-        var f = ShotFixture.WithChallenge(s => s.Obstacle = (new Vector3(0, 1f, -10f), new Vector3(4f, 2f, 0.3f), layer, "Untagged"));
+        var f = ShotFixture.WithChallenge(s => s.Obstacle = (new Vector3(0, 1f, -10f), new Vector3(4f, 2f, 0.3f), layer, tag));
         f.App.Layers.SetCollision(GameLayers.FrontDrawPath, GameLayers.Ball, true);
         var handOvers = HandOvers(f);
         var dir = Vector3.Normalize(new Vector3(0, 0.6f, 30f));
@@ -147,6 +148,7 @@ public class BallFlightTests
             Assert.Empty(handOvers);
             Assert.True(BallMovement.kicked);
         }
+        Assert.Equal(tag == GameTags.Bar, f.Played(5) > 0);
     }
 
     [Fact]

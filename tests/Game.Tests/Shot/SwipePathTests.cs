@@ -205,4 +205,49 @@ public class SwipePathTests
         f.Host.Step();
         Assert.False(Live.Is(second));
     }
+
+    [Fact]
+    public void TheDrawingOnTheDrawPlaneIsSpacedStartsTheKickAtReleaseAndGivesTheBallItsOwnSphere()
+    {
+        var f = ShotFixture.WithChallenge(s => s.DrawPlane = true);
+        var creator = f.Ball.GetComponent<PathCreator>()!;
+        var touches = 0;
+        PathCreator.OnBallTouch += () => touches++;
+        Assert.Equal(1.5f, f.BallSphere.Radius);
+        Assert.Equal(new Vector3(0, 1.05f, 0), f.BallSphere.Center);
+
+        // A press far from the ball is still a touch, and starts the drawing afresh.
+        creator.points.Add(Vector3.One);
+        f.Host.Tap(0.05f, 0.95f);
+        Assert.True(touches >= 1);
+        Assert.DoesNotContain(Vector3.One, creator.points);
+        Assert.Equal(ShotFixture.KickerDefault, f.Kicker.anim.CurrentStateName);
+
+        var b = f.BallPixel;
+        var steps = new Vector2[12];
+        for (var i = 0; i < steps.Length; i++) steps[i] = Vector2.Lerp(b, f.Pixel(Top), i / 11f);
+        f.Drag(steps);
+
+        var drawn = creator.points;
+        Assert.True(drawn.Count >= 2, $"{drawn.Count} points drawn");
+        Assert.True(drawn[0].Z >= ShotFixture.BallSpot.Z);
+        for (var i = 1; i < drawn.Count; i++) Assert.True(Vector3.Distance(drawn[i], drawn[i - 1]) >= 4.5f);
+        // Accepted: the kick starts in the release frame, before the path is announced.
+        Assert.Equal("KICK", f.Kicker.anim.CurrentStateName);
+        Assert.Empty(f.Paths);
+        Assert.Equal(0.11f, f.BallSphere.Radius);
+        Assert.Equal(Vector3.Zero, f.BallSphere.Center);
+        Assert.True(f.Host.RunUntil(() => f.Paths.Count > 0, 10));
+        Assert.True(f.RunToKick());
+        Assert.Single(f.ShootFrames);
+    }
+
+    [Theory]
+    [InlineData(ShootType.Default, 0.4f)]
+    [InlineData(ShootType.LongDistance, 0.65f)]
+    [InlineData(ShootType.ShortDistance, 0.4f)]
+    [InlineData(ShootType.Above, 0.01f)]
+    [InlineData((ShootType)7, 0f)]
+    public void EachShotClassHasItsHeight(ShootType type, float height) =>
+        Assert.Equal(height, new PathCreator { shootType = type }.HeightBall());
 }
