@@ -68,7 +68,8 @@ public sealed class SwipeManager : Component
         }
         else if (pointer.GetButtonUp(Engine.Pointer.Fire1))
         {
-            if (_sampling && _swipe.Count >= 2 && !IsBuilding) _building = StartRoutine(BezierCurve());
+            // A swipe begun before the contact but let go after it comes too late: the ball is gone.
+            if (_sampling && _swipe.Count >= 2 && !IsBuilding && !BallReleased()) _building = StartRoutine(BezierCurve());
             _sampling = false;
         }
     }
@@ -97,8 +98,9 @@ public sealed class SwipeManager : Component
                 midPlane.EulerAngles = new Vector3(e.X, 0, e.Z);
             }
             yield return Wait.Seconds(0.1f);
-            // The table was cleared under the pause (an attacker took the ball): there is no shot to finish.
-            if (!Live.Is(ball)) yield break;
+            // The table was cleared under the pause (an attacker took the ball), or the ball left the foot
+            // on an earlier kick meanwhile: there is no shot to finish.
+            if (!Live.Is(ball) || ball.IsReleased) yield break;
 
             for (var i = 1; i < _swipe.Count; i++)
             {

@@ -106,6 +106,49 @@ public class BadInputTests
         Assert.Equal(reference, f.BallMovement!.curvePoints);
     }
 
+    public static TheoryData<string, int> LateReleases => new()
+    {
+        // a second swipe begun on the ball after the path was announced, let go some frames after the contact
+        { "let go well after the ball left", 6 },
+        { "let go just before the ball left, its pause running over the contact", -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(LateReleases))]
+    public void ASecondSwipeBegunBeforeTheContactButFinishedAfterItKicksNothing(string name, int framesAfterContact)
+    {
+        _ = name;
+        var reference = ReferencePath();
+        var f = ShotFixture.WithChallenge();
+        f.ShootAt(Top);
+        Assert.True(f.Host.RunUntil(() => f.Paths.Count > 0, 10));
+        var b = f.BallPixel;
+        f.Host.PressPixels(b);
+        f.Host.Step();
+        f.Host.MovePixels(f.Pixel(new Vector3(-2.5f, 1f, 1f)));
+        if (framesAfterContact >= 0)
+        {
+            Assert.True(f.RunToKick());
+            f.Host.Step(framesAfterContact);
+        }
+        else
+        {
+            // Let go two frames before the contact: the new path waits its 0.1 s while the ball leaves.
+            var announced = f.AnnounceFrames[0];
+            while (f.Frame < announced + 9 - 2) f.Host.Step();
+            Assert.Empty(f.ShootFrames);
+        }
+        f.Host.ReleasePixels(f.Pixel(new Vector3(-2.5f, 1f, 1f)));
+        f.Host.Step();
+        f.Host.Run(1f);
+
+        Assert.Single(f.ShootFrames);
+        Assert.Equal(1, f.Played(0));
+        Assert.Equal(reference, f.Ball.curvePoints);
+        Assert.Equal(Goalkeeper.DiveRight, f.Keeper.anim.CurrentStateName);
+        Assert.True(f.Ball.IsReleased);
+    }
+
     [Fact]
     public void PressesAndSwipesWhileTheBallFliesChangeNothing()
     {
