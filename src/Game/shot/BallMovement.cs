@@ -80,6 +80,8 @@ public sealed class BallMovement : Component
 
     public override void OnDestroyed()
     {
+        // A ball cleared away in mid-flight leaves no flight behind it (there is one ball at a time).
+        if (IsReleased) kicked = false;
         if (_onPath != null) SwipeManager.OnNewPathCreated -= _onPath;
         if (_onShoot != null) MainPlayer.OnPlayerShoot -= _onShoot;
     }

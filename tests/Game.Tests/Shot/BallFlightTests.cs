@@ -221,8 +221,12 @@ public class BallFlightTests
         var f = ShotFixture.WithChallenge();
         f.ShootAt(new Vector3(0f, 1f, 1f));
         Assert.True(f.RunToKick());
-        f.Host.Run(1f);
+        f.Host.Step(3);
+        Assert.True(BallMovement.kicked);
+        // Off to the menu in mid-flight: the ball goes with the table, and no flight is left running.
         f.Game.ClearTable();
+        f.Host.Step();
+        Assert.False(BallMovement.kicked);
         f.Host.Run(4f);
 
         Assert.Equal(1, f.Spawns);
