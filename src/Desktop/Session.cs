@@ -138,6 +138,9 @@ internal sealed class Session
     /// <summary>The quit step, then the recording and the report.</summary>
     public void Finish(App app)
     {
+        // The game as the player left it is read before the quit step, which empties the managers' slots;
+        // the save keys and log counts are read after it, since quitting may still store and log.
+        var report = Options.Report != null ? GameReport.Build(app) : null;
         app.Quit();
         if (Recorder != null && Options.Record != null)
         {
@@ -150,12 +153,19 @@ internal sealed class Session
                 throw new SessionException($"cannot write the recording {Options.Record}: {e.Message}", Program.ExitFailed);
             }
         }
-        if (Options.Report != null) WriteReport(app, Options.Report);
+        if (report != null && Options.Report != null)
+        {
+            var atExit = GameReport.Build(app);
+            report.Save = atExit.Save;
+            report.LogInfo = atExit.LogInfo;
+            report.LogErrors = atExit.LogErrors;
+            WriteReport(report, Options.Report);
+        }
     }
 
-    private static void WriteReport(App app, string path)
+    private static void WriteReport(GameReport report, string path)
     {
-        var json = GameReport.Build(app).ToJson();
+        var json = report.ToJson();
         try
         {
             var full = Path.GetFullPath(path);
