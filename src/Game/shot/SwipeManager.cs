@@ -112,12 +112,15 @@ public sealed class SwipeManager : Component
             yield break;
         }
 
-        if (Cast(release, (1 << GameLayers.Ground) | (1 << GameLayers.Default), out var groundHit))
+        // A low shot ends where the release meets the pitch, but only goalwards of the ball: a swipe
+        // dragged back behind the ball is a change of mind, not a shot at the camera.
+        if (Cast(release, (1 << GameLayers.Ground) | (1 << GameLayers.Default), out var groundHit)
+            && groundHit.Point.Z > _path[0].Z)
         {
             _path.Add(groundHit.Point);
             FinalStep();
         }
-        // Neither the back plane nor the ground under the release: the shot is abandoned.
+        // Otherwise (neither plane nor pitch goalwards of the ball) the shot is abandoned.
     }
 
     private void FinalStep()

@@ -61,7 +61,6 @@ public class BadInputTests
         { "far off to the left", -3f, 0.3f },
         { "above the top", 0.6f, -2f },
         { "off the right edge", 4f, 0.5f },
-        { "below the bottom, behind the ball", 0.5f, 3f },
     };
 
     [Theory]
@@ -76,6 +75,21 @@ public class BadInputTests
         f.Host.Step(5);
 
         Assert.Single(f.Paths);
+        Assert.True(f.RunToKick());
+        AssertChallengeMovesOn(f);
+    }
+
+    [Fact]
+    public void ASwipeDraggedBackBehindTheBallIsNoShotAndTheBallWaitsForTheNext()
+    {
+        var f = ShotFixture.WithChallenge();
+        var b = f.BallPixel;
+        var end = f.Clamped(f.Host.ToPixels(0.5f, 3f));
+        f.Drag(b, Vector2.Lerp(b, end, 0.3f), Vector2.Lerp(b, end, 0.7f), end);
+        f.Host.Step(5);
+        Assert.Empty(f.Paths);
+
+        f.ShootAt(Top);
         Assert.True(f.RunToKick());
         AssertChallengeMovesOn(f);
     }
