@@ -146,7 +146,8 @@ internal sealed class Session
         {
             try
             {
-                PointerScript.Save(Options.Record, Recorder.Events);
+                // Replaying gives the same run only with the same seed and a copy of the same save.
+                PointerScript.Save(Options.Record, Recorder.Events, new[] { $"recorded with --seed {Seed}, saves from {SaveDirectory}" });
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

@@ -120,9 +120,12 @@ public static class PointerScript
         return true;
     }
 
-    public static void Write(TextWriter writer, IReadOnlyList<PointerEvent> events)
+    /// <summary>Writes the header, any further comment lines (each gets its '#'), then one event a line.</summary>
+    public static void Write(TextWriter writer, IReadOnlyList<PointerEvent> events, IReadOnlyList<string>? comments = null)
     {
         writer.WriteLine(Header);
+        if (comments != null)
+            foreach (var c in comments) writer.WriteLine("# " + c.ReplaceLineEndings(" "));
         for (var i = 0; i < events.Count; i++) writer.WriteLine(Format(events[i]));
     }
 
@@ -134,7 +137,7 @@ public static class PointerScript
     }
 
     /// <summary>Writes the recording through a temporary file so a crash never leaves half of one.</summary>
-    public static void Save(string path, IReadOnlyList<PointerEvent> events)
+    public static void Save(string path, IReadOnlyList<PointerEvent> events, IReadOnlyList<string>? comments = null)
     {
         var full = Path.GetFullPath(path);
         var dir = Path.GetDirectoryName(full);
@@ -143,7 +146,7 @@ public static class PointerScript
         using (var w = new StreamWriter(tmp, false, new UTF8Encoding(false)))
         {
             w.NewLine = "\n";
-            Write(w, events);
+            Write(w, events, comments);
         }
         File.Move(tmp, full, overwrite: true);
     }

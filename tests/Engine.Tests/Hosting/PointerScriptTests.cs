@@ -75,6 +75,11 @@ public class PointerScriptTests
         var text = PointerScript.ToText(events);
         Assert.StartsWith("#", text);
         Assert.Equal(events, PointerScript.Parse(text));
+
+        // Comments written with a recording (a seed, say) read back as comments, even one that spans lines.
+        using var w = new StringWriter();
+        PointerScript.Write(w, events, new[] { "recorded with --seed 5", "two\nlines" });
+        Assert.Equal(events, PointerScript.Parse(w.ToString()));
     }
 
     /// <summary>Writes the pointer state the game sees each frame.</summary>
