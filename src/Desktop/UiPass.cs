@@ -14,6 +14,7 @@ internal sealed unsafe class UiPass
     private readonly UiPainter _painter;
     private readonly GpuCache _gpu;
     private readonly List<UiDrawItem> _items = new();
+    private GameView _view;
 
     public UiPass(UiPainter painter, GpuCache gpu)
     {
@@ -27,6 +28,7 @@ internal sealed unsafe class UiPass
     {
         app.Ui.CollectDrawList(app.Scene, _items);
         if (_items.Count == 0) return;
+        _view = view;
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         var origin = new Vector2(view.X, view.Y);
         for (var i = 0; i < _items.Count; i++)
@@ -58,9 +60,11 @@ internal sealed unsafe class UiPass
         }
         if (item.Ellipse)
         {
+            // A partly filled ellipse is the whole ellipse cut to the shown part; scissors do not nest, so
+            // the view's own clip is put back afterwards.
             if (fill < 1f) Raylib.BeginScissorMode((int)s.X, (int)s.Y, (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
             _painter.Ellipse(r, item.Color);
-            if (fill < 1f) Raylib.EndScissorMode();
+            if (fill < 1f) Raylib.BeginScissorMode(_view.X, _view.Y, _view.Width, _view.Height);
         }
         else if (item.CornerRadius > 0.5f) _painter.RoundedRect(s, item.CornerRadius, item.Color);
         else _painter.Rect(s, item.Color);
