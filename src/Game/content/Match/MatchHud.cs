@@ -1,0 +1,157 @@
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Economy;
+using Curva.Game.Levels;
+using static Curva.Game.Content.UiKit;
+
+namespace Curva.Game.Content.Match;
+
+/// <summary>
+/// Every widget the match managers write to or switch: the goal count and the target panel, the countdown,
+/// the level label, the result screen's reward, the fade overlay, the pause control as the fades see it,
+/// and every coin counter.
+/// </summary>
+public sealed record MatchHudRefs(
+    Text ActualGoals,
+    Text GoalsToAchieve,
+    UiRect GoalsPanel,
+    Text Timer,
+    Text Level,
+    Text Reward,
+    SceneObject FadeOut,
+    SceneObject PauseMenu,
+    List<Text> CoinCounters)
+{
+    /// <summary>Seconds left below which the countdown pulses.</summary>
+    public const float WarningTime = 10f;
+
+    /// <summary>The pulse's angular speed: about one and a half beats a second.</summary>
+    public const float WarningSpeed = 9f;
+
+    /// <summary>How far the pulse swells: up to 1.16 times the countdown's size.</summary>
+    public const float WarningSize = 0.08f;
+
+    /// <summary>Hands the widgets to the managers, with the countdown's warning pulse. Call before the
+    /// managers' scene is loaded: the wallet fills its counters when it is first enabled.</summary>
+    public void Apply(GoalsManager goals, LevelTimer timer, LevelManager levels, MoneyManager money)
+    {
+        goals.actualGoals_Text = ActualGoals;
+        goals.goalsToAchieve_Text = GoalsToAchieve;
+        goals._panel = GoalsPanel;
+        timer.timer_Text = Timer;
+        timer._warningTime = WarningTime;
+        timer._warningSpeed = WarningSpeed;
+        timer._warningSize = WarningSize;
+        levels.levelText = Level;
+        levels.rewardText = Reward;
+        levels.fadeOut = FadeOut;
+        levels.pauseMenu = PauseMenu;
+        money.actualMoneyText = CoinCounters;
+    }
+}
+
+/// <summary>
+/// Wires the in-game screen to the match: reuses the top bar's level, countdown and goal boxes, the coin
+/// counters and the result screen's reward, and adds what the screens lack: the target panel that drops in
+/// under the top bar, a fade overlay under the whole interface, and a holder round the pause button.
+/// </summary>
+public static class MatchHud
+{
+    public const string GoalsPanelName = "GoalsPanel";
+    public const string GoalsPanelLabel = "GOALS TO BEAT";
+    public const string FadeCanvasName = "CanvasFade";
+    public const string FadeOutName = "FadeOut";
+    public const string PauseControlName = "PauseControl";
+
+    /// <summary>Where the target panel waits before it slides in: far above the top bar, off the screen.</summary>
+    public static readonly Vector2 PanelParked = new(0, 600);
+
+    /// <summary>The fade's darkest colour: the night sky, nearly opaque.</summary>
+    public static readonly Color FadeColour = new(0.01f, 0.02f, 0.06f, 0.92f);
+
+    /// <summary>Builds the missing widgets into <paramref name="screens"/> (and the fade canvas into
+    /// <paramref name="scene"/>) and returns every widget the match needs.</summary>
+    public static MatchHudRefs Wire(Scene scene, MenuScreens screens)
+    {
+        // The top bar's box counts the goals; the panel under it carries the target.
+        screens.goals_Text.Content = "0";
+        var (panel, target) = BuildGoalsPanel(screens.inGameMenu);
+
+        var fade = BuildFade(scene);
+        var pauseMenu = WrapPauseControl(screens);
+
+        var counters = new List<Text> { screens.coins_Text, screens.shopCoins_Text };
+        return new MatchHudRefs(screens.goals_Text, target, panel, screens.timer_Text, screens.level_Text, screens.reward_Text,
+            fade, pauseMenu, counters);
+    }
+
+    /// <summary>A gold-edged strip hanging under the top bar: ball, "GOALS TO BEAT", the target in big gold
+    /// digits. It is anchored to the bar's lower edge, so the slide from (0, 600) starts off the screen and
+    /// the rest at (0, -100) leaves a little air under the bar.</summary>
+    private static (UiRect panel, Text target) BuildGoalsPanel(SceneObject bar)
+    {
+        var o = MatchUi.Root(GoalsPanelName, Bottom, PanelParked, new Vector2(620, 124), Top);
+        Paint(o, Gold, 40f, catchesPresses: false);
+        var inner = Stretch("Inner", o, 6f, 6f, 6f, 6f);
+        Paint(inner, new Color(0.03f, 0.06f, 0.14f, 0.94f), 35f, catchesPresses: false);
+        Icon(inner, "GoalsPanelBall", IconShape.Ball, new Vector2(0, 0.5f), new Vector2(22, 0), 78f, Color.White)
+            .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        var label = LabelAt(inner, "GoalsPanelLabel", GoalsPanelLabel, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(360, 100), 50f,
+            Color.White, align: TextAlign.Left);
+        label.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        var target = LabelAt(inner, "goalsToAchieve_Text", "0", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(120, 110), 86f, Gold);
+        target.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        MatchUi.Attach(o, bar);
+        return (o.GetComponent<UiRect>()!, target);
+    }
+
+    /// <summary>A canvas drawn before every other one, so the fade darkens the pitch but never the top bar.</summary>
+    private static SceneObject BuildFade(Scene scene)
+    {
+        var canvas = NewCanvas(FadeCanvasName, -1);
+        var fade = Stretch(FadeOutName, canvas);
+        Paint(fade, FadeColour, catchesPresses: false);
+        fade.AddComponent<FadeOverlay>();
+        fade.SetActive(false);
+        scene.Add(canvas);
+        return fade;
+    }
+
+    /// <summary>
+    /// The screens switch the pause button by state; the fades between challenges switch it too. Giving
+    /// the fades their own holder round the button keeps the two apart: a fade that ends after the match
+    /// was resolved shows the holder again, but the button inside stays hidden on the result screen.
+    /// </summary>
+    private static SceneObject WrapPauseControl(MenuScreens screens)
+    {
+        var holder = MatchUi.Attach(MatchUi.StretchRoot(PauseControlName), screens.canvasMainWindow);
+        screens.mainMenuConfig_Button.Transform.SetParent(holder.Transform, keepWorld: false);
+        return holder;
+    }
+}
+
+/// <summary>
+/// The fade between challenges: dark at once, so the table can be cleared and the next challenge put down
+/// unseen, then clearing over the rest of the fade's second and a half.
+/// </summary>
+public sealed class FadeOverlay : Component
+{
+    public const float HoldSeconds = 0.35f;
+    public const float ClearSeconds = 1.05f;
+
+    private Image? _image;
+
+    public override void OnEnabled()
+    {
+        _image ??= GetComponent<Image>();
+        if (_image == null) return;
+        App.Tweens.Kill(_image);
+        _image.Color = MatchHud.FadeColour;
+        App.Tweens.Fade(_image, 0f, ClearSeconds).SetDelay(HoldSeconds);
+    }
+
+    public override void OnDisabled()
+    {
+        if (_image != null) App.Tweens.Kill(_image);
+    }
+}

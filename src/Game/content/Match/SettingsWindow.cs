@@ -1,0 +1,130 @@
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Settings;
+using static Curva.Game.Content.UiKit;
+
+namespace Curva.Game.Content.Match;
+
+/// <summary>What the settings builder made: the gear on the main menu, the window, its switches and
+/// labels, and the sound and vibration managers.</summary>
+public sealed record SettingsRefs(
+    SceneObject Root,
+    UiButton GearButton,
+    SceneObject Window,
+    ToggleConfig Toggles,
+    UiButton SoundButton,
+    UiButton RumbleButton,
+    UiButton CloseButton,
+    Text Sound_Text,
+    Text Rumble_Text,
+    AudioManager Audio,
+    AudioSource AudioSource,
+    Rumble Rumble);
+
+/// <summary>
+/// The settings window: a gear on the main menu opens it over everything; two round switches turn sound
+/// effects and vibration on and off, each showing a lit or a struck pictogram; a back button closes it.
+/// The switches' component sits on the window's own canvas, which stays active whatever is shown, so the
+/// stored choice is applied at every launch and not only once the window has been opened.
+/// </summary>
+public static class SettingsWindow
+{
+    public const string CanvasName = "CanvasSettings";
+    public const string WindowName = "SettingsWindow";
+    public const string GearName = "SettingsButton";
+    public const string SoundLabel = "SOUND";
+    public const string RumbleLabel = "VIBRATION";
+
+    private static readonly Color SwitchOff = SceneryKit.Hex(0x56607A);
+
+    /// <summary>
+    /// Builds the gear into <paramref name="mainMenu"/>, the window on a canvas of its own into
+    /// <paramref name="scene"/>, and the sound and vibration managers under <paramref name="managers"/>
+    /// with <paramref name="clips"/> as the clip table.
+    /// </summary>
+    public static SettingsRefs Build(Scene scene, SceneObject mainMenu, SceneObject managers, AudioClip[] clips)
+    {
+        var audioObj = new SceneObject("AudioManager");
+        var source = audioObj.AddComponent<AudioSource>();
+        var audio = audioObj.AddComponent<AudioManager>(a =>
+        {
+            a.audioClips = clips;
+            a.audioSource = source;
+        });
+        MatchUi.Attach(audioObj, managers);
+        var rumble = MatchUi.Attach(new SceneObject("Rumble"), managers).AddComponent<Rumble>();
+
+        // The gear hangs in the menu's top right corner, clear of the coins and the title.
+        var gearHolder = MatchUi.StretchRoot("SettingsButtonHolder");
+        var gear = IconButton(gearHolder, GearName, IconShape.Gear, TopRight, new Vector2(-40, -40), 130f, SceneryKit.Hex(0x3A4A6B));
+        MatchUi.Attach(gearHolder, mainMenu);
+
+        var root = NewCanvas(CanvasName, 3);
+        var window = Stretch(WindowName, root);
+        // The dimmed backdrop takes every press, so nothing on the menu behind reacts while the window is open.
+        Paint(window, new Color(0f, 0f, 0f, 0.6f));
+
+        var panel = Rect("SettingsPanel", window, Centre, new Vector2(0, 40), new Vector2(860, 980));
+        Paint(panel, SceneryKit.Hex(0x0E1830).WithAlpha(0.97f), 50f);
+        var header = Rect("SettingsHeader", panel, Top, new Vector2(0, -30), new Vector2(760, 150), Top);
+        Paint(header, SceneryKit.Hex(0x1E3A78), 40f, catchesPresses: false);
+        Icon(header, "SettingsIcon", IconShape.Gear, Centre, Vector2.Zero, 110f, Gold).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
+
+        var (soundButton, soundOn, soundOff, soundText) = SwitchRow(panel, "Sound", SoundLabel, -230f, SettingIcon.SoundOn, SettingIcon.SoundOff);
+        var (rumbleButton, rumbleOn, rumbleOff, rumbleText) = SwitchRow(panel, "Rumble", RumbleLabel, -470f, SettingIcon.RumbleOn, SettingIcon.RumbleOff);
+
+        var close = IconButton(panel, "SettingsCloseButton", IconShape.Back, Bottom, new Vector2(0, 50), 170f, Red);
+        close.Object.GetComponent<UiRect>()!.Pivot = Bottom;
+
+        var toggles = root.AddComponent<ToggleConfig>(t =>
+        {
+            t.soundON = soundOn;
+            t.soundOff = soundOff;
+            t.rumbleON = rumbleOn;
+            t.rumbleOff = rumbleOff;
+            t.rumbleManager = rumble;
+        });
+        soundButton.Button.OnClick.Bind(toggles.ToggleSound);
+        rumbleButton.Button.OnClick.Bind(toggles.ToggleRumble);
+        gear.Button.OnClick.Bind(() => window.SetActive(true));
+        close.Button.OnClick.Bind(() => window.SetActive(false));
+
+        window.SetActive(false);
+        scene.Add(root);
+        return new SettingsRefs(root, gear, window, toggles, soundButton, rumbleButton, close, soundText, rumbleText, audio, source, rumble);
+    }
+
+    /// <summary>One row: a round switch on the left whose face is either the lit (on) or the struck (off)
+    /// picture, and the setting's name beside it.</summary>
+    private static (UiButton button, SceneObject on, SceneObject off, Text label) SwitchRow(SceneObject panel, string name, string label,
+        float y, SettingIcon onIcon, SettingIcon offIcon)
+    {
+        var row = Rect(name + "Row", panel, Top, new Vector2(0, y), new Vector2(760, 200), Top);
+        Paint(row, new Color(1f, 1f, 1f, 0.07f), 40f, catchesPresses: false);
+
+        const float diameter = 170f;
+        var o = Rect(name + "Button", row, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(diameter, diameter), new Vector2(0, 0.5f));
+        var lip = Paint(o, new Color(0.02f, 0.03f, 0.06f, 0.9f));
+        lip.Ellipse = true;
+        var button = o.AddComponent<Button>();
+        button.PressedTint = new Color(0.75f, 0.75f, 0.75f);
+        var on = Face(o, name + "ON", Grass, onIcon, diameter);
+        var off = Face(o, name + "Off", SwitchOff, offIcon, diameter);
+        off.SetActive(false);
+
+        var text = LabelAt(row, name.ToLowerInvariant() + "_Text", label, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(510, 150), 72f,
+            Color.White, align: TextAlign.Left);
+        text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        return (new UiButton(o, button, text), on, off, text);
+    }
+
+    private static SceneObject Face(SceneObject button, string name, Color colour, SettingIcon icon, float diameter)
+    {
+        var face = Stretch(name, button, 0, 10f, 0, 0);
+        Paint(face, colour, catchesPresses: false).Ellipse = true;
+        var inset = diameter * 0.19f;
+        var pic = Stretch("Icon", face, inset, inset, inset, inset);
+        Paint(pic, Color.White, 0, SettingIcons.Get(icon), catchesPresses: false);
+        return face;
+    }
+}

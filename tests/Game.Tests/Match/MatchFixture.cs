@@ -1,0 +1,241 @@
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game;
+using Curva.Game.Ads;
+using Curva.Game.Content;
+using Curva.Game.Content.Match;
+using Curva.Game.Core;
+using Curva.Game.Economy;
+using Curva.Game.Levels;
+using Curva.Game.Settings;
+using Curva.Game.Shot;
+
+namespace Curva.Game.Tests.Match;
+
+/// <summary>What a match fixture launches with.</summary>
+internal sealed class MatchSetup
+{
+    /// <summary>Number of levels in the table; every level has the same time and target.</summary>
+    public int LevelCount { get; set; } = 50;
+    public int Time { get; set; } = 30;
+    public int Goals { get; set; } = 3;
+
+    /// <summary>Level i pays 100 + i coins, so a payment tells which level it came from.</summary>
+    public static int RewardOf(int level) => 100 + level;
+
+    /// <summary>A folder for the save file, so a second launch finds what the first stored; null keeps saves in memory.</summary>
+    public string? SaveDirectory { get; set; }
+
+    /// <summary>Values in the save store before the scene loads, as an earlier run or an edited file left them.</summary>
+    public Dictionary<string, object> Stored { get; } = new();
+
+    /// <summary>Runs the first frame (the game then shows the main menu).</summary>
+    public bool Start { get; set; } = true;
+}
+
+/// <summary>
+/// The match on the game's own screens: the menus as the content builds them, every manager of the match
+/// wired through the match builders (the in-game screen, the sound bank, the settings and pause windows),
+/// five stadium sets and a table of levels whose challenges are bare tagged objects. Goals come in
+/// through the goal trigger's announcement, the way the ball raises it.
+/// </summary>
+internal sealed class MatchScene
+{
+    private readonly MatchSetup _setup;
+
+    private MatchScene(MatchSetup setup, bool seed = true)
+    {
+        _setup = setup;
+        GameStatics.ResetAll();
+        App = new App(new AppOptions { SaveDirectory = setup.SaveDirectory });
+        GameStatics.Bind(App);
+        GameLayers.Register(App.Layers);
+        foreach (var (key, value) in seed ? setup.Stored : new Dictionary<string, object>())
+        {
+            switch (value)
+            {
+                case int i: SaveSystem.SaveData(key, i); break;
+                case bool b: SaveSystem.SaveData(key, b); break;
+                default: throw new ArgumentException($"no stored type for {key}");
+            }
+        }
+        App.RegisterScene(CurvaGame.MainScene, Build);
+        App.LoadScene(CurvaGame.MainScene);
+        Host = new HeadlessHost(App);
+        if (setup.Start) Host.Step();
+    }
+
+    public App App { get; }
+    public HeadlessHost Host { get; }
+    public MenuScreens Screens { get; private set; } = null!;
+    public MatchHudRefs Hud { get; private set; } = null!;
+    public SettingsRefs Settings { get; private set; } = null!;
+    public PauseRefs PauseUi { get; private set; } = null!;
+    public GameManager Game { get; private set; } = null!;
+    public StateManager States { get; private set; } = null!;
+    public LevelManager Levels { get; private set; } = null!;
+    public GoalsManager Goals { get; private set; } = null!;
+    public LevelTimer Timer { get; private set; } = null!;
+    public MoneyManager Money { get; private set; } = null!;
+    public GoalTrigger Trigger { get; private set; } = null!;
+    public SceneObject[] Stadiums { get; private set; } = null!;
+
+    public static MatchScene Launch(Action<MatchSetup>? configure = null)
+    {
+        var setup = new MatchSetup();
+        configure?.Invoke(setup);
+        return new MatchScene(setup);
+    }
+
+    /// <summary>A second launch on the same save folder, finding only what the first one stored.</summary>
+    public MatchScene Relaunch() => new(_setup, seed: false);
+
+    // ---- what a player does ----
+
+    public void Tap(UiButton button) => Host.Tap(button.Button);
+
+    /// <summary>Plays on the way a player would from where the game stands: "TAP TO START" or "TAP TO
+    /// CONTINUE" on the menu, the next-level or "NO, THANKS" button on the result screen.</summary>
+    public void StartLevel()
+    {
+        if (Game.State == GameState.RESOLVE_MATCH) Tap(Game.IsWin ? Screens.nextLevelButton : Screens.noThanksButton);
+        else Tap(Game.continueButton.ActiveSelf ? Screens.continueButton : Screens.startButton);
+        Assert.Equal(GameState.IN_GAME, Game.State);
+    }
+
+    /// <summary>A goal by a fresh ball, with or without the double-goal arc on its way; no frame runs.</summary>
+    public void Goal(bool throughArc = false)
+    {
+        Trigger.goalMade = false;
+        DoubleGoalArc.triggered = throughArc;
+        GoalTrigger.RaiseGoalMade(new Vector3(0f, 1f, 40f));
+        DoubleGoalArc.triggered = false;
+    }
+
+    /// <summary>The same ball announced in the goal once more (a bounce inside the net).</summary>
+    public void SameBallAgain() => GoalTrigger.RaiseGoalMade(new Vector3(0f, 0.5f, 40.5f));
+
+    public void Run(float seconds) => Host.Run(seconds);
+
+    // ---- what a player sees ----
+
+    public int Balance => Money.Balance;
+    public int StoredLevel => SaveSystem.LoadData<int>(SaveKeys.ActualLevel);
+    public int StoredMoney => SaveSystem.LoadData<int>(SaveKeys.ActualMoney);
+    public int ActiveStadium => Array.FindIndex(Stadiums, s => s.ActiveSelf);
+    public int Played(string clip) => App.Audio.CountInHistory(clip);
+    public bool Shows(SceneObject o) => o.ActiveInHierarchy;
+    public int Challenges => App.Scene.FindAllWithTag(GameTags.Challenge).Count;
+
+    // ---- the scene ----
+
+    private static Template Model(string name)
+    {
+        var controller = new AnimatorController(name)
+            .State("IDLE", new AnimationClip("IDLE", 1f), loop: true)
+            .State(GameManager.Victory, new AnimationClip(GameManager.Victory, 1f))
+            .State(GameManager.Defeat, new AnimationClip(GameManager.Defeat, 1f));
+        return new Template(name, () =>
+        {
+            var root = new SceneObject(name);
+            var figure = new SceneObject("Figure");
+            figure.Transform.SetParent(root.Transform, keepWorld: false);
+            figure.AddComponent<Animator>(a => a.Controller = controller);
+            return root;
+        });
+    }
+
+    private void Build(Scene scene)
+    {
+        var screens = Screens = MenuScreens.Build();
+        scene.Add(screens.canvasMainWindow);
+        scene.Add(screens.canvasProfile);
+
+        var world = new SceneObject("World");
+        SceneObject Child(string name)
+        {
+            var o = new SceneObject(name);
+            o.Transform.SetParent(world.Transform, keepWorld: false);
+            return o;
+        }
+
+        Stadiums = new SceneObject[5];
+        for (var i = 0; i < Stadiums.Length; i++) Stadiums[i] = Child("Stadium" + i);
+        var challenge = new Template("Challenge", () => new SceneObject("Challenge") { Tag = GameTags.Challenge });
+        var levels = new LevelData[_setup.LevelCount];
+        for (var i = 0; i < levels.Length; i++)
+            levels[i] = new LevelData { time = _setup.Time, goals = _setup.Goals, reward = MatchSetup.RewardOf(i), challenges = new Template?[] { challenge } };
+
+        var goal = Child("Goal");
+        goal.Tag = GameTags.Goal;
+        Trigger = goal.AddComponent<GoalTrigger>();
+
+        var managers = new SceneObject("Managers");
+        managers.Transform.SetParent(world.Transform, keepWorld: false);
+        Game = managers.AddComponent<GameManager>(g =>
+        {
+            g.result_Text = screens.result_Text;
+            g.startButton = screens.startButton.Object;
+            g.continueButton = screens.continueButton.Object;
+            g.buttonWin = screens.buttonWin;
+            g.buttonLose = screens.buttonLose;
+        });
+        var resultSpot = Child("ResultSpot");
+        var profileSpot = Child("ProfileSpot");
+        States = managers.AddComponent<StateManager>(s =>
+        {
+            s.mainMenu = screens.mainMenu;
+            s.inGameMenu = screens.inGameMenu;
+            s.resolveMatchMenu = screens.resolveMatchMenu;
+            s.shopWindow = screens.shopWindow;
+            s.profileWindow = screens.profileWindow;
+            s.canvasMainWindow = screens.canvasMainWindow;
+            s.mainMenuConfig_Button = screens.mainMenuConfig_Button;
+            s.mainMenu_Cam = Child("MainMenu_Cam");
+            s.matchResolve_Cam = Child("MatchResolve_Cam");
+            s.profile_Cam = Child("Profile_Cam");
+            s.player_Profile_Transform = profileSpot.Transform;
+            s.player_ResolveMatch_Transform = resultSpot.Transform;
+            s.player_Profile = Model("Profile");
+            s.player_ResolveMatch = Model("Result");
+            s.playerAnim = "IDLE";
+        });
+        Levels = managers.AddComponent<LevelManager>(l =>
+        {
+            l.levels = levels;
+            l.stadiums = Stadiums;
+        });
+        managers.AddComponent<BallManager>();
+        Goals = managers.AddComponent<GoalsManager>();
+        Timer = managers.AddComponent<LevelTimer>();
+        Money = managers.AddComponent<MoneyManager>();
+        managers.AddComponent<CallAd>();
+
+        Hud = MatchHud.Wire(scene, screens);
+        Hud.Apply(Goals, Timer, Levels, Money);
+        Settings = SettingsWindow.Build(scene, screens.mainMenu, managers, SoundBank.Create());
+        PauseUi = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
+
+        screens.startButton.Button.OnClick.Bind(Game.StartGame_Button);
+        screens.continueButton.Button.OnClick.Bind(Game.StartGame_Button);
+        screens.nextLevelButton.Button.OnClick.Bind(States.NoThanks_Button);
+        screens.noThanksButton.Button.OnClick.Bind(States.NoThanks_Button);
+        screens.resultMenuButton.Button.OnClick.Bind(States.MainMenu_Button);
+        screens.shopButton.Button.OnClick.Bind(States.Shop_Button);
+        screens.profileButton.Button.OnClick.Bind(States.Profile_Button);
+        screens.shopBackButton.Button.OnClick.Bind(States.Back_Button);
+        screens.profileBackButton.Button.OnClick.Bind(States.Back_Button);
+        scene.Add(world);
+    }
+}
+
+/// <summary>A save folder of its own for tests that launch twice; removed afterwards.</summary>
+internal sealed class SaveFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "curva-match-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+    }
+}
