@@ -306,7 +306,7 @@ public static class StadiumSets
         var set = Group(Names[1]);
         var palette = new Palette("Dusk");
         // The sun is low over the halfway line on the left: long golden light from behind the kicker's left.
-        AddLight(set, new Vector3(0.72f, -0.45f, 0.53f), new Color(1f, 0.76f, 0.5f), 1.15f, new Color(0.5f, 0.43f, 0.5f));
+        AddLight(set, new Vector3(0.72f, -0.45f, 0.53f), new Color(1f, 0.78f, 0.52f), 1.15f, new Color(0.5f, 0.47f, 0.54f));
         AddLook(set, new Color(0.92f, 0.6f, 0.42f), new Color(1f, 0.97f, 0.9f), 0.12f);
         GroundParts.Sky(set, "Dusk sky", SkyPictures.Dusk);
         Stand(set, "Stand Behind Goal", new Vector3(0, 0, Pitch.GoalLineZ + 7f), 0f, m.End, 5, 16f, m.EndShell, palette);
@@ -423,10 +423,8 @@ public static class StadiumSets
     private sealed class ArenaMeshes
     {
         public StandBlock[] Stand { get; set; } = null!;
-        public Mesh EndShell { get; set; } = null!;
-        public Mesh EndLamps { get; set; } = null!;
-        public Mesh SideShell { get; set; } = null!;
-        public Mesh SideLamps { get; set; } = null!;
+        public Mesh Shell { get; set; } = null!;
+        public Mesh Lamps { get; set; } = null!;
         public Mesh Corners { get; set; } = null!;
         public Mesh CornerGlow { get; set; } = null!;
         public Mesh BoardFaces { get; set; } = null!;
@@ -461,6 +459,10 @@ public static class StadiumSets
 
     private static readonly Color ArenaTrim = new(0.45f, 0.95f, 1f);
 
+    /// <summary>Middle of the side stands along the touchlines: they run from the corners behind the goal to
+    /// beyond the halfway line, as far as any camera of the game ever looks.</summary>
+    private const float ArenaSideZ = Pitch.GoalLineZ + 5.5f - 40f;
+
     private static ArenaMeshes MakeArena()
     {
         var tiers = new[] { ArenaLower, ArenaUpper };
@@ -472,12 +474,10 @@ public static class StadiumSets
         var roofY = ArenaUpper.TopFloor + 7f;
         var lampColor = new Color(1f, 1f, 0.96f);
 
-        ArenaShell(80f, concrete, roofY, lampColor, out var endShell, out var endLamps);
-        ArenaShell(96f, concrete, roofY, lampColor, out var sideShell, out var sideLamps);
-        m.EndShell = endShell;
-        m.EndLamps = endLamps;
-        m.SideShell = sideShell;
-        m.SideLamps = sideLamps;
+        // Every arena stand is five blocks long, so all of them share one shell.
+        ArenaShell(80f, concrete, roofY, lampColor, out var shell, out var lamps);
+        m.Shell = shell;
+        m.Lamps = lamps;
 
         // The corners behind the goal close the bowl: tall walls carrying the roof, the right one a giant screen.
         var corners = new GeometryBuilder();
@@ -526,8 +526,8 @@ public static class StadiumSets
         l.QuadWithNormal(new Vector3(-length / 2f, roofY - 1.4f, front - 0.2f), new Vector3(length / 2f, roofY - 1.4f, front - 0.2f),
             new Vector3(length / 2f, roofY - 0.95f, front - 0.2f), new Vector3(-length / 2f, roofY - 0.95f, front - 0.2f), -Vector3.UnitZ, lampColor,
             new(0, 1), new(1, 1), new(1, 0), new(0, 0));
-        shell = g.Build("Arena shell " + length);
-        lamps = l.Build("Arena lamps " + length);
+        shell = g.Build("Arena shell");
+        lamps = l.Build("Arena lamps");
     }
 
     /// <summary>What the giant screen shows: the club's crest colours in wide bands with a white centre circle.</summary>
@@ -562,9 +562,9 @@ public static class StadiumSets
         AddLight(set, new Vector3(0.2f, -1f, 0.3f), new Color(1f, 1f, 1f), 0.85f, new Color(0.46f, 0.47f, 0.53f));
         AddLook(set, new Color(0.03f, 0.03f, 0.06f), new Color(1f, 1f, 1f), 0.16f);
         GroundParts.Sky(set, "Arena sky", ContentTextures.Sky);
-        Stand(set, "Stand Behind Goal", new Vector3(0, 0, Pitch.GoalLineZ + 6f), 0f, m.Stand, 5, 16f, m.EndShell, palette, m.EndLamps);
-        Stand(set, "Stand Right", new Vector3(Pitch.HalfWidth + 6f, 0, Pitch.HalfwayZ + 10f), 90f, m.Stand, 6, 16f, m.SideShell, palette, m.SideLamps);
-        Stand(set, "Stand Left", new Vector3(-Pitch.HalfWidth - 6f, 0, Pitch.HalfwayZ + 10f), -90f, m.Stand, 6, 16f, m.SideShell, palette, m.SideLamps);
+        Stand(set, "Stand Behind Goal", new Vector3(0, 0, Pitch.GoalLineZ + 6f), 0f, m.Stand, 5, 16f, m.Shell, palette, m.Lamps);
+        Stand(set, "Stand Right", new Vector3(Pitch.HalfWidth + 6f, 0, ArenaSideZ), 90f, m.Stand, 5, 16f, m.Shell, palette, m.Lamps);
+        Stand(set, "Stand Left", new Vector3(-Pitch.HalfWidth - 6f, 0, ArenaSideZ), -90f, m.Stand, 5, 16f, m.Shell, palette, m.Lamps);
         Visual("Corners", m.Corners, palette.Structure, set, isStatic: true);
         Visual("Corner Lights", m.CornerGlow, palette.Glow, set, isStatic: true);
         Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
