@@ -87,12 +87,34 @@ public class GoalCountTests
         m.Goal();
         m.Goal();
         Assert.Equal(6, m.Goals.goals);
-        m.Run(2.5f);
-
+        m.Run(0.55f);
         Assert.Equal(GameState.RESOLVE_MATCH, m.Game.State);
+
+        // On to the next level at once: nothing left over from the last one may win it.
+        m.StartLevel();
+        m.Run(1.5f);
+        Assert.Equal(GameState.IN_GAME, m.Game.State);
         Assert.Equal(1, m.Levels.actualLevel);
         Assert.Equal(MatchSetup.RewardOf(0), m.Balance);
         Assert.Equal(1, m.Played(SoundBank.WonName));
+    }
+
+    [Fact]
+    public void AMatchIsResolvedOnceAndASecondResolutionOnTheResultScreenChangesNothing()
+    {
+        var m = MatchScene.Launch();
+        m.StartLevel();
+        for (var i = 0; i < 4; i++) m.Goal();
+        m.Run(1.1f);
+        m.Game.ResolveMatch(false);
+        m.Game.ResolveMatch(true);
+
+        Assert.True(m.Game.IsWin);
+        Assert.Equal("VICTORY", m.Screens.result_Text.Content);
+        Assert.Equal("+" + MatchSetup.RewardOf(0), m.Hud.Reward.Content);
+        Assert.Equal(1, m.Levels.actualLevel);
+        Assert.Equal(MatchSetup.RewardOf(0), m.Balance);
+        Assert.Equal((0, 1), (m.Played(SoundBank.LostName), m.Played(SoundBank.WonName)));
     }
 
     [Fact]

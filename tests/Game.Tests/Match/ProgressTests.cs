@@ -59,6 +59,15 @@ public class ProgressTests
         Assert.Equal(0, m.ActiveStadium);
         m.StartLevel();
         Assert.Equal(LevelManager.TutorialLabel, m.Hud.Level.Content);
+        // The level box was made for a number: the word is shrunk into it, and a number gets the full size back.
+        var label = m.Hud.Level;
+        var room = label.SceneObject.GetComponent<UiRect>()!.SizeDelta.X;
+        Assert.True(m.App.Ui.Measurer.Width(label.Content, label.FontSize, label.Bold) <= room + 0.5f);
+        var small = label.FontSize;
+        m.Levels.SelectLevel(7);
+        m.Levels.UpdateLevelText();
+        m.Host.Step();
+        Assert.True(label.FontSize > small);
     }
 
     [Fact]

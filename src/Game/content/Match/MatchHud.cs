@@ -75,6 +75,8 @@ public static class MatchHud
     {
         // The top bar's box counts the goals; the panel under it carries the target.
         screens.goals_Text.Content = "0";
+        // The level box was drawn for a number; "Tutorial" must fit it too.
+        screens.level_Text.SceneObject.AddComponent<FitLabel>();
         var (panel, target) = BuildGoalsPanel(screens.inGameMenu);
 
         var fade = BuildFade(scene);
@@ -90,13 +92,13 @@ public static class MatchHud
     /// the rest at (0, -100) leaves a little air under the bar.</summary>
     private static (UiRect panel, Text target) BuildGoalsPanel(SceneObject bar)
     {
-        var o = MatchUi.Root(GoalsPanelName, Bottom, PanelParked, new Vector2(620, 124), Top);
+        var o = MatchUi.Root(GoalsPanelName, Bottom, PanelParked, new Vector2(700, 124), Top);
         Paint(o, Gold, 40f, catchesPresses: false);
         var inner = Stretch("Inner", o, 6f, 6f, 6f, 6f);
         Paint(inner, new Color(0.03f, 0.06f, 0.14f, 0.94f), 35f, catchesPresses: false);
         Icon(inner, "GoalsPanelBall", IconShape.Ball, new Vector2(0, 0.5f), new Vector2(22, 0), 78f, Color.White)
             .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-        var label = LabelAt(inner, "GoalsPanelLabel", GoalsPanelLabel, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(360, 100), 50f,
+        var label = LabelAt(inner, "GoalsPanelLabel", GoalsPanelLabel, new Vector2(0, 0.5f), new Vector2(112, 0), new Vector2(440, 100), 48f,
             Color.White, align: TextAlign.Left);
         label.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
         var target = LabelAt(inner, "goalsToAchieve_Text", "0", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(120, 110), 86f, Gold);
@@ -153,5 +155,36 @@ public sealed class FadeOverlay : Component
     public override void OnDisabled()
     {
         if (_image != null) App.Tweens.Kill(_image);
+    }
+}
+
+/// <summary>
+/// Shrinks a label's font when its text would run out of its box, and gives the full size back when the
+/// text is short again. It looks only when the text has changed.
+/// </summary>
+public sealed class FitLabel : Component
+{
+    private Text? _text;
+    private UiRect? _rect;
+    private string? _fitted;
+    private float _fullSize;
+
+    public override void OnEnabled()
+    {
+        _text ??= GetComponent<Text>();
+        _rect ??= GetComponent<UiRect>();
+        if (_text != null && _fullSize <= 0f) _fullSize = _text.FontSize;
+        Fit();
+    }
+
+    public override void OnFrame() => Fit();
+
+    private void Fit()
+    {
+        if (_text == null || _rect == null || ReferenceEquals(_text.Content, _fitted)) return;
+        _fitted = _text.Content;
+        var width = App.Ui.Measurer.Width(_fitted, _fullSize, _text.Bold);
+        var room = _rect.SizeDelta.X;
+        _text.FontSize = width > room && width > 0f ? _fullSize * room / width : _fullSize;
     }
 }

@@ -64,7 +64,7 @@ public static class SettingsWindow
         // The dimmed backdrop takes every press, so nothing on the menu behind reacts while the window is open.
         Paint(window, new Color(0f, 0f, 0f, 0.6f));
 
-        var panel = Rect("SettingsPanel", window, Centre, new Vector2(0, 40), new Vector2(860, 980));
+        var panel = Rect("SettingsPanel", window, Centre, new Vector2(0, 40), new Vector2(860, 930));
         Paint(panel, SceneryKit.Hex(0x0E1830).WithAlpha(0.97f), 50f);
         var header = Rect("SettingsHeader", panel, Top, new Vector2(0, -30), new Vector2(760, 150), Top);
         Paint(header, SceneryKit.Hex(0x1E3A78), 40f, catchesPresses: false);
