@@ -53,21 +53,17 @@ public sealed record MatchHudRefs(
 /// <summary>
 /// Wires the in-game screen to the match: reuses the top bar's level, countdown and goal boxes, the coin
 /// counters and the result screen's reward, and adds what the screens lack: the target panel that drops in
-/// under the top bar, a fade overlay under the whole interface, and a holder round the pause button.
+/// under the top bar, the fade curtain under the whole interface, and a holder round the pause button.
 /// </summary>
 public static class MatchHud
 {
     public const string GoalsPanelName = "GoalsPanel";
     public const string GoalsPanelLabel = "GOALS TO BEAT";
     public const string FadeCanvasName = "CanvasFade";
-    public const string FadeOutName = "FadeOut";
     public const string PauseControlName = "PauseControl";
 
     /// <summary>Where the target panel waits before it slides in: far above the top bar, off the screen.</summary>
     public static readonly Vector2 PanelParked = new(0, 600);
-
-    /// <summary>The fade's darkest colour: the night sky, nearly opaque.</summary>
-    public static readonly Color FadeColour = new(0.01f, 0.02f, 0.06f, 0.92f);
 
     /// <summary>Builds the missing widgets into <paramref name="screens"/> (and the fade canvas into
     /// <paramref name="scene"/>) and returns every widget the match needs.</summary>
@@ -107,16 +103,13 @@ public static class MatchHud
         return (o.GetComponent<UiRect>()!, target);
     }
 
-    /// <summary>A canvas drawn before every other one, so the fade darkens the pitch but never the top bar.</summary>
+    /// <summary>The stadiums' fade curtain, on a canvas drawn before every other one, so the fade darkens the
+    /// pitch but never the top bar with the countdown.</summary>
     private static SceneObject BuildFade(Scene scene)
     {
         var canvas = NewCanvas(FadeCanvasName, -1);
-        var fade = Stretch(FadeOutName, canvas);
-        Paint(fade, FadeColour, catchesPresses: false);
-        fade.AddComponent<FadeOverlay>();
-        fade.SetActive(false);
         scene.Add(canvas);
-        return fade;
+        return Content.FadeOverlay.Build(canvas);
     }
 
     /// <summary>
@@ -129,32 +122,6 @@ public static class MatchHud
         var holder = MatchUi.Attach(MatchUi.StretchRoot(PauseControlName), screens.canvasMainWindow);
         screens.mainMenuConfig_Button.Transform.SetParent(holder.Transform, keepWorld: false);
         return holder;
-    }
-}
-
-/// <summary>
-/// The fade between challenges: dark at once, so the table can be cleared and the next challenge put down
-/// unseen, then clearing over the rest of the fade's second and a half.
-/// </summary>
-public sealed class FadeOverlay : Component
-{
-    public const float HoldSeconds = 0.35f;
-    public const float ClearSeconds = 1.05f;
-
-    private Image? _image;
-
-    public override void OnEnabled()
-    {
-        _image ??= GetComponent<Image>();
-        if (_image == null) return;
-        App.Tweens.Kill(_image);
-        _image.Color = MatchHud.FadeColour;
-        App.Tweens.Fade(_image, 0f, ClearSeconds).SetDelay(HoldSeconds);
-    }
-
-    public override void OnDisabled()
-    {
-        if (_image != null) App.Tweens.Kill(_image);
     }
 }
 
