@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Levels;
 using static Curva.Game.Content.SceneryKit;
 
 namespace Curva.Game.Content;
@@ -37,13 +38,13 @@ public static class GoalBuilder
         {
             var post = Group(name, root, new Vector3(x, postHeight / 2f, 0));
             post.Tag = GameTags.Bar;
-            GameColliders.Capsule(post, Pitch.PostRadius, postHeight, CapsuleAxis.Y);
+            GameColliders.Capsule(post, Pitch.PostRadius, postHeight, CapsuleAxis.Y).Material = Surfaces.Frame;
             Visual(name + " Tube", Primitives.UnitCylinder, white, post, scale: new Vector3(d, postHeight, d), isStatic: true);
         }
         var barLength = 2f * PostX + d;
         var bar = Group(CrossbarName, root, new Vector3(0, BarY, 0));
         bar.Tag = GameTags.Bar;
-        GameColliders.Capsule(bar, Pitch.PostRadius, barLength, CapsuleAxis.X);
+        GameColliders.Capsule(bar, Pitch.PostRadius, barLength, CapsuleAxis.X).Material = Surfaces.Frame;
         Visual(CrossbarName + " Tube", Primitives.UnitCylinder, white, bar, rotation: Rotations.FromEuler(0, 0, 90),
             scale: new Vector3(d, barLength, d), isStatic: true);
 
@@ -108,14 +109,14 @@ public static class GoalBuilder
         // What catches the ball: thin solid boxes along each sheet of net.
         const float t = 0.08f;
         var roofCollider = Group("Net Roof", net, new Vector3(0, top + t / 2f, roofZ / 2f));
-        GameColliders.Box(roofCollider, new Vector3(x1 - x0, t, roofZ));
+        GameColliders.Box(roofCollider, new Vector3(x1 - x0, t, roofZ)).Material = Surfaces.Net;
         var tilt = MathF.Atan2(backZ - roofZ, top) * Rotations.Rad2Deg;
         var back = Group("Net Back", net, new Vector3(0, top / 2f, (roofZ + backZ) / 2f + t / 2f), Rotations.FromEuler(-tilt, 0, 0));
-        GameColliders.Box(back, new Vector3(x1 - x0, slope, t));
+        GameColliders.Box(back, new Vector3(x1 - x0, slope, t)).Material = Surfaces.Net;
         foreach (var (name, sx) in new[] { ("Net Side Left", x0 - t / 2f), ("Net Side Right", x1 + t / 2f) })
         {
             var side = Group(name, net, new Vector3(sx, top / 2f, backZ / 2f));
-            GameColliders.Box(side, new Vector3(t, top, backZ));
+            GameColliders.Box(side, new Vector3(t, top, backZ)).Material = Surfaces.Net;
         }
     }
 
@@ -131,5 +132,26 @@ public static class GoalBuilder
         var trigger = Group(TriggerName, root, Pitch.GoalTriggerCentre - new Vector3(0, 0, Pitch.GoalLineZ));
         trigger.Tag = GameTags.Goal;
         GameColliders.Box(trigger, Pitch.GoalTriggerSize, isTrigger: true);
+        // The goal's own judge: one goal per ball, announced with a puff of the net's chalk where the ball went in.
+        trigger.AddComponent<GoalTrigger>().goalVFX = NetPuff;
     }
+
+    /// <summary>A short white burst where a goal goes in; the goal judge removes it after half a second.</summary>
+    public static readonly Template NetPuff = new("Net Puff", () =>
+    {
+        var o = new SceneObject("Net Puff");
+        var burst = o.AddComponent<ParticleBurst>();
+        burst.Count = 36;
+        burst.MinSpeed = 1.5f;
+        burst.MaxSpeed = 4f;
+        burst.ConeAngle = 180f;
+        burst.Gravity = new Vector3(0, -2f, 0);
+        burst.Drag = 2f;
+        burst.MinLifetime = 0.25f;
+        burst.MaxLifetime = 0.5f;
+        burst.MinSize = 0.04f;
+        burst.MaxSize = 0.09f;
+        burst.Palette = new[] { Color.White, new Color(1f, 0.95f, 0.7f), new Color(0.85f, 0.95f, 1f) };
+        return o;
+    });
 }

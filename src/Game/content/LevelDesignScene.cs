@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Levels;
+using Curva.Game.Shot;
 using static Curva.Game.Content.SceneryKit;
 
 namespace Curva.Game.Content;
@@ -35,14 +37,18 @@ public static class LevelDesignScene
 
     public static void Build(Scene scene)
     {
-        scene.Add(Stadium.Build());
+        var stadium = Stadium.Build();
+        scene.Add(stadium);
         scene.Add(GoalBuilder.Build());
         scene.Add(BuildGround());
         var planes = BuildPlanes();
         scene.Add(planes);
         scene.Add(BuildLight());
         // Where each challenge's goalkeeper is put down.
-        scene.Add(Group(KeeperSpotName, position: Pitch.KeeperSpot));
+        var keeperSpot = Group(KeeperSpotName, position: Pitch.KeeperSpot);
+        scene.Add(keeperSpot);
+        var arc = DoubleGoalArcBuilder.Build();
+        scene.Add(arc);
 
         scene.Add(BuildMainCamera());
         var menuCam = BuildMenuCamera();
@@ -59,6 +65,7 @@ public static class LevelDesignScene
         scene.Add(screens.canvasProfile);
 
         scene.Add(BuildManagers(screens, menuCam, resultCam, profileCam, resultSpot, profileSpot));
+        scene.Add(BuildPlayManagers(screens, stadium, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
     }
 
     // ---------------------------------------------------------------- colliders of the world
@@ -68,7 +75,7 @@ public static class LevelDesignScene
         // The pitch is the top face of one big solid box.
         var ground = Group(GroundName, position: new Vector3(0, -0.5f, Pitch.HalfwayZ));
         ground.Layer = GameLayers.Ground;
-        GameColliders.Box(ground, new Vector3(260f, 1f, 300f));
+        GameColliders.Box(ground, new Vector3(260f, 1f, 300f)).Material = Surfaces.Pitch;
         return ground;
     }
 
@@ -92,6 +99,7 @@ public static class LevelDesignScene
         var draw = Group(DrawPlaneName, root, new Vector3(Pitch.MenuBallSpot.X, Pitch.MenuBallSpot.Y - 1f, Pitch.DrawPlaneZ));
         draw.Layer = GameLayers.DrawPath;
         GameColliders.Box(draw, new Vector3(120f, thin, 120f), isTrigger: true);
+        draw.AddComponent<DrawPlanePosition>();
 
         var front = Group(FrontPlaneName, root, Pitch.FrontPlaneCentre);
         front.Layer = GameLayers.FrontDrawPath;
@@ -129,6 +137,8 @@ public static class LevelDesignScene
         var o = Group(MainCameraName, position: position, rotation: rotation);
         o.Tag = Tags.MainCamera;
         AddCamera(o, Pitch.PlayCameraFieldOfView, 0f);
+        // Until the first challenge places it behind its ball, the play camera looks at the goal.
+        o.AddComponent<CameraOrientation>();
         return o;
     }
 
@@ -246,6 +256,41 @@ public static class LevelDesignScene
         screens.mainMenuConfig_Button.GetComponent<Button>()!.OnClick.Bind(states.MainMenu_Button);
         return root;
     }
+
+    /// <summary>The managers of play: the swipe capture, the challenge spawner with the keeper and the arc,
+    /// and the level list. Each sits on an object of its own.</summary>
+    private static SceneObject BuildPlayManagers(MenuScreens screens, SceneObject stadium, Transform midPlane, Transform keeperSpot,
+        SceneObject arc)
+    {
+        var root = Group("Play Managers");
+        Group("SwipeManager", root).AddComponent<SwipeManager>(m => m._pathResolution = PlayTuning.PathResolution);
+        Group("BallManager", root).AddComponent<BallManager>(b =>
+        {
+            b.goalkeeper = MatchFigures.Goalkeeper;
+            b.goalkeeper_Position = keeperSpot;
+            b._doubleGoalArc = arc;
+            b._arcTimes = PlayTuning.ArcTimes;
+            b.midPlane = midPlane;
+        });
+        Group("LevelManager", root).AddComponent<LevelManager>(l =>
+        {
+            l.levels = ChallengeLibrary.Levels();
+            l.stadiums = new[] { stadium };
+            l.levelText = screens.level_Text;
+        });
+        return root;
+    }
+}
+
+/// <summary>Values the play managers are authored with.</summary>
+public static class PlayTuning
+{
+    /// <summary>Spacing, in world units, of the swipe samples kept on the mid plane: fine enough to keep
+    /// the bend of a swipe, coarse enough that a shaky finger does not make the ball wobble.</summary>
+    public const float PathResolution = 0.45f;
+
+    /// <summary>The double-goal arc stands in the way on every third ball.</summary>
+    public const int ArcTimes = 3;
 }
 
 /// <summary>The player models the profile and the result screen show.</summary>

@@ -64,8 +64,8 @@ public static class Pitch
     /// <summary>The ball's centre on the menu's set piece: a free kick just outside the area.</summary>
     public static readonly Vector3 MenuBallSpot = new(0f, BallRadius, GoalLineZ - 18f);
 
-    /// <summary>Where the goalkeeper stands: on his line, in the middle of the goal.</summary>
-    public static readonly Vector3 KeeperSpot = new(0f, 0f, GoalLineZ - 0.6f);
+    /// <summary>Where the goalkeeper stands: a step off his line, in the middle of the goal.</summary>
+    public static readonly Vector3 KeeperSpot = new(0f, 0f, GoalLineZ - 1f);
 
     /// <summary>The back plane, where a release point lands: a sheet just inside the goal, well wider and
     /// taller than the frame, so shots aimed wide or over still end on it.</summary>
