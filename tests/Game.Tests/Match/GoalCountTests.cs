@@ -190,10 +190,10 @@ public class GoalCountTests
 
         // It starts out of sight above the screen, moves for two seconds, then rests under the bar.
         m.Host.Step();
-        Assert.True(m.App.Ui.RectOf(panel).Y > canvasTop - 60f, "the panel starts above the screen");
+        Assert.True(m.App.Ui.RectOf(panel).Y > canvasTop, "the panel starts above the screen");
         m.Run(1f);
         var halfway = panel.AnchoredPosition.Y;
-        Assert.InRange(halfway, -100f, 600f);
+        Assert.InRange(halfway, -99f, 599f);
         m.Run(1.1f);
         Assert.Equal(new Vector2(0, -100), panel.AnchoredPosition);
         var rest = m.App.Ui.RectOf(panel);

@@ -87,7 +87,7 @@ public class PauseTests
         Assert.Equal(1f, m.App.Clock.TimeScale);
         Assert.True(m.Timer.Paused);
         Assert.Equal(0, m.Challenges);
-        Assert.Contains(PauseWindow.MenuText, new[] { m.PauseUi.MenuButton.Label!.Content });
+        Assert.Equal(PauseWindow.MenuText, m.PauseUi.MenuButton.Label!.Content);
     }
 
     [Fact]
