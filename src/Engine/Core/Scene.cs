@@ -50,16 +50,24 @@ public sealed class Scene
         if (parent != null)
         {
             if (parent.SceneObject.Scene != this) throw new InvalidOperationException("parent is not in this scene");
+            // Hanging the detached tree under a live parent brings it to life (AttachDetached).
             root.Transform.SetParent(parent, keepWorld: false);
+            return root;
         }
+        _roots.Add(root);
+        AttachDetached(root);
+        return root;
+    }
+
+    /// <summary>Brings a detached tree to life that has just been hung under one of this scene's objects.</summary>
+    internal void AttachDetached(SceneObject root)
+    {
         root.VisitTree(o =>
         {
             o.Scene = this;
             foreach (var c in o.Components) Lifecycle.Register(c);
         });
-        if (parent == null) _roots.Add(root);
         if (root.ActiveInHierarchy) Lifecycle.Activate(root);
-        return root;
     }
 
     public SceneObject Instantiate(Template template) => Add(template.Build());

@@ -155,6 +155,13 @@ public sealed class SceneObject
 
     internal void OnParentChanged()
     {
+        // A detached tree hung under an object of a scene joins that scene, as if it had been added there.
+        var parentScene = Transform.Parent?.SceneObject.Scene;
+        if (Scene == null && parentScene != null)
+        {
+            parentScene.AttachDetached(this);
+            return;
+        }
         // Reparenting under an inactive parent (or out of one) changes activity.
         Scene?.Lifecycle.HierarchyChanged(this);
     }

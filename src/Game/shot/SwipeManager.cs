@@ -54,6 +54,8 @@ public sealed class SwipeManager : Component
             // A shot already on its way keeps its samples: a quick second press neither cancels
             // it nor corrupts the path being built, and a ball that has left the foot takes no new swipe.
             if (IsBuilding || BallReleased()) return;
+            // A press on a button (pause, menu) or while the game clock stands still is no swipe.
+            if (App.Ui.PointerOverUi || Time.TimeScale == 0f) return;
             foreach (var d in _debugList) Destroy(d);
             _debugList.Clear();
             _path.Clear();

@@ -200,3 +200,27 @@ public class LifecycleTests
         Assert.Same(app.Scene, kept.Scene);
     }
 }
+
+public class DetachedTreeTests
+{
+    [Fact]
+    public void ADetachedTreeHungUnderASceneObjectComesToLifeOnce()
+    {
+        var journal = new List<string>();
+        SceneObject? parent = null;
+        var host = TestApp.Create(scene =>
+        {
+            parent = new SceneObject("parent");
+            scene.Add(parent);
+        });
+        var child = new SceneObject("child");
+        child.AddComponent(new Probe { Journal = journal, Label = "c" });
+        child.SetActive(false);
+        child.Transform.SetParent(parent!.Transform);
+        Assert.Same(host.App.Scene, child.Scene);
+        child.SetActive(true);
+        host.Step();
+        Assert.Equal(new[] { "c.created", "c.enabled", "c.start" }, journal);
+        Assert.Same(child, host.App.Scene.Find("child"));
+    }
+}
