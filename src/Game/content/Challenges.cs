@@ -52,7 +52,8 @@ public sealed class ChallengeLayout
         return this;
     }
 
-    /// <summary>An opponent who runs at the ball from <paramref name="from"/> (world x, z).</summary>
+    /// <summary>An opponent who runs at the ball from (<paramref name="x"/>, <paramref name="z"/>). Runners start
+    /// between the ball and the goal, where the camera sees them coming.</summary>
     public ChallengeLayout Attacker(float x, float z, float speed = MatchFigures.AttackerSpeed)
     {
         _players.Add((AIStates.ATTACKER, false, new Vector3(x, 0, z), null, speed));
@@ -143,13 +144,13 @@ public static class ChallengeLibrary
         .RunUp(15f).Wall(2, -0.6f).Standing(-2f, -6f).Standing(1.5f, -7f, mate: true);
 
     public static readonly ChallengeLayout FreeKickRush = new ChallengeLayout("Free Kick Rush", -4f, 24f) { Look = 8 }
-        .Wall(2, -0.8f).Attacker(12f, -21f);
+        .Wall(2, -0.8f).Attacker(2.5f, -12f);
 
     public static readonly ChallengeLayout LongShot = new ChallengeLayout("Long Shot", 0f, 30f) { Look = 9 }
-        .Attacker(-14f, -23f).Attacker(15f, -26f, 3.1f);
+        .Attacker(-6f, -16f).Attacker(5.5f, -18f, 3.1f);
 
     public static readonly ChallengeLayout LongShotRight = new ChallengeLayout("Long Shot Right", 7f, 28f) { Look = 10 }
-        .Attacker(-8f, -20f).Standing(3f, -14f).Standing(-2f, -13f);
+        .Attacker(0f, -15f).Standing(3f, -12f).Standing(-2f, -11f);
 
     public static readonly ChallengeLayout Header = new ChallengeLayout("Header", 0.5f, 12f, PlayerStates.HEADER) { Look = 11 }
         .Standing(-1.5f, -10f).Standing(2.6f, -9.5f).Standing(-3.5f, -13.5f, mate: true);
@@ -158,7 +159,7 @@ public static class ChallengeLibrary
         .Standing(-2.2f, -7.8f).Standing(1.5f, -8.5f, mate: true).Standing(3f, -7f);
 
     public static readonly ChallengeLayout Volley = new ChallengeLayout("Volley", 0f, 17f, PlayerStates.VOLLEY) { Look = 13 }
-        .RunUp(10f).Attacker(-13f, -12f, 3.2f);
+        .RunUp(10f).Attacker(-4.5f, -8f, 3.2f);
 
     public static readonly ChallengeLayout VolleyEdge = new ChallengeLayout("Volley Edge", 6f, 19f, PlayerStates.VOLLEY) { Look = 14 }
         .RunUp(10f).Standing(3f, -12f).Standing(7f, -11.5f).Standing(0f, -15f, mate: true);

@@ -287,7 +287,7 @@ public static class PlayTuning
 {
     /// <summary>Spacing, in world units, of the swipe samples kept on the mid plane: fine enough to keep
     /// the bend of a swipe, coarse enough that a shaky finger does not make the ball wobble.</summary>
-    public const float PathResolution = 0.45f;
+    public const float PathResolution = 0.6f;
 
     /// <summary>The double-goal arc stands in the way on every third ball.</summary>
     public const int ArcTimes = 3;

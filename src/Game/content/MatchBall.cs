@@ -22,6 +22,10 @@ public static class MatchBall
     /// <summary>How far in front of the camera the swipe trail is laid.</summary>
     public const float TrailDepth = 1f;
 
+    /// <summary>How fast the trail shortens behind the finger, units a second at that depth (the view is about
+    /// 1.15 units tall there): a comet tail of a few tenths of a second that lingers just after the release.</summary>
+    public const float TrailClearSpeed = 0.6f;
+
     private static readonly Lazy<Material> BallLook = new(() => Lit("Match ball", Color.White, ContentTextures.Ball, 0.55f));
 
     private static readonly Lazy<PhysicsMaterial> BallSurface = new(() => new PhysicsMaterial(0.8f, 0.5f));
@@ -67,6 +71,7 @@ public static class MatchBall
         var flight = ball.AddComponent<BallMovement>();
         flight.trailPrefab = Trail;
         flight.distanceFromCamera = TrailDepth;
+        flight.clearSpeed = TrailClearSpeed;
         flight.speed = FlightSpeed;
         ball.AddComponent<BallRoll>();
 

@@ -158,6 +158,9 @@ public class ChallengeTemplateTests
             points.Add(("goal corner", new Vector3(x * Pitch.GoalWidth / 2f, y * Pitch.GoalHeight, Pitch.GoalLineZ)));
         foreach (var wall in All<SoccerPlayer_AI>(challenge).Where(a => a.state == AIStates.BARRIER))
             points.Add(("wall player's head", wall.Transform.Find(PlayerJoints.HeadTop)!.Position));
+        // Runners are seen coming from the start.
+        foreach (var runner in All<SoccerPlayer_AI>(challenge).Where(a => a.state == AIStates.ATTACKER))
+            points.Add(("runner", runner.Transform.Find(PlayerJoints.Hips)!.Position));
 
         foreach (var (what, where) in points)
         {

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Content;
+using Curva.Game.Core;
+using Curva.Game.Levels;
+using Curva.Game.Shot;
+
+namespace Curva.Game.Tests.Content;
+
+public class PlayThroughTests
+{
+    public static IEnumerable<object[]> Layouts() => ChallengeLibrary.All.Select(l => new object[] { l.Name });
+
+    private static ChallengeLayout Layout(string name) => ChallengeLibrary.All.Single(l => l.Name == name);
+
+    [Fact]
+    public void TapStartSwipeABendIntoTheCornerScoresAndTheNextChallengeFollows()
+    {
+        var p = PlayScene.Launch(ChallengeLibrary.Penalty);
+        Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+        Assert.Null(p.BallOrNull);
+        Assert.True(p.Host.TapButton(MenuScreens.StartText));
+        Assert.Equal(GameState.IN_GAME, GameManager.Instance.State);
+        p.Host.Step(2);
+
+        var first = p.Ball;
+        var spot = first.Transform.Position;
+        // A swipe into the top left corner, bowed out to the left of the screen on its way.
+        var corner = new Vector3(-3.1f, 2f, Pitch.GoalLineZ);
+        p.Swipe(corner, bend: -60f);
+        var flight = new List<Vector3>();
+        for (var f = 0; f < 60 && p.Goals.Count == 0; f++)
+        {
+            p.Host.Step();
+            flight.Add(first.Transform.Position);
+        }
+
+        var goal = Assert.Single(p.Goals);
+        Assert.True(goal.X < -2f && goal.Y > 1f, $"the goal went in at {goal}");
+        var kick = Assert.Single(p.KickTimes);
+        // The ball bent: on its way it swung out left of the straight line from the spot to where it went in.
+        var widest = flight.Where(b => b.Z < goal.Z - 2f).Max(b => SideOf(spot, goal, b));
+        Assert.True(widest > 0.3f, $"the ball swung out {widest:0.00} to the left");
+
+        // 3 s after the kick the table is cleared; 0.3 s later the next challenge stands with its keeper.
+        p.Host.Run(kick + 3.15f - p.Now);
+        Assert.False(Live.Is(first.SceneObject));
+        Assert.Null(p.BallOrNull);
+        p.Host.Run(kick + 3.4f - p.Now);
+        var next = p.Ball;
+        Assert.NotSame(first, next);
+        Assert.Equal(spot, next.Transform.Position);
+        Assert.Single(p.App.Scene.FindAllWithTag(GameTags.Goalkeeper));
+        Assert.False(next.IsReleased);
+        Assert.Equal(0, p.App.Log.ErrorCount);
+    }
+
+    /// <summary>How far <paramref name="b"/> lies to the left (towards -x) of the line from a to c, seen from above.</summary>
+    private static float SideOf(Vector3 a, Vector3 c, Vector3 b)
+    {
+        var d = Vector2.Normalize(new Vector2(c.X - a.X, c.Z - a.Z));
+        var v = new Vector2(b.X - a.X, b.Z - a.Z);
+        return d.Y * -v.X + d.X * v.Y;
+    }
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void EveryChallengePlaysOutAndHandsOverToTheNext(string name)
+    {
+        var p = PlayScene.Playing(Layout(name));
+        var ball = p.Ball;
+        var spot = ball.Transform.Position;
+        var probe = ball.SceneObject.AddComponent<TouchProbe>();
+        // Over the wall and round it: aimed at the far half of the goal, lifted and bent.
+        var target = new Vector3(spot.X > 0 ? -2.4f : 2.4f, 1.9f, Pitch.GoalLineZ);
+        p.Swipe(target, bend: spot.X > 0 ? 50f : -50f);
+        p.Host.Run(2.5f);
+
+        Assert.Single(p.KickTimes);
+        Assert.True(ball.IsReleased);
+        Assert.True(Vector3.Distance(ball.Transform.Position, spot) > 5f, $"the ball stayed near its spot at {ball.Transform.Position}");
+        // The shot ended somewhere a player would see: in the net, or against the keeper, a wall, the frame, the grass.
+        Assert.True(p.Goals.Count == 1 || probe.Touched.Count > 0 || ball.Transform.Position.Z > Pitch.GoalLineZ,
+            $"the ball ended at {ball.Transform.Position} without touching anything");
+        Assert.False(BallMovement.kicked);
+
+        p.Host.Run(p.KickTimes[0] + 3.4f - p.Now);
+        Assert.NotSame(ball, p.Ball);
+        Assert.Equal(name, p.Challenge.Name);
+        Assert.Single(p.App.Scene.FindAllWithTag(GameTags.Challenge));
+        Assert.Equal(0, p.App.Log.ErrorCount);
+    }
+
+    [Theory]
+    [InlineData("Long Shot")]
+    [InlineData("Long Shot Right")]
+    [InlineData("Free Kick Rush")]
+    [InlineData("Volley")]
+    public void AnAttackerLeftAloneReachesTheBallInAFewSecondsAndEndsTheAttempt(string name)
+    {
+        var p = PlayScene.Playing(Layout(name));
+        var first = p.Ball;
+        var spawned = p.Now;
+        Assert.True(p.Host.RunUntil(() => !Live.Is(first.SceneObject), 300));
+        var taken = p.Now - spawned;
+        Assert.InRange(taken, 3f, 5f);
+        Assert.Empty(p.KickTimes);
+        p.Host.Run(0.4f);
+        Assert.NotSame(first, p.Ball);
+    }
+
+    [Fact]
+    public void AKickBeatsTheRunnersAndStopsThem()
+    {
+        var p = PlayScene.Playing(ChallengeLibrary.LongShot);
+        var runners = p.App.Scene.FindObjectsOfType<SoccerPlayer_AI>();
+        p.Host.Run(1f);
+        Assert.All(runners, r => Assert.True(r.anim.IsPlaying(FieldAnimations.Attacker)));
+        p.Swipe(new Vector3(2f, 1.2f, Pitch.GoalLineZ));
+        p.Host.Run(0.8f);
+        Assert.Single(p.KickTimes);
+        Assert.All(runners, r =>
+        {
+            Assert.True(r.tooLate);
+            Assert.True(r.anim.IsPlaying(FieldAnimations.Idle));
+        });
+        var standing = runners.Select(r => r.Transform.Position).ToArray();
+        p.Host.Run(1f);
+        Assert.Equal(standing, runners.Select(r => r.Transform.Position).ToArray());
+    }
+
+    [Fact]
+    public void EveryThirdBallTheArcStandsInTheWayAndAShotThroughItIsMarked()
+    {
+        var p = PlayScene.Playing(ChallengeLibrary.FreeKickCentral, arcTimes: PlayTuning.ArcTimes);
+        var holder = p.App.Scene.Find(DoubleGoalArcBuilder.HolderName, includeInactive: true)!;
+        var arc = holder.GetComponentInChildren<DoubleGoalArc>(includeInactive: true)!;
+        Assert.False(holder.ActiveSelf);
+
+        for (var ball = 2; ball <= 3; ball++)
+        {
+            LevelManager.Instance.NextChallenge();
+            p.Host.Run(0.5f);
+            Assert.Equal(ball == 3, holder.ActiveInHierarchy);
+        }
+
+        // Shown: at one of its spots between the wall and the goal line, turned to face the ball, idling.
+        var ring = holder.Transform.Position;
+        var spot = p.Ball.Transform.Position;
+        Assert.Contains(ring, DoubleGoalArcBuilder.Positions);
+        Assert.InRange(ring.Z, spot.Z + Pitch.WallDistance + 1f, Pitch.GoalLineZ - 2f);
+        Assert.True(Vector3.Dot(holder.Transform.Forward, Vector3.Normalize(Flat(spot - ring))) > 0.99f);
+        Assert.True(arc.GetComponent<Animator>()!.IsPlaying(DoubleGoalArcBuilder.Idle));
+        var burst = holder.Transform.Find(DoubleGoalArcBuilder.ArcName + "/" + DoubleGoalArcBuilder.BurstName)!.SceneObject;
+        Assert.False(burst.ActiveInHierarchy);
+        var s = p.Screen(ring);
+        Assert.InRange(s.Y / p.App.Screen.Height, 0.1f, 0.87f);
+
+        // A shot through the ring's middle marks the ball: the ring flares and sparks fly.
+        p.Swipe(ring);
+        Assert.True(p.Host.RunUntil(() => DoubleGoalArc.triggered, 40));
+        Assert.True(arc.GetComponent<Animator>()!.IsPlaying(DoubleGoalArcBuilder.Trigger));
+        Assert.True(burst.ActiveInHierarchy);
+
+        // The next change of challenge takes the arc away again.
+        p.Host.Run(p.KickTimes[0] + 3.1f - p.Now);
+        Assert.False(holder.ActiveInHierarchy);
+        Assert.False(DoubleGoalArc.triggered);
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    [Fact]
+    public void OutsidePlayTheMenuCameraCoversThePlayCameraWhichStillTakesTheRays()
+    {
+        var p = PlayScene.Launch();
+        var scene = p.App.Scene;
+        var menu = scene.Find(LevelDesignScene.MenuCameraName)!.GetComponent<Camera>()!;
+        var play = scene.Find(LevelDesignScene.MainCameraName)!.GetComponent<Camera>()!;
+        // The menu camera draws last over the whole view with a clear colour, so a host skips the play camera's picture.
+        Assert.True(menu.IsActiveAndEnabled);
+        Assert.True(menu.Depth > play.Depth);
+        Assert.NotNull(menu.ClearColor);
+        Assert.Equal(new Vector4(0, 0, 1, 1), menu.Rect);
+        Assert.Same(play, scene.MainCamera);
+
+        Assert.True(p.Host.TapButton(MenuScreens.StartText));
+        Assert.False(menu.IsActiveAndEnabled);
+        Assert.Same(play, scene.MainCamera);
+        var cameras = scene.FindObjectsOfType<Camera>().Where(c => c.IsActiveAndEnabled).ToList();
+        Assert.Equal(new[] { play }, cameras);
+    }
+}
