@@ -22,11 +22,11 @@ public static class DoubleGoalArcBuilder
     public const string Trigger = "Trigger";
 
     /// <summary>Radius of the ring's centre line; the ball goes through inside it.</summary>
-    public const float RingRadius = 1.05f;
+    public const float RingRadius = 0.9f;
     public const float TubeRadius = 0.07f;
 
     /// <summary>Side of the square trigger volume inside the ring, and its depth along the ball's way.</summary>
-    public const float OpeningSize = 1.6f;
+    public const float OpeningSize = 1.35f;
     public const float OpeningDepth = 0.5f;
 
     /// <summary>Where the arc may stand (the ring's centre): in front of the goal, between where a wall
@@ -34,11 +34,11 @@ public static class DoubleGoalArcBuilder
     public static readonly Vector3[] Positions =
     {
         new(0f, 1.5f, Pitch.GoalLineZ - 5.5f),
-        new(-2.3f, 1.35f, Pitch.GoalLineZ - 4.5f),
-        new(2.3f, 1.35f, Pitch.GoalLineZ - 4.5f),
+        new(-1.9f, 1.3f, Pitch.GoalLineZ - 4.5f),
+        new(1.9f, 1.3f, Pitch.GoalLineZ - 4.5f),
         new(-1.4f, 1.9f, Pitch.GoalLineZ - 6.5f),
         new(1.5f, 1.1f, Pitch.GoalLineZ - 3.8f),
-        new(0.8f, 2.0f, Pitch.GoalLineZ - 6f),
+        new(0.8f, 1.9f, Pitch.GoalLineZ - 6f),
     };
 
     private static readonly Lazy<AnimatorController> Shared = new(MakeController);
@@ -58,7 +58,7 @@ public static class DoubleGoalArcBuilder
         var animator = arc.AddComponent<Animator>();
         animator.Controller = Controller;
 
-        var gold = new Material("Arc gold", new Color(1f, 0.78f, 0.2f)) { Gloss = 0.9f, Emission = new Color(0.75f, 0.5f, 0.08f) };
+        var gold = new Material("Arc gold", new Color(1f, 0.74f, 0.18f)) { Gloss = 0.9f, Emission = new Color(0.4f, 0.26f, 0.03f) };
         var ring = Visual(RingName, Ring(), gold, arc);
         ring.Layer = GameLayers.Players;
         var glow = Visual(GlowName, Disc(), new Material("Arc glow", new Color(1f, 0.85f, 0.35f, 0.16f)) { Unlit = true }, arc);
@@ -142,7 +142,7 @@ public static class DoubleGoalArcBuilder
         {
             var a = 2f * MathF.PI * k / 12f;
             var p = new Vector3(MathF.Cos(a) * RingRadius, MathF.Sin(a) * RingRadius, TubeRadius * 0.8f);
-            g.Mesh(Primitives.UnitSphere, Matrix4x4.CreateScale(0.075f) * Matrix4x4.CreateTranslation(p), bead);
+            g.Mesh(Primitives.UnitSphere, Matrix4x4.CreateScale(0.11f) * Matrix4x4.CreateTranslation(p), bead);
         }
         return g.Build("Double goal ring");
     }
