@@ -1,6 +1,9 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Ads;
+using Curva.Game.Content.Match;
 using Curva.Game.Core;
+using Curva.Game.Economy;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 using static Curva.Game.Content.SceneryKit;
@@ -37,13 +40,14 @@ public static class LevelDesignScene
 
     public static void Build(Scene scene)
     {
-        var stadium = Stadium.Build();
-        scene.Add(stadium);
+        // The pitch is shared; around it stand the five stadium sets, one shown at a time by level.
+        var (field, stadiums) = StadiumSets.Build();
+        scene.Add(field);
+        foreach (var set in stadiums) scene.Add(set);
         scene.Add(GoalBuilder.Build());
         scene.Add(BuildGround());
         var planes = BuildPlanes();
         scene.Add(planes);
-        scene.Add(BuildLight());
         // Where each challenge's goalkeeper is put down.
         var keeperSpot = Group(KeeperSpotName, position: Pitch.KeeperSpot);
         scene.Add(keeperSpot);
@@ -65,7 +69,7 @@ public static class LevelDesignScene
         scene.Add(screens.canvasProfile);
 
         scene.Add(BuildManagers(screens, menuCam, resultCam, profileCam, resultSpot, profileSpot));
-        scene.Add(BuildPlayManagers(screens, stadium, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
+        scene.Add(BuildPlayManagers(scene, screens, stadiums, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
     }
 
     // ---------------------------------------------------------------- colliders of the world
@@ -106,20 +110,6 @@ public static class LevelDesignScene
         GameColliders.Box(front, new Vector3(Pitch.FrontPlaneSize.X, Pitch.FrontPlaneSize.Y, thin), isTrigger: true);
         return root;
     }
-
-    private static SceneObject BuildLight()
-    {
-        // Floodlights from high behind the kicker's shoulder: bright, slightly cool, with a strong ambient
-        // so nothing in the stands goes black.
-        var o = Group("Floodlight", rotation: Rotations.LookRotation(new Vector3(0.35f, -1f, 0.55f), Vector3.UnitY));
-        var light = o.AddComponent<Light>();
-        light.Color = new Color(1f, 0.98f, 0.94f);
-        light.Intensity = 0.8f;
-        light.Ambient = new Color(0.42f, 0.44f, 0.5f);
-        return o;
-    }
-
-    // ---------------------------------------------------------------- cameras
 
     private static Camera AddCamera(SceneObject o, float fov, float depth)
     {
@@ -252,15 +242,13 @@ public static class LevelDesignScene
         screens.resultProfileButton.Button.OnClick.Bind(states.Profile_Button);
         screens.shopBackButton.Button.OnClick.Bind(states.Back_Button);
         screens.profileBackButton.Button.OnClick.Bind(states.Back_Button);
-        // Until the pause window exists, the in-game menu button leads back to the main menu.
-        screens.mainMenuConfig_Button.GetComponent<Button>()!.OnClick.Bind(states.MainMenu_Button);
         return root;
     }
 
     /// <summary>The managers of play: the swipe capture, the challenge spawner with the keeper and the arc,
     /// and the level list. Each sits on an object of its own.</summary>
-    private static SceneObject BuildPlayManagers(MenuScreens screens, SceneObject stadium, Transform midPlane, Transform keeperSpot,
-        SceneObject arc)
+    private static SceneObject BuildPlayManagers(Scene scene, MenuScreens screens, SceneObject[] stadiums, Transform midPlane,
+        Transform keeperSpot, SceneObject arc)
     {
         var root = Group("Play Managers");
         Group("SwipeManager", root).AddComponent<SwipeManager>(m => m._pathResolution = PlayTuning.PathResolution);
@@ -272,12 +260,20 @@ public static class LevelDesignScene
             b._arcTimes = PlayTuning.ArcTimes;
             b.midPlane = midPlane;
         });
-        Group("LevelManager", root).AddComponent<LevelManager>(l =>
+        var levels = Group("LevelManager", root).AddComponent<LevelManager>(l =>
         {
-            l.levels = ChallengeLibrary.Levels();
-            l.stadiums = new[] { stadium };
+            l.levels = LevelTable.Create();
+            l.stadiums = stadiums;
             l.levelText = screens.level_Text;
         });
+        var goals = Group("GoalsManager", root).AddComponent<GoalsManager>();
+        var timer = Group("LevelTimer", root).AddComponent<LevelTimer>();
+        var money = Group("MoneyManager", root).AddComponent<MoneyManager>();
+        Group("CallAd", root).AddComponent<CallAd>();
+        var hud = MatchHud.Wire(scene, screens);
+        hud.Apply(goals, timer, levels, money);
+        SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
+        PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
         return root;
     }
 }

@@ -186,8 +186,11 @@ public class LevelDesignSceneTests
         Assert.Equal(GameState.IN_GAME, GameManager.Instance.State);
         Assert.DoesNotContain(MenuScreens.StartText, app.Ui.VisibleTexts());
 
-        // The in-game menu button leads back to the menu, which now offers to continue.
+        // The in-game pause control (hidden while the level's opening fade runs) opens the pause window,
+        // whose menu button leads back to the menu, which now offers to continue.
+        host.Run(1.6f);
         Assert.True(host.TapButton("MainMenuConfig_Button"));
+        Assert.True(host.TapButton("MAIN MENU"));
         Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
         texts = app.Ui.VisibleTexts();
         Assert.Contains(MenuScreens.ContinueText, texts);
@@ -249,7 +252,7 @@ public class LevelDesignSceneTests
     public void StadiumIsAFewStaticMergedMeshesThatAnyHostCanIndex()
     {
         var (app, _) = Launch();
-        var stadium = Named(app, "Stadium");
+        var stadium = Named(app, StadiumSets.Names[2]);
         var renderers = new List<MeshRenderer>();
         stadium.GetComponentsInChildren(renderers, includeInactive: true);
         Assert.InRange(renderers.Count, 1, 40);

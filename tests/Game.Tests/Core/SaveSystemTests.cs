@@ -30,8 +30,12 @@ public sealed class SaveSystemTests : IDisposable
         var app = Launch();
         new HeadlessHost(app).Step(3);
 
+        // The sound and vibration switches store their first-launch state (both on) 0.08 s in.
+        string[] switches = { SaveKeys.ToggleSound, SaveKeys.ToggleRumble, SaveKeys.HasTouched };
+        foreach (var key in switches) Assert.True(SaveSystem.LoadData<bool>(key), key);
         foreach (var key in SaveKeys.All)
         {
+            if (switches.Contains(key)) continue;
             if (IntKeys.Contains(key)) Assert.Equal(0, SaveSystem.LoadData<int>(key));
             else if (ArrayKeys.Contains(key)) Assert.Null(SaveSystem.LoadData<bool[]>(key));
             else Assert.False(SaveSystem.LoadData<bool>(key), key);
@@ -104,8 +108,10 @@ public sealed class SaveSystemTests : IDisposable
         Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
         Assert.False(SaveSystem.LoadData<bool>(SaveKeys.HasTouched));
         Assert.Null(SaveSystem.LoadData<bool[]>(SaveKeys.BoughtBall));
+        // The next launch starts from nothing: the wallet writes back its starting balance of 0, nothing else.
         var next = Launch();
-        Assert.Empty(next.Saves.Keys);
+        Assert.All(next.Saves.Keys, k => Assert.Equal(SaveKeys.ActualMoney, k.Key));
+        Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
     }
 
     [Fact]
