@@ -1,7 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Core;
-using Curva.Game.Levels;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Content;
@@ -115,7 +114,7 @@ public sealed class ChallengeView : Component
     }
 }
 
-/// <summary>The challenge templates and the levels drawn from them, from easy to hard.</summary>
+/// <summary>The challenge templates, one per layout, shared by every level that draws on them.</summary>
 public static class ChallengeLibrary
 {
     public static readonly ChallengeLayout Penalty = new ChallengeLayout("Penalty", 0f, Pitch.PenaltySpotDistance) { Look = 0 }
@@ -164,7 +163,7 @@ public static class ChallengeLibrary
     public static readonly ChallengeLayout VolleyEdge = new ChallengeLayout("Volley Edge", 6f, 19f, PlayerStates.VOLLEY) { Look = 14 }
         .RunUp(10f).Standing(3f, -12f).Standing(7f, -11.5f).Standing(0f, -15f, mate: true);
 
-    /// <summary>Every layout, in the order of the level list.</summary>
+    /// <summary>Every layout, from the gentlest to the hardest.</summary>
     public static readonly ChallengeLayout[] All =
     {
         Penalty, PenaltyWatched, FreeKickCentral, FreeKickLong, FreeKickEdgeOfBox, FreeKickLeftAngle, FreeKickRightAngle,
@@ -179,24 +178,4 @@ public static class ChallengeLibrary
     });
 
     public static Template TemplateOf(ChallengeLayout layout) => Templates.Value[layout];
-
-    /// <summary>
-    /// A short run of levels from easy to hard, each with its countdown, reward, goal target (to be
-    /// exceeded) and the layouts its balls are drawn from. Level 0 is the tutorial.
-    /// </summary>
-    public static LevelData[] Levels() => new[]
-    {
-        Level("Level 0", 60, 50, 2, Penalty, PenaltyWatched, FreeKickCentral),
-        Level("Level 1", 60, 100, 3, Penalty, FreeKickCentral, FreeKickLong, FreeKickEdgeOfBox, Header),
-        Level("Level 2", 55, 150, 4, FreeKickLeftAngle, FreeKickRightAngle, FreeKickEdgeOfBox, LongShotRight, Header, Volley),
-        Level("Level 3", 50, 200, 5, FreeKickWideLeft, FreeKickRush, LongShot, HeaderFarPost, VolleyEdge, FreeKickRightAngle),
-        Level("Level 4", 45, 250, 6, FreeKickRush, LongShot, LongShotRight, FreeKickWideLeft, VolleyEdge, HeaderFarPost, FreeKickEdgeOfBox),
-    };
-
-    private static LevelData Level(string name, int time, int reward, int goals, params ChallengeLayout[] layouts)
-    {
-        var templates = new Template?[layouts.Length];
-        for (var i = 0; i < layouts.Length; i++) templates[i] = TemplateOf(layouts[i]);
-        return new LevelData { Name = name, time = time, reward = reward, goals = goals, challenges = templates };
-    }
 }

@@ -114,28 +114,6 @@ public class ChallengeTemplateTests
         Assert.All(all.Where(l => l.Kick == PlayerStates.NORMAL_KICK), l => Assert.Equal(Pitch.BallRadius, l.Ball.Y, 4));
     }
 
-    [Fact]
-    public void LevelsRunFromEasyToHardAndDrawOnlyFromTheLibrary()
-    {
-        var levels = ChallengeLibrary.Levels();
-        Assert.Equal(5, levels.Length);
-        var templates = ChallengeLibrary.All.Select(ChallengeLibrary.TemplateOf).ToHashSet();
-        for (var i = 0; i < levels.Length; i++)
-        {
-            Assert.NotEmpty(levels[i].challenges);
-            Assert.All(levels[i].challenges, t => Assert.Contains(t!, templates));
-            Assert.True(levels[i].goals > 0 && levels[i].time > 0 && levels[i].reward > 0);
-            if (i == 0) continue;
-            Assert.True(levels[i].goals >= levels[i - 1].goals, $"level {i} asks for fewer goals");
-            Assert.True(levels[i].time <= levels[i - 1].time, $"level {i} gives more time");
-            Assert.True(levels[i].reward > levels[i - 1].reward, $"level {i} pays less");
-        }
-        // The tutorial has no wall and no runners in all its balls but one; the last level has runners.
-        Assert.Contains(ChallengeLibrary.TemplateOf(ChallengeLibrary.Penalty), levels[0].challenges);
-        Assert.Contains(levels[^1].challenges, t => ChallengeLibrary.All.Single(l => ChallengeLibrary.TemplateOf(l) == t)
-            .Players.Any(p => p.role == AIStates.ATTACKER));
-    }
-
     [Theory]
     [MemberData(nameof(Layouts))]
     public void ThePlayCameraShowsBallKickerWallKeeperAndGoalBelowTheTopBar(string name)
