@@ -1,6 +1,10 @@
 using System.Diagnostics;
 using Curva.Engine;
 using Curva.Game;
+using Curva.Game.Bot;
+using Curva.Game.Content;
+using Curva.Game.Core;
+using Curva.Game.Levels;
 
 namespace Curva.Bench;
 
@@ -15,31 +19,115 @@ public static class Program
     public static int Main(string[] args)
     {
         var frames = 2000;
+        var botRuns = 0;
         for (var i = 0; i < args.Length; i++)
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var f) && f > 0) frames = f;
+            else if (args[i] == "--layouts") return LayoutRates();
+            else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
             else
             {
-                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N)");
+                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS)");
                 return 2;
             }
         }
+        if (botRuns > 0) return BotCurve(botRuns);
 
         Console.WriteLine($"Curva headless frame benchmark, {frames} measured frames per scenario");
         Console.WriteLine($"{"scenario",-28} {"median ms",10} {"p99 ms",8} {"frames/s",10} {"bytes/frame",12}");
         Run("main menu", frames, _ => { });
+        Run("challenge waiting (wall 5)", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
+        Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
+        Run("ball in flight", 12, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); new ShotBot(h, 3, 1f).Shoot(); h.Step(8); }, warmUp: 0);
+        return 0;
+    }
+
+    /// <summary>Starts a match whose every ball is the given layout, and waits for the ball.</summary>
+    private static void Challenge(HeadlessHost host, ChallengeLayout layout)
+    {
+        foreach (var level in LevelManager.Instance.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
+        host.TapButton(MenuScreens.StartText);
+        host.RunUntil(() => host.App.Scene.FindObjectOfType<Curva.Game.Shot.BallMovement>()?.rb != null, 120);
+    }
+
+    /// <summary>How often the shot bot scores from each set piece, 30 balls each.</summary>
+    private static int LayoutRates()
+    {
+        foreach (var layout in ChallengeLibrary.All)
+        {
+            var dir = Path.Combine(Path.GetTempPath(), $"curva-layout-{Environment.ProcessId}");
+            var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 11 });
+            var host = new HeadlessHost(app);
+            host.Step(3);
+            foreach (var level in LevelManager.Instance.levels)
+            {
+                level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
+                level.goals = 1000;
+                level.time = 100000;
+            }
+            var goals = 0;
+            GoalTrigger.OnGoalMade += _ => goals++;
+            host.TapButton(MenuScreens.StartText);
+            var bot = new ShotBot(host, 5, skill: 0.85f);
+            var shots = 0;
+            while (shots < 30)
+            {
+                if (bot.ReadyBall() != null) { host.Step(bot.ReactionFrames); if (bot.Shoot()) shots++; }
+                else host.Step();
+            }
+            host.Step(60);
+            Console.WriteLine($"{layout.Name,-24} {goals,3}/30");
+            try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return 0;
+    }
+
+    /// <summary>The shot bot plays every level <paramref name="runs"/> times from a fresh game and prints
+    /// its win rate per level: it should win each level, and win less often as the levels grow harder.</summary>
+    private static int BotCurve(int runs)
+    {
+        Console.WriteLine($"shot bot, {runs} runs per level (win rate, mean goals / needed, mean shots, mean seconds)");
+        var sw = Stopwatch.StartNew();
+        var allWinnable = true;
+        for (var level = 0; level < LevelTable.Count; level++)
+        {
+            var wins = 0;
+            var goals = 0;
+            var shots = 0;
+            var seconds = 0f;
+            var needed = 0;
+            for (var run = 0; run < runs; run++)
+            {
+                var dir = Path.Combine(Path.GetTempPath(), $"curva-bot-{Environment.ProcessId}-{level}-{run}");
+                var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 1000 * level + run });
+                var host = new HeadlessHost(app);
+                host.Step(3);
+                LevelManager.Instance.actualLevel = level;
+                var bot = new ShotBot(host, 77 * level + run, skill: 0.85f);
+                var result = bot.PlayLevel();
+                if (result.Won) wins++;
+                goals += result.Goals;
+                shots += result.Shots;
+                seconds += result.SecondsUsed;
+                needed = result.Target + 1;
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+            if (wins == 0) allWinnable = false;
+            Console.WriteLine($"level {level,2}: wins {wins,2}/{runs} ({100.0 * wins / runs,5:F1}%)  goals {goals / (double)runs,4:F1}/{needed}  shots {shots / (double)runs,4:F1}  {seconds / runs,5:F1} s");
+        }
+        Console.WriteLine($"every level won at least once: {(allWinnable ? "yes" : "NO")}; {sw.Elapsed.TotalSeconds:F0} s");
         return 0;
     }
 
     /// <summary>Boots a fresh game, lets <paramref name="prepare"/> set the scene up, warms up, then measures.</summary>
-    private static void Run(string name, int frames, Action<HeadlessHost> prepare)
+    private static void Run(string name, int frames, Action<HeadlessHost> prepare, int warmUp = 120)
     {
         var dir = Path.Combine(Path.GetTempPath(), "curva-bench-" + Environment.ProcessId);
         var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 7 });
         var host = new HeadlessHost(app);
         host.Step(5);
         prepare(host);
-        host.Step(120); // warm up: JIT, first-time allocations, pools
+        host.Step(warmUp); // warm up: JIT, first-time allocations, pools
         var times = new double[frames];
         var sw = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();

@@ -66,8 +66,15 @@ public sealed class LevelTimer : Singleton<LevelTimer>
         return rounded.ToString("N0", CultureInfo.InvariantCulture);
     }
 
+    // The text is rewritten only when the shown number changes, so a running countdown makes no garbage.
+    private double _shown = double.NaN;
+
     private void Show()
     {
-        if (timer_Text != null) timer_Text.Content = Format(timer);
+        if (timer_Text == null) return;
+        var rounded = Math.Round(timer, MidpointRounding.AwayFromZero);
+        if (rounded == _shown && timer_Text.Content.Length > 0) return;
+        _shown = rounded;
+        timer_Text.Content = Format(timer);
     }
 }

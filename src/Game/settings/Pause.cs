@@ -42,6 +42,7 @@ public sealed class FPSView : Component
 {
     public Text? fpsText;
     public float deltaTime;
+    private int _shown = -1;
 
     public override void OnCreated() => Time.TargetFrameRate = 30;
 
@@ -50,8 +51,10 @@ public sealed class FPSView : Component
         // Real frame time, so the display still tells the truth while the game clock is stopped.
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
         if (fpsText == null || deltaTime <= 0f) return;
-        var fps = Math.Min(9999.0, Math.Ceiling(1.0 / deltaTime));
-        fpsText.Content = ((int)fps).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var fps = (int)Math.Min(9999.0, Math.Ceiling(1.0 / deltaTime));
+        if (fps == _shown) return; // rewritten only when the number changes: no garbage per frame
+        _shown = fps;
+        fpsText.Content = fps.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
 

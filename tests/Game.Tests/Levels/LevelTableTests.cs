@@ -1,0 +1,58 @@
+using Curva.Engine;
+using Curva.Game.Bot;
+using Curva.Game.Content;
+using Curva.Game.Core;
+using Curva.Game.Levels;
+
+namespace Curva.Game.Tests.Levels;
+
+public class LevelTableTests
+{
+    [Fact]
+    public void FiftyLevelsRiseSmoothlyThroughEveryStadiumBand()
+    {
+        var levels = LevelTable.Create();
+        Assert.Equal(50, levels.Length);
+        Assert.Equal("Tutorial", levels[0].Name);
+        var stadiums = new HashSet<int>();
+        for (var i = 0; i < levels.Length; i++)
+        {
+            var l = levels[i];
+            Assert.NotEmpty(l.challenges);
+            Assert.All(l.challenges, Assert.NotNull);
+            Assert.True(l.time >= 30 && l.goals >= 1 && l.reward > 0, $"level {i}");
+            stadiums.Add(LevelManager.StadiumFor(i));
+            if (i < 2) continue;
+            var prev = levels[i - 1];
+            Assert.True(l.goals >= prev.goals, $"level {i} asks fewer goals than level {i - 1}");
+            Assert.True(l.reward > prev.reward, $"level {i} pays less than level {i - 1}");
+            // Within a band of set pieces the time per goal never grows; a harder band may give more.
+            if (LevelTable.BandOf(i) == LevelTable.BandOf(i - 1))
+                Assert.True(l.time / (float)(l.goals + 1) <= prev.time / (float)(prev.goals + 1) + 1e-3f, $"level {i} is looser than level {i - 1}");
+        }
+        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, stadiums.OrderBy(s => s));
+    }
+
+    [Fact]
+    public void TheShotBotWinsTheTutorialThroughThePointerWithinItsCountdown()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "curva-bot-test-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 4 });
+            var host = new HeadlessHost(app);
+            host.Step(3);
+            var run = new ShotBot(host, 9, skill: 0.85f).PlayLevel();
+            Assert.True(run.Won, $"the bot scored {run.Goals} of {run.Target + 1} in {run.SecondsUsed:0} s");
+            Assert.True(run.SecondsUsed <= LevelManager.Instance.levels[0].time);
+            Assert.Equal(GameState.RESOLVE_MATCH, GameManager.Instance.State);
+            Assert.Equal(1, LevelManager.Instance.actualLevel);
+            Assert.Equal(1, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
+            Assert.Equal(LevelManager.Instance.levels[0].reward, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        }
+    }
+}
