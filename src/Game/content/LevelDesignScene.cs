@@ -5,6 +5,7 @@ using Curva.Game.Content.Match;
 using Curva.Game.Core;
 using Curva.Game.Economy;
 using Curva.Game.Levels;
+using Curva.Game.Settings;
 using Curva.Game.Shot;
 using static Curva.Game.Content.SceneryKit;
 
@@ -37,6 +38,29 @@ public static class LevelDesignScene
 
     /// <summary>Where the profile model stands: by the touchline, in front of the side stand.</summary>
     public static readonly Vector3 ProfileSpot = new(Pitch.HalfWidth - 4f, 0f, Pitch.GoalLineZ - 22f);
+
+    /// <summary>A burst of paper in the kits' colours, thrown up over the goal and fluttering down.</summary>
+    public static readonly Template Confetti = new("Confetti", () =>
+    {
+        var o = new SceneObject("Confetti");
+        var burst = o.AddComponent<ParticleBurst>();
+        burst.Count = 140;
+        burst.MinSpeed = 3f;
+        burst.MaxSpeed = 7f;
+        burst.ConeAngle = 55f;
+        burst.Gravity = new Vector3(0, -3.5f, 0);
+        burst.Drag = 1.6f;
+        burst.MinLifetime = 1.2f;
+        burst.MaxLifetime = 2f;
+        burst.MinSize = 0.07f;
+        burst.MaxSize = 0.14f;
+        burst.Palette = new[]
+        {
+            new Color(0.9f, 0.1f, 0.15f), Color.White, new Color(1f, 0.85f, 0.1f), new Color(0.15f, 0.45f, 0.95f),
+            new Color(0.2f, 0.8f, 0.35f),
+        };
+        return o;
+    });
 
     public static void Build(Scene scene)
     {
@@ -274,6 +298,11 @@ public static class LevelDesignScene
         hud.Apply(goals, timer, levels, money);
         SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
         PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
+        // Confetti rains over the goal mouth on every goal.
+        Group("Confete", root, position: new Vector3(0f, Pitch.GoalHeight + 1.2f, Pitch.GoalLineZ - 0.5f))
+            .AddComponent<Confete>(c => c.confete_VFX = Confetti);
+        // The scene reset reloads this scene (build index 0).
+        Group("SceneControl", root).AddComponent<SceneControl>(c => c.sceneIndex = 0);
         return root;
     }
 }
