@@ -24,6 +24,7 @@ public static class Program
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var f) && f > 0) frames = f;
             else if (args[i] == "--layouts") return LayoutRates();
+            else if (args[i] == "--bot-replay" && i + 1 < args.Length) return BotReplay(args[++i]);
             else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
             else
             {
@@ -48,6 +49,24 @@ public static class Program
         foreach (var level in LevelManager.Instance.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
         host.TapButton(MenuScreens.StartText);
         host.RunUntil(() => host.App.Scene.FindObjectOfType<Curva.Game.Shot.BallMovement>()?.rb != null, 120);
+    }
+
+    /// <summary>The bot wins the tutorial from a fresh save (seed 5), taps on to level 1, and the pointer
+    /// events are written as a replay that the window can play: `--seed 5 --replay FILE`.</summary>
+    private static int BotReplay(string path)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"curva-botreplay-{Environment.ProcessId}");
+        var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 5 });
+        var host = new HeadlessHost(app) { Recorder = new PointerRecorder() };
+        host.Step(30);
+        host.TapButton(MenuScreens.StartText);
+        var run = new ShotBot(host, 9, skill: 0.85f).PlayLevel();
+        var resultFrame = app.Clock.FrameCount;
+        host.Step(45);
+        PointerScript.Save(path, host.Recorder.Events, new[] { $"seed 5, fresh save; the bot {(run.Won ? "wins" : "loses")} the tutorial at frame {resultFrame}" });
+        Console.WriteLine($"{path}: {host.Recorder.Events.Count} events, result at frame {resultFrame}, won {run.Won}, goals {run.Goals}");
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return 0;
     }
 
     /// <summary>How often the shot bot scores from each set piece, 30 balls each.</summary>

@@ -23,13 +23,25 @@ public sealed class HeadlessHost
     /// <summary>Converts engine pixels to view fractions (x from the left, y from the top).</summary>
     public Vector2 ToFraction(Vector2 pixels) => new(pixels.X / App.Screen.Width, 1f - pixels.Y / App.Screen.Height);
 
-    public void Press(float x, float y) => App.Pointer.Press(ToPixels(x, y));
-    public void Move(float x, float y) => App.Pointer.Move(ToPixels(x, y));
-    public void Release(float x, float y) => App.Pointer.Release(ToPixels(x, y));
+    public void Press(float x, float y) => PressPixels(ToPixels(x, y));
+    public void Move(float x, float y) => MovePixels(ToPixels(x, y));
+    public void Release(float x, float y) => ReleasePixels(ToPixels(x, y));
 
-    public void PressPixels(Vector2 p) => App.Pointer.Press(p);
-    public void MovePixels(Vector2 p) => App.Pointer.Move(p);
-    public void ReleasePixels(Vector2 p) => App.Pointer.Release(p);
+    public void PressPixels(Vector2 p) => Record(PointerEventKind.Down, p, App.Pointer.Press);
+    public void MovePixels(Vector2 p) => Record(PointerEventKind.Move, p, App.Pointer.Move);
+    public void ReleasePixels(Vector2 p) => Record(PointerEventKind.Up, p, App.Pointer.Release);
+
+    /// <summary>When set, every scripted pointer event is also written down, so a headless run can be
+    /// replayed in the window.</summary>
+    public PointerRecorder? Recorder { get; set; }
+
+    private void Record(PointerEventKind kind, Vector2 pixels, Action<Vector2> feed)
+    {
+        feed(pixels);
+        if (Recorder == null) return;
+        var f = ToFraction(pixels);
+        Recorder.Add(new PointerEvent(App.Clock.FrameCount + 1, kind, f.X, f.Y));
+    }
 
     /// <summary>Runs one frame.</summary>
     public void Step() => App.Frame(FrameDelta);
