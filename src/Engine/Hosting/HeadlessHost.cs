@@ -27,17 +27,30 @@ public sealed class HeadlessHost
     public void Move(float x, float y) => MovePixels(ToPixels(x, y));
     public void Release(float x, float y) => ReleasePixels(ToPixels(x, y));
 
-    public void PressPixels(Vector2 p) => Record(PointerEventKind.Down, p, App.Pointer.Press);
-    public void MovePixels(Vector2 p) => Record(PointerEventKind.Move, p, App.Pointer.Move);
-    public void ReleasePixels(Vector2 p) => Record(PointerEventKind.Up, p, App.Pointer.Release);
+    public void PressPixels(Vector2 p)
+    {
+        App.Pointer.Press(p);
+        Record(PointerEventKind.Down, p);
+    }
+
+    public void MovePixels(Vector2 p)
+    {
+        App.Pointer.Move(p);
+        Record(PointerEventKind.Move, p);
+    }
+
+    public void ReleasePixels(Vector2 p)
+    {
+        App.Pointer.Release(p);
+        Record(PointerEventKind.Up, p);
+    }
 
     /// <summary>When set, every scripted pointer event is also written down, so a headless run can be
     /// replayed in the window.</summary>
     public PointerRecorder? Recorder { get; set; }
 
-    private void Record(PointerEventKind kind, Vector2 pixels, Action<Vector2> feed)
+    private void Record(PointerEventKind kind, Vector2 pixels)
     {
-        feed(pixels);
         if (Recorder == null) return;
         var f = ToFraction(pixels);
         Recorder.Add(new PointerEvent(App.Clock.FrameCount + 1, kind, f.X, f.Y));
