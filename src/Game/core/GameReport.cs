@@ -26,7 +26,7 @@ public sealed class GameReport
     public int? Goals { get; set; }
     public int? Balance { get; set; }
 
-    /// <summary>Every stored key with its value (bool, int, bool array or null), in key order.</summary>
+    /// <summary>Every key of the key table with its stored value (bool, int, bool array), or null where none is stored, in key order.</summary>
     public SortedDictionary<string, object?> Save { get; set; } = new(StringComparer.Ordinal);
 
     public int LogInfo { get; set; }
@@ -54,6 +54,8 @@ public sealed class GameReport
         if (Live.Is(goals)) report.Goals = goals.goals;
         var money = MoneyManager.Instance;
         if (Live.Is(money)) report.Balance = money.Balance;
+        // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
+        foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;
         return report;
     }
