@@ -3,6 +3,7 @@ using Curva.Engine.Tests.Core;
 
 namespace Curva.Engine.Tests.Anim;
 
+[Collection(SteadyStateCollection.Name)]
 public class SteadyStateTests
 {
     private sealed class Stepper : Component

@@ -3,6 +3,7 @@ using Curva.Engine;
 
 namespace Curva.Engine.Tests.Physics;
 
+[Collection(SteadyStateCollection.Name)]
 public class BodyTests
 {
     private static readonly PhysicsMaterial Grass = new(0.6f, 0.5f, 0.08f);

@@ -3,6 +3,7 @@ using Curva.Engine;
 
 namespace Curva.Engine.Tests.UI;
 
+[Collection(SteadyStateCollection.Name)]
 public class DrawListTests
 {
     private static string Name(UiDrawItem item) => item.Kind == UiDrawKind.Text ? "'" + item.PlainText + "'" : item.Widget.Name;
