@@ -27,7 +27,7 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public int ActualLevel { get => actualLevel; set => actualLevel = value; }
 
-    /// <summary>The level being played.</summary>
+    /// <summary>The level being played (the nearest existing one, should the index point past the table).</summary>
     public LevelData CurrentLevel => levels[ClampLevel(actualLevel)];
 
     public override void OnStart()
@@ -84,9 +84,10 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>Shows the stadium of the current level: 0 below 10, 1 for 10-20, 2 for 21-30, 3 for 31-40, 4 above.</summary>
     public void UpdateStadium()
     {
-        for (var i = 0; i < stadiums.Length; i++) stadiums[i].SetActive(false);
+        // Only the sets that change are switched: the stadium in use stays up through every challenge
+        // change instead of being torn down and rebuilt (its rain and look restarting) each time.
         var index = StadiumFor(actualLevel);
-        if (index < stadiums.Length) stadiums[index].SetActive(true);
+        for (var i = 0; i < stadiums.Length; i++) stadiums[i].SetActive(i == index);
     }
 
     public static int StadiumFor(int level) => level switch
