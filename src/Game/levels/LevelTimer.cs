@@ -58,13 +58,16 @@ public sealed class LevelTimer : Singleton<LevelTimer>
     public void PauseTimer(bool p) => paused = p;
 
     /// <summary>The display's text for a remainder: whole seconds, rounded, with digit grouping ("N0").</summary>
-    public static string Format(float seconds)
+    public static string Format(float seconds) => FormatRounded(Shown(seconds));
+
+    // The whole number the display shows; a remainder just below zero shows "0", never "-0".
+    private static double Shown(float seconds)
     {
-        // A remainder just below zero rounds to "0", never "-0".
         var rounded = Math.Round(seconds, MidpointRounding.AwayFromZero);
-        if (rounded == 0) rounded = 0;
-        return rounded.ToString("N0", CultureInfo.InvariantCulture);
+        return rounded == 0 ? 0 : rounded;
     }
+
+    private static string FormatRounded(double rounded) => rounded.ToString("N0", CultureInfo.InvariantCulture);
 
     // The text is rewritten only when the shown number changes, so a running countdown makes no garbage.
     private double _shown = double.NaN;
@@ -72,9 +75,9 @@ public sealed class LevelTimer : Singleton<LevelTimer>
     private void Show()
     {
         if (timer_Text == null) return;
-        var rounded = Math.Round(timer, MidpointRounding.AwayFromZero);
-        if (rounded == _shown && timer_Text.Content.Length > 0) return;
-        _shown = rounded;
-        timer_Text.Content = Format(timer);
+        var shown = Shown(timer);
+        if (shown == _shown && timer_Text.Content.Length > 0) return;
+        _shown = shown;
+        timer_Text.Content = FormatRounded(shown);
     }
 }
