@@ -19,30 +19,6 @@ internal sealed class Lifecycle
     public List<Component> All => _all;
     public List<Camera> Cameras => _cameras;
 
-    public IEnumerable<SceneObject> Objects()
-    {
-        SceneObject? last = null;
-        for (var i = 0; i < _all.Count; i++)
-        {
-            var o = _all[i].SceneObject;
-            if (o == last || o.Destroyed) continue;
-            last = o;
-            yield return o;
-        }
-        // Objects without components are found through the hierarchy.
-        foreach (var r in _scene.Roots.ToArray())
-            foreach (var o in EmptyObjects(r))
-                yield return o;
-    }
-
-    private static IEnumerable<SceneObject> EmptyObjects(SceneObject o)
-    {
-        if (o.Components.Count == 0 && !o.Destroyed) yield return o;
-        for (var i = 0; i < o.Transform.ChildCount; i++)
-            foreach (var e in EmptyObjects(o.Transform.GetChild(i).SceneObject))
-                yield return e;
-    }
-
     public void Register(Component c)
     {
         _all.Add(c);

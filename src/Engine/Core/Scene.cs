@@ -123,15 +123,17 @@ public sealed class Scene
 
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var c in Lifecycle.Objects())
-            if (c.Tag == tag && c.ActiveInHierarchy && !c.DestroyPending) return c;
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FirstInTree(_roots[i], tag, byName: false, includeInactive: false);
+            if (found != null) return found;
+        }
         return null;
     }
 
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
-        foreach (var c in Lifecycle.Objects())
-            if (c.Tag == tag && c.ActiveInHierarchy) into.Add(c);
+        for (var i = 0; i < _roots.Count; i++) CollectTagged(_roots[i], tag, into);
     }
 
     public List<SceneObject> FindAllWithTag(string tag)
@@ -144,9 +146,35 @@ public sealed class Scene
     /// <summary>First object by name (active only, unless asked).</summary>
     public SceneObject? Find(string name, bool includeInactive = false)
     {
-        foreach (var o in Lifecycle.Objects())
-            if (o.Name == name && (includeInactive || o.ActiveInHierarchy)) return o;
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FirstInTree(_roots[i], name, byName: true, includeInactive);
+            if (found != null) return found;
+        }
         return null;
+    }
+
+    // Look-ups walk the hierarchy depth first, parents before children, and skip inactive branches
+    // (an inactive parent hides its whole subtree); nothing is allocated.
+    private static SceneObject? FirstInTree(SceneObject o, string key, bool byName, bool includeInactive)
+    {
+        if (o.Destroyed || (!includeInactive && !o.ActiveSelf)) return null;
+        if ((byName ? o.Name : o.Tag) == key && (byName || !o.DestroyPending)) return o;
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FirstInTree(t.GetChild(i).SceneObject, key, byName, includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void CollectTagged(SceneObject o, string tag, List<SceneObject> into)
+    {
+        if (o.Destroyed || !o.ActiveSelf) return;
+        if (o.Tag == tag) into.Add(o);
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++) CollectTagged(t.GetChild(i).SceneObject, tag, into);
     }
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
