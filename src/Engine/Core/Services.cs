@@ -73,7 +73,6 @@ public sealed class Pointer
     public const string Fire1 = "Fire1";
     private readonly Queue<(int kind, Vector2 pos)> _events = new();
     private bool _raw;
-    private bool _lastQueued;
     private bool _prev;
     private Vector2 _rawPosition;
 
@@ -86,14 +85,6 @@ public sealed class Pointer
     public void Release(Vector2 position) => Enqueue(2, position);
     public void Move(Vector2 position) => Enqueue(0, position);
 
-    /// <summary>The raw state as a host polls it: queues a press, release or move as needed.</summary>
-    public void Feed(bool pressed, Vector2 position)
-    {
-        if (pressed == _lastQueued) Move(position);
-        else if (pressed) Press(position);
-        else Release(position);
-    }
-
     public bool GetButtonDown(string button) => button == Fire1 && Down;
     public bool GetButton(string button) => button == Fire1 && Held;
     public bool GetButtonUp(string button) => button == Fire1 && Up;
@@ -103,12 +94,7 @@ public sealed class Pointer
     public bool MouseHeld(int button) => button == 0 && Held;
     public bool MouseUp(int button) => button == 0 && Up;
 
-    private void Enqueue(int kind, Vector2 pos)
-    {
-        if (kind == 1) _lastQueued = true;
-        if (kind == 2) _lastQueued = false;
-        _events.Enqueue((kind, pos));
-    }
+    private void Enqueue(int kind, Vector2 pos) => _events.Enqueue((kind, pos));
 
     internal void BeginFrame()
     {

@@ -161,7 +161,7 @@ public sealed class GameManager : Singleton<GameManager>
         }
 
         LevelManager.Instance?.NextLevel(result);
-        Rumble.IfAllowed(App);
+        Rumble.Instance?.RumbleMobile();
     }
 
     /// <summary>Forgets the subscribers of the static events (a fresh launch).</summary>

@@ -46,7 +46,7 @@ public sealed class GoalTrigger : Singleton<GoalTrigger>
         goalMade = true;
         GoalsManager.Instance?.UpdateGoals(DoubleGoalArc.triggered ? 2 : 1);
         AudioManager.Instance?.PlayAudio(AudioManager.GoalCounted);
-        Rumble.IfAllowed(App);
+        Rumble.Instance?.RumbleMobile();
         Log.Info("GOLLLL");
         if (goalVFX == null) return;
         var fx = Scene.Instantiate(goalVFX, pos, Quaternion.Identity);

@@ -43,16 +43,10 @@ public sealed class Rumble : Singleton<Rumble>
 {
     public bool canRumble;
 
+    /// <summary>Vibrates once when vibration is allowed (goals, results).</summary>
     public void RumbleMobile()
     {
         if (canRumble) App.Device.Vibrate();
-    }
-
-    /// <summary>Vibrates once when vibration is allowed (goals, results).</summary>
-    public static void IfAllowed(App app)
-    {
-        var r = Instance;
-        if (r != null && r.canRumble) app.Device.Vibrate();
     }
 }
 
