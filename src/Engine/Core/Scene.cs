@@ -209,6 +209,7 @@ public sealed class Scene
     /// <summary>Carries out every destroy asked for during the frame (and those they cause).</summary>
     internal void ApplyDestroys()
     {
+        if (_destroyQueue.Count == 0) return; // most frames destroy nothing: no sweep of the lists
         var guard = 0;
         while (_destroyQueue.Count > 0 && guard++ < 64)
         {
