@@ -3,6 +3,7 @@ using Curva.Engine;
 using Curva.Game;
 using Curva.Game.Bot;
 using Curva.Game.Content;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 

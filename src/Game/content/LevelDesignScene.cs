@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Ads;
-using Curva.Game.Content.Match;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Economy;
 using Curva.Game.Levels;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curva.Engine;
 using Curva.Game;
 using Curva.Game.Content;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 
 namespace Curva.Game.Tests.Content;

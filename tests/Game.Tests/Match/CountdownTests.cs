@@ -1,4 +1,5 @@
-using Curva.Game.Content.Match;
+using Curva.Game.Content;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Ads;
-using Curva.Game.Content.Match;
+using Curva.Game.Content;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 
 namespace Curva.Game.Tests.Match;

@@ -3,7 +3,7 @@ using Curva.Engine;
 using Curva.Game;
 using Curva.Game.Ads;
 using Curva.Game.Content;
-using Curva.Game.Content.Match;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Economy;
 using Curva.Game.Levels;

@@ -1,5 +1,5 @@
 using Curva.Engine;
-using Curva.Game.Content.Match;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 
 namespace Curva.Game.Tests.Match;

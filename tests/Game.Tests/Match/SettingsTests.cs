@@ -1,5 +1,6 @@
 using Curva.Engine;
-using Curva.Game.Content.Match;
+using Curva.Game.Content;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Settings;
 

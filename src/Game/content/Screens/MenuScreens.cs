@@ -1,8 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
-using static Curva.Game.Content.UiKit;
+using static Curva.Game.Content.Screens.UiKit;
 
-namespace Curva.Game.Content;
+namespace Curva.Game.Content.Screens;
 
 /// <summary>Every screen object the managers switch and every widget they or later screens write to.</summary>
 public sealed class MenuScreens

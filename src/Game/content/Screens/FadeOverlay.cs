@@ -1,6 +1,6 @@
 using Curva.Engine;
 
-namespace Curva.Game.Content;
+namespace Curva.Game.Content.Screens;
 
 /// <summary>
 /// The curtain drawn over the view at every level start and every change of challenge: a full-screen image

@@ -2,9 +2,9 @@ using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Core;
 using Curva.Game.Settings;
-using static Curva.Game.Content.UiKit;
+using static Curva.Game.Content.Screens.UiKit;
 
-namespace Curva.Game.Content.Match;
+namespace Curva.Game.Content.Screens;
 
 /// <summary>What the pause builder made: the pause component on the in-game pause button, the window
 /// with its two buttons, and the frame-rate label.</summary>

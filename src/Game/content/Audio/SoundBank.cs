@@ -2,7 +2,7 @@ using Curva.Engine;
 using Curva.Game.Settings;
 using static Curva.Engine.Synth;
 
-namespace Curva.Game.Content.Match;
+namespace Curva.Game.Content;
 
 /// <summary>
 /// The match's sound effects, synthesised: the clip table the sound manager plays by index. Every clip is

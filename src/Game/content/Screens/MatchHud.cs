@@ -2,9 +2,9 @@ using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Economy;
 using Curva.Game.Levels;
-using static Curva.Game.Content.UiKit;
+using static Curva.Game.Content.Screens.UiKit;
 
-namespace Curva.Game.Content.Match;
+namespace Curva.Game.Content.Screens;
 
 /// <summary>
 /// Every widget the match managers write to or switch: the goal count and the target panel, the countdown,
@@ -109,7 +109,7 @@ public static class MatchHud
     {
         var canvas = NewCanvas(FadeCanvasName, -1);
         scene.Add(canvas);
-        return Content.FadeOverlay.Build(canvas);
+        return Screens.FadeOverlay.Build(canvas);
     }
 
     /// <summary>

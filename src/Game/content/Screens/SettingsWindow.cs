@@ -1,9 +1,9 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Settings;
-using static Curva.Game.Content.UiKit;
+using static Curva.Game.Content.Screens.UiKit;
 
-namespace Curva.Game.Content.Match;
+namespace Curva.Game.Content.Screens;
 
 /// <summary>What the settings builder made: the gear on the main menu, the window, its switches and
 /// labels, and the sound and vibration managers.</summary>

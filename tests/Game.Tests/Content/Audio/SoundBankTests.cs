@@ -1,8 +1,8 @@
 using Curva.Engine;
-using Curva.Game.Content.Match;
+using Curva.Game.Content;
 using Curva.Game.Settings;
 
-namespace Curva.Game.Tests.Match;
+namespace Curva.Game.Tests.Content;
 
 /// <summary>The synthesised clip table.</summary>
 public class SoundBankTests

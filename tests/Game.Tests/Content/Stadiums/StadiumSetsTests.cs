@@ -1,10 +1,11 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Content;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 
-namespace Curva.Game.Tests.Stadiums;
+namespace Curva.Game.Tests.Content;
 
 /// <summary>A scene of the shared field, the five sets, two cameras (one clearing, one drawing over it) and
 /// the level flow holding the sets.</summary>

@@ -4,7 +4,7 @@ using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 
-namespace Curva.Game.Tests.Levels;
+namespace Curva.Game.Tests.Content;
 
 public class LevelTableTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Curva.Engine;
 
-namespace Curva.Game.Content.Match;
+namespace Curva.Game.Content.Screens;
 
 /// <summary>
 /// Placing new widgets next to screens that may already be in the scene. A tree built on its own and then

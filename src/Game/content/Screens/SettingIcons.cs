@@ -1,6 +1,6 @@
 using Curva.Engine;
 
-namespace Curva.Game.Content.Match;
+namespace Curva.Game.Content.Screens;
 
 /// <summary>The pictograms of the sound and vibration switches.</summary>
 public enum SettingIcon
