@@ -232,9 +232,3 @@ internal sealed class Lifecycle
         for (var i = 0; i < o.Transform.ChildCount; i++) CollectAll(o.Transform.GetChild(i).SceneObject, into);
     }
 }
-
-/// <summary>Components advanced in the frame's animation phase (after routines), such as animators.</summary>
-public interface IAnimated
-{
-    void Animate(float scaledDelta, float unscaledDelta);
-}

@@ -2,35 +2,6 @@ using System.Globalization;
 
 namespace Curva.Engine;
 
-/// <summary>How the local test advertising service answers: loads fill, loads fail, or shows fail.</summary>
-public enum AdsMode
-{
-    Fill,
-    NoFill,
-    FailShow,
-}
-
-/// <summary>What the player or a test asked for on the command line.</summary>
-public sealed class HostOptions
-{
-    public string? SaveDirectory { get; set; }
-    public int? Seed { get; set; }
-    public bool Headless { get; set; }
-    public int? Frames { get; set; }
-    public string? Screenshot { get; set; }
-    public string? Record { get; set; }
-    public string? Replay { get; set; }
-    public string? Report { get; set; }
-    public AdsMode Ads { get; set; } = AdsMode.Fill;
-    public bool Help { get; set; }
-}
-
-/// <summary>A command line that cannot be run; the message is one line for the player.</summary>
-public sealed class CommandLineException : Exception
-{
-    public CommandLineException(string message) : base(message) { }
-}
-
 /// <summary>Reads the program's options. Options take the form <c>--name value</c> or <c>--name=value</c>.</summary>
 public static class CommandLine
 {
@@ -162,44 +133,4 @@ public static class CommandLine
 
     private static bool SamePath(string a, string b) =>
         string.Equals(System.IO.Path.GetFullPath(a), System.IO.Path.GetFullPath(b), StringComparison.Ordinal);
-}
-
-/// <summary>Where the save file lives when no folder is given: the user's data folder for this system.</summary>
-public static class UserDataFolder
-{
-    public enum Platform
-    {
-        Linux,
-        Windows,
-        MacOs,
-    }
-
-    public static Platform Current =>
-        OperatingSystem.IsWindows() ? Platform.Windows : OperatingSystem.IsMacOS() ? Platform.MacOs : Platform.Linux;
-
-    public static string Resolve() => Resolve(Current, Environment.GetEnvironmentVariable,
-        Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
-
-    /// <summary>The folder for a platform, given how to read the environment and the home folder.</summary>
-    public static string Resolve(Platform platform, Func<string, string?> env, string home)
-    {
-        switch (platform)
-        {
-            case Platform.Windows:
-            {
-                var appData = env("APPDATA");
-                if (string.IsNullOrEmpty(appData)) appData = System.IO.Path.Combine(home, "AppData", "Roaming");
-                return System.IO.Path.Combine(appData, "Curva");
-            }
-            case Platform.MacOs:
-                return System.IO.Path.Combine(home, "Library", "Application Support", "Curva");
-            default:
-            {
-                // An XDG folder must be absolute to count; a relative one is ignored, as the XDG rules say.
-                var xdg = env("XDG_DATA_HOME");
-                if (!string.IsNullOrEmpty(xdg) && System.IO.Path.IsPathRooted(xdg)) return System.IO.Path.Combine(xdg, "curva");
-                return System.IO.Path.Combine(home, ".local", "share", "curva");
-            }
-        }
-    }
 }

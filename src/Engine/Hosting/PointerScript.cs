@@ -3,36 +3,6 @@ using System.Text;
 
 namespace Curva.Engine;
 
-public enum PointerEventKind
-{
-    Down,
-    Move,
-    Up,
-}
-
-/// <summary>
-/// One pointer event of a recording: the frame it is fed before, what happened, and where, as fractions
-/// of the game view (x from the left edge, y from the top edge), so a shot replays the same at any size.
-/// </summary>
-public readonly record struct PointerEvent(long Frame, PointerEventKind Kind, float X, float Y)
-{
-    public override string ToString() => PointerScript.Format(this);
-}
-
-/// <summary>A line of a pointer recording that could not be read; the message names the line.</summary>
-public sealed class PointerScriptException : FormatException
-{
-    public PointerScriptException(int lineNumber, string problem)
-        : base($"line {lineNumber}: {problem}")
-    {
-        LineNumber = lineNumber;
-        Problem = problem;
-    }
-
-    public int LineNumber { get; }
-    public string Problem { get; }
-}
-
 /// <summary>
 /// The text form of pointer recordings: one event a line, <c>frame down|move|up x y</c>, blank lines and
 /// lines starting with '#' ignored. Frames count from 1 (the first frame the game runs) and never go back.
@@ -155,84 +125,5 @@ public static class PointerScript
     {
         if (!float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value)) return false;
         return float.IsFinite(value) && value >= 0f && value <= 1f;
-    }
-}
-
-/// <summary>
-/// Feeds a recording back into a game: before each frame, every event due at that frame (or missed before it)
-/// goes to the pointer, converted from view fractions to the game view's pixels the same way the window does.
-/// </summary>
-public sealed class ReplayPlayer
-{
-    private readonly IReadOnlyList<PointerEvent> _events;
-    private int _next;
-
-    public ReplayPlayer(IReadOnlyList<PointerEvent> events) => _events = events;
-
-    public IReadOnlyList<PointerEvent> Events => _events;
-    public bool Finished => _next >= _events.Count;
-
-    /// <summary>Frame of the last event, 0 for an empty recording.</summary>
-    public long LastFrame => _events.Count == 0 ? 0 : _events[^1].Frame;
-
-    /// <summary>Queues the events due at the frame the app runs next; returns how many were fed.</summary>
-    public int FeedNextFrame(App app, PointerRecorder? echo = null)
-    {
-        var frame = app.Clock.FrameCount + 1;
-        var fed = 0;
-        while (_next < _events.Count && _events[_next].Frame <= frame)
-        {
-            var e = _events[_next++];
-            PointerFeed.Apply(app, e.Kind, e.X, e.Y);
-            echo?.Add(new PointerEvent(frame, e.Kind, e.X, e.Y));
-            fed++;
-        }
-        return fed;
-    }
-
-    /// <summary>Runs a headless game through the recording and then <paramref name="extraFrames"/> more.</summary>
-    public void Play(HeadlessHost host, int extraFrames = 0)
-    {
-        while (!Finished && !host.App.QuitRequested)
-        {
-            FeedNextFrame(host.App);
-            host.Step();
-        }
-        host.Step(extraFrames);
-    }
-}
-
-/// <summary>Collects pointer events as they are fed, stamped with the frame that will consume them.</summary>
-public sealed class PointerRecorder
-{
-    private readonly List<PointerEvent> _events = new();
-
-    public IReadOnlyList<PointerEvent> Events => _events;
-
-    public void Add(PointerEvent e) => _events.Add(e);
-
-    /// <summary>Feeds the pointer and records the event for the frame the app runs next.</summary>
-    public void Feed(App app, PointerEventKind kind, float x, float y)
-    {
-        PointerFeed.Apply(app, kind, x, y);
-        _events.Add(new PointerEvent(app.Clock.FrameCount + 1, kind, x, y));
-    }
-}
-
-/// <summary>The one conversion from view fractions (x from the left, y from the top) to pointer pixels (origin bottom left).</summary>
-public static class PointerFeed
-{
-    public static System.Numerics.Vector2 ToPixels(Screen screen, float x, float y) =>
-        new(x * screen.Width, (1f - y) * screen.Height);
-
-    public static void Apply(App app, PointerEventKind kind, float x, float y)
-    {
-        var p = ToPixels(app.Screen, x, y);
-        switch (kind)
-        {
-            case PointerEventKind.Down: app.Pointer.Press(p); break;
-            case PointerEventKind.Up: app.Pointer.Release(p); break;
-            default: app.Pointer.Move(p); break;
-        }
     }
 }

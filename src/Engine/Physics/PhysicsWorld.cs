@@ -3,61 +3,6 @@ using System.Numerics;
 namespace Curva.Engine;
 
 /// <summary>
-/// What a component hears when its object starts touching another solid: handed to
-/// <see cref="Component.OnContact"/> once per new touch, on both objects.
-/// </summary>
-public sealed class Contact
-{
-    internal Contact(Collider collider, Collider other, Vector3 point, Vector3 normal, Vector3 relativeVelocity)
-    {
-        Collider = collider;
-        OtherCollider = other;
-        Point = point;
-        Normal = normal;
-        RelativeVelocity = relativeVelocity;
-    }
-
-    /// <summary>This side's collider (on this object or, for a compound body, on one of its children).</summary>
-    public Collider Collider { get; internal set; }
-
-    public Collider OtherCollider { get; internal set; }
-    public SceneObject Other => OtherCollider.SceneObject;
-    public Rigidbody? OtherRigidbody => OtherCollider.AttachedRigidbody;
-
-    /// <summary>Where the two surfaces meet, in world space.</summary>
-    public Vector3 Point { get; internal set; }
-
-    /// <summary>Unit normal pointing from the other collider towards this one.</summary>
-    public Vector3 Normal { get; internal set; }
-
-    /// <summary>This side's velocity at the point minus the other side's, just before the touch was answered
-    /// (pointing into the other object when they were closing in).</summary>
-    public Vector3 RelativeVelocity { get; internal set; }
-}
-
-public readonly struct RaycastHit
-{
-    public RaycastHit(Collider collider, Vector3 point, Vector3 normal, float distance)
-    {
-        Collider = collider;
-        Point = point;
-        Normal = normal;
-        Distance = distance;
-    }
-
-    public Collider Collider { get; }
-    public Vector3 Point { get; }
-    public Vector3 Normal { get; }
-
-    /// <summary>How far along the ray (for a sphere cast: how far the sphere's centre travelled).</summary>
-    public float Distance { get; }
-
-    public SceneObject SceneObject => Collider.SceneObject;
-    public Transform Transform => Collider.Transform;
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
-}
-
-/// <summary>
 /// The physics of one running game: colliders and bodies register here while they are enabled on active
 /// objects. The app calls <see cref="Step"/> once per fixed step of scaled time; queries (ray casts,
 /// sphere casts, overlaps) may be made at any time and see every collider where its transform is now.

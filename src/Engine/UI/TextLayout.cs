@@ -1,40 +1,5 @@
 namespace Curva.Engine;
 
-/// <summary>Font metrics for laying out text. The desktop host supplies its real font's; headless runs use
-/// <see cref="ApproximateTextMeasurer"/>. Widths must grow in proportion to the size, as they do for any scaled font.</summary>
-public interface ITextMeasurer
-{
-    /// <summary>Width of <paramref name="text"/> drawn at <paramref name="size"/> (the size is a glyph box height).</summary>
-    float Width(ReadOnlySpan<char> text, float size, bool bold);
-
-    /// <summary>Distance between the tops of two lines of this size.</summary>
-    float LineHeight(float size) => size * 1.15f;
-}
-
-/// <summary>Widths from a few classes of glyph, close enough to a sans-serif font for wrapping and hit tests without a window.</summary>
-public sealed class ApproximateTextMeasurer : ITextMeasurer
-{
-    public static readonly ApproximateTextMeasurer Shared = new();
-
-    public float Width(ReadOnlySpan<char> text, float size, bool bold)
-    {
-        var w = 0f;
-        foreach (var ch in text) w += Advance(ch);
-        return w * size * (bold ? 1.06f : 1f);
-    }
-
-    private static float Advance(char ch) => ch switch
-    {
-        ' ' => 0.28f,
-        'i' or 'j' or 'l' or 'I' or '.' or ',' or ':' or ';' or '!' or '|' or '\'' => 0.26f,
-        'f' or 't' or 'r' or '(' or ')' or '[' or ']' or '-' => 0.36f,
-        'm' or 'w' or 'M' or 'W' => 0.84f,
-        >= 'A' and <= 'Z' => 0.66f,
-        >= '0' and <= '9' => 0.56f,
-        _ => 0.54f,
-    };
-}
-
 /// <summary>One stretch of laid-out text on one line: its top-left corner and size. Inside a text layout the
 /// units are the widget's (x right, y down from the rectangle's top left); in a draw item they are view pixels
 /// measured from the top left of the view.</summary>

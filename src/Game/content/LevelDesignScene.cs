@@ -306,34 +306,3 @@ public static class LevelDesignScene
         return root;
     }
 }
-
-/// <summary>Values the play managers are authored with.</summary>
-public static class PlayTuning
-{
-    /// <summary>Spacing, in world units, of the swipe samples kept on the mid plane: fine enough to keep
-    /// the bend of a swipe, coarse enough that a shaky finger does not make the ball wobble.</summary>
-    public const float PathResolution = 0.6f;
-
-    /// <summary>The double-goal arc stands in the way on every third ball.</summary>
-    public const int ArcTimes = 3;
-}
-
-/// <summary>The player models the profile and the result screen show.</summary>
-public static class PlayerModels
-{
-    public static readonly Color DefaultSkin = SceneryKit.Hex(0xC68642);
-    public static readonly Color DefaultHair = SceneryKit.Hex(0x1B1B1B);
-
-    /// <summary>The result model: a holder whose first child is the figure with the celebration animator.</summary>
-    public static readonly Template ResolveMatch = new("player_ResolveMatch", () => Model("Player ResolveMatch"));
-
-    public static readonly Template Profile = new("player_Profile", () => Model("Player Profile"));
-
-    private static SceneObject Model(string name)
-    {
-        var holder = new SceneObject(name);
-        var figure = PlayerFigure.Build("Figure", Kit.Home, DefaultSkin, DefaultHair, PlayerAnimations.Celebrations());
-        figure.Transform.SetParent(holder.Transform, keepWorld: false);
-        return holder;
-    }
-}

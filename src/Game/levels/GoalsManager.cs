@@ -67,30 +67,3 @@ public sealed class GoalsManager : Singleton<GoalsManager>
         if (goalsToAchieve_Text != null) goalsToAchieve_Text.Content = "0";
     }
 }
-
-/// <summary>Plays a confetti burst at its own position on every goal.</summary>
-public sealed class Confete : Component
-{
-    public Template? confete_VFX;
-
-    private Action<Vector3>? _handler;
-
-    public override void OnCreated()
-    {
-        _handler = VFXActive;
-        GoalTrigger.OnGoalMade += _handler;
-    }
-
-    public override void OnDestroyed()
-    {
-        if (_handler != null) GoalTrigger.OnGoalMade -= _handler;
-    }
-
-    public void VFXActive(Vector3 pos)
-    {
-        _ = pos;
-        if (confete_VFX == null) return;
-        var fx = Scene.Instantiate(confete_VFX, Transform.Position, Transform.Rotation);
-        Destroy(fx, 2f);
-    }
-}

@@ -4,15 +4,6 @@ using static Curva.Game.Content.SceneryKit;
 
 namespace Curva.Game.Content;
 
-/// <summary>Team colours of the two sets of fans and of the home side.</summary>
-public static class TeamColours
-{
-    public static readonly Color HomePrimary = Hex(0xC8102E);
-    public static readonly Color HomeSecondary = Hex(0xF4F4F4);
-    public static readonly Color AwayPrimary = Hex(0x1C3F94);
-    public static readonly Color AwaySecondary = Hex(0xF2C230);
-}
-
 /// <summary>
 /// The floodlit ground at night: the striped pitch with its markings, the stand behind the goal and the
 /// stand along the right touchline full of fans, advertising boards, floodlight masts and a night sky.

@@ -1,0 +1,17 @@
+namespace Curva.Engine;
+
+/// <summary>Everything a running game is given by its host.</summary>
+public sealed class AppOptions
+{
+    public int Seed { get; set; } = 1;
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+
+    /// <summary>Folder of the save file; null keeps saves in memory only (tests).</summary>
+    public string? SaveDirectory { get; set; }
+
+    public DateOnly Today { get; set; } = new(2026, 1, 1);
+
+    /// <summary>Where sound goes; null plays into silence.</summary>
+    public IAudioOutput? AudioOutput { get; set; }
+}

@@ -1,0 +1,26 @@
+using System.Globalization;
+
+namespace Curva.Engine;
+
+/// <summary>How the local test advertising service answers: loads fill, loads fail, or shows fail.</summary>
+public enum AdsMode
+{
+    Fill,
+    NoFill,
+    FailShow,
+}
+
+/// <summary>What the player or a test asked for on the command line.</summary>
+public sealed class HostOptions
+{
+    public string? SaveDirectory { get; set; }
+    public int? Seed { get; set; }
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public string? Record { get; set; }
+    public string? Replay { get; set; }
+    public string? Report { get; set; }
+    public AdsMode Ads { get; set; } = AdsMode.Fill;
+    public bool Help { get; set; }
+}

@@ -1,0 +1,31 @@
+using Curva.Engine;
+using Curva.Game.Ads;
+using Curva.Game.Content.Screens;
+using Curva.Game.Core;
+using Curva.Game.Economy;
+using Curva.Game.Levels;
+using Curva.Game.Settings;
+using Curva.Game.Shot;
+using static Curva.Game.Content.SceneryKit;
+
+namespace Curva.Game.Content;
+
+/// <summary>The player models the profile and the result screen show.</summary>
+public static class PlayerModels
+{
+    public static readonly Color DefaultSkin = SceneryKit.Hex(0xC68642);
+    public static readonly Color DefaultHair = SceneryKit.Hex(0x1B1B1B);
+
+    /// <summary>The result model: a holder whose first child is the figure with the celebration animator.</summary>
+    public static readonly Template ResolveMatch = new("player_ResolveMatch", () => Model("Player ResolveMatch"));
+
+    public static readonly Template Profile = new("player_Profile", () => Model("Player Profile"));
+
+    private static SceneObject Model(string name)
+    {
+        var holder = new SceneObject(name);
+        var figure = PlayerFigure.Build("Figure", Kit.Home, DefaultSkin, DefaultHair, PlayerAnimations.Celebrations());
+        figure.Transform.SetParent(holder.Transform, keepWorld: false);
+        return holder;
+    }
+}

@@ -1,0 +1,35 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Ads;
+using Curva.Game.Core;
+
+namespace Curva.Game.Levels;
+
+/// <summary>Plays a confetti burst at its own position on every goal.</summary>
+public sealed class Confete : Component
+{
+    public Template? confete_VFX;
+
+    private Action<Vector3>? _handler;
+
+    public override void OnCreated()
+    {
+        _handler = VFXActive;
+        GoalTrigger.OnGoalMade += _handler;
+    }
+
+    public override void OnDestroyed()
+    {
+        if (_handler != null) GoalTrigger.OnGoalMade -= _handler;
+    }
+
+    public void VFXActive(Vector3 pos)
+    {
+        _ = pos;
+        if (confete_VFX == null) return;
+        var fx = Scene.Instantiate(confete_VFX, Transform.Position, Transform.Rotation);
+        Destroy(fx, 2f);
+    }
+}
