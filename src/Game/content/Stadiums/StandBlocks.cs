@@ -19,7 +19,7 @@ public static class StandBlocks
     /// <summary>Width of the stairway at each end of a block (half of the full stairway between two blocks).</summary>
     public const float HalfStair = 0.6f;
 
-    private static readonly Color[] SkinTones =
+    internal static readonly Color[] SkinTones =
     {
         Hex(0xF1C9A5), Hex(0xE0AC84), Hex(0xC68642), Hex(0x8D5524), Hex(0x5C3A1E), Hex(0xFFDBB5),
     };
