@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Curva.Engine;
 using Raylib_cs;
 using EColor = Curva.Engine.Color;
@@ -34,9 +33,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<(float distance, MeshRenderer? renderer, StaticBatches.Batch? batch)> _seeThrough = new();
     private readonly ParticlePass _particles = new();
     private readonly LayerCompositor _compositor;
-    private readonly Dictionary<Camera, StaticLayer> _layers = new();
-    private readonly Dictionary<Camera, StaticViewKey> _lastKeys = new();
-    private readonly List<Camera> _goneCameras = new();
+    private readonly KeptPictures _kept = new();
     private readonly Texture2D _white;
     private Vector3 _lightDirection;
     private Vector3 _lightColor;
@@ -55,7 +52,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public bool UseStaticLayers { get; set; } = true;
 
     /// <summary>Times the static picture of some camera was drawn again.</summary>
-    public int StaticLayerRedraws { get; private set; }
+    public int StaticLayerRedraws => _kept.Redraws;
 
     /// <summary>Mesh draw calls of the last frame (each merged chunk counts once).</summary>
     public int DrawCalls { get; private set; }
@@ -127,26 +124,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
         _lights.Clear();
         scene.FindObjectsOfType(_lights);
         _particles.Collect(scene);
-        ForgetGoneCameras();
+        _kept.ForgetGone(_cameras);
     }
 
     private static bool CoversView(Camera cam)
     {
         var r = cam.Rect;
         return cam.ClearColor != null && r.X <= 0f && r.Y <= 0f && r.X + r.Z >= 1f && r.Y + r.W >= 1f;
-    }
-
-    private void ForgetGoneCameras()
-    {
-        if (_lastKeys.Count <= _cameras.Count) return;
-        _goneCameras.Clear();
-        foreach (var cam in _lastKeys.Keys)
-            if (!_cameras.Contains(cam)) _goneCameras.Add(cam);
-        foreach (var cam in _goneCameras)
-        {
-            _lastKeys.Remove(cam);
-            if (_layers.Remove(cam, out var layer)) layer.Dispose();
-        }
     }
 
     private void DrawCamera(Camera cam, GameView view, int framebufferHeight)
@@ -232,17 +216,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private bool DrawStaticFromLayer(Camera cam, int glX, int glY, int w, int h, Matrix4x4 viewMatrix, Matrix4x4 projection, Vector3 eye, int mask, in Frustum frustum)
     {
         if (cam.ClearColor is not { } clear || !UseStaticLayers || !_compositor.Valid || _statics.Batches.Count == 0) return false;
-        var key = new StaticViewKey(viewMatrix, projection, w, h, clear, mask, _lightDirection, _lightColor, _ambient, _statics.Rebuilds, MaterialSignature(mask));
-        var still = _lastKeys.TryGetValue(cam, out var previous) && previous == key;
-        _lastKeys[cam] = key;
-        if (!still) return false;
-
-        if (!_layers.TryGetValue(cam, out var layer))
-        {
-            layer = new StaticLayer();
-            _layers[cam] = layer;
-        }
-        if (!layer.HasPicture || layer.Key != key)
+        var key = new StaticViewKey(viewMatrix, projection, w, h, clear, mask, _lightDirection, _lightColor, _ambient, _statics.Rebuilds,
+            KeptPictures.MaterialSignature(_statics, mask));
+        if (_kept.Reusable(cam, key) is not { } layer) return false;
+        if (KeptPictures.NeedsRedraw(layer, key))
         {
             if (!layer.Begin(w, h, key)) return false;
             Rlgl.DisableScissorTest();
@@ -250,7 +227,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Begin3D(viewMatrix, projection, eye);
             DrawStaticOpaque(mask, frustum);
             layer.End();
-            StaticLayerRedraws++;
+            _kept.CountRedraw();
             Rlgl.Viewport(glX, glY, w, h);
             Rlgl.EnableScissorTest();
             Rlgl.Scissor(glX, glY, w, h);
@@ -304,48 +281,6 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if ((mask & (1 << b.Layer)) != 0 && IsSeeThrough(b.Material))
                 _seeThrough.Add((Vector3.DistanceSquared(eye, b.Centre), null, b));
         }
-    }
-
-    /// <summary>A fingerprint of how the static batches' materials look now (colour, texture and its version, and the rest).</summary>
-    private long MaterialSignature(int mask)
-    {
-        var h = new Fnv();
-        var batches = _statics.Batches;
-        for (var i = 0; i < batches.Count; i++)
-        {
-            var b = batches[i];
-            if ((mask & (1 << b.Layer)) == 0) continue;
-            var m = b.Material;
-            h.Add(RuntimeHelpers.GetHashCode(m));
-            h.Add(m.Color.R); h.Add(m.Color.G); h.Add(m.Color.B); h.Add(m.Color.A);
-            h.Add(m.Emission.R); h.Add(m.Emission.G); h.Add(m.Emission.B);
-            h.Add(m.Tiling.X); h.Add(m.Tiling.Y);
-            h.Add(m.Gloss);
-            h.Add(m.Unlit ? 1 : 0);
-            if (m.Texture != null)
-            {
-                h.Add(RuntimeHelpers.GetHashCode(m.Texture));
-                h.Add(m.Texture.Version);
-            }
-        }
-        return h.Value;
-    }
-
-    private struct Fnv
-    {
-        private long _h;
-        public readonly long Value => _h;
-
-        public void Add(long v)
-        {
-            unchecked
-            {
-                if (_h == 0) _h = 1469598103934665603L;
-                _h = (_h ^ v) * 1099511628211L;
-            }
-        }
-
-        public void Add(float v) => Add(BitConverter.SingleToInt32Bits(v));
     }
 
     /// <summary>
@@ -477,61 +412,13 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
                 any = true;
             }
-            DrawRibbon(line, eye);
+            LineRibbons.Draw(line, eye);
         }
         if (any)
         {
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
         }
-    }
-
-    /// <summary>A flat strip through the line's points, turned to face the eye, its width and colour running from start to end.</summary>
-    private static void DrawRibbon(LineRenderer line, Vector3 eye)
-    {
-        var n = line.PositionCount;
-        var endWidth = line.EndWidth < 0f ? line.Width : line.EndWidth;
-        var endColor = line.EndColor ?? line.Color;
-        Rlgl.CheckRenderBatchLimit((n - 1) * 4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        var prevLeft = Vector3.Zero;
-        var prevRight = Vector3.Zero;
-        var prevColor = line.Color;
-        for (var i = 0; i < n; i++)
-        {
-            var p = line.WorldPoint(i);
-            var before = i > 0 ? line.WorldPoint(i - 1) : p;
-            var after = i < n - 1 ? line.WorldPoint(i + 1) : p;
-            var along = after - before;
-            if (along.LengthSquared() < 1e-12f) along = Vector3.UnitZ;
-            var side = Vector3.Cross(along, eye - p);
-            if (side.LengthSquared() < 1e-12f) side = Vector3.Cross(along, Vector3.UnitY);
-            if (side.LengthSquared() < 1e-12f) side = Vector3.UnitX;
-            var t = (float)i / (n - 1);
-            var half = (line.Width + (endWidth - line.Width) * t) * 0.5f;
-            side = Vector3.Normalize(side) * half;
-            var left = p - side;
-            var right = p + side;
-            var color = EColor.Lerp(line.Color, endColor, t);
-            if (i > 0)
-            {
-                Vertex(prevLeft, prevColor);
-                Vertex(left, color);
-                Vertex(right, color);
-                Vertex(prevRight, prevColor);
-            }
-            prevLeft = left;
-            prevRight = right;
-            prevColor = color;
-        }
-        Rlgl.End();
-    }
-
-    private static void Vertex(Vector3 p, EColor c)
-    {
-        Rlgl.Color4ub(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), GpuCache.ToByte(c.A));
-        Rlgl.TexCoord2f(0.5f, 0.5f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static ETexture MakeBlobTexture(int size)
@@ -552,8 +439,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
-        foreach (var layer in _layers.Values) layer.Dispose();
-        _layers.Clear();
+        _kept.Dispose();
         _compositor.Dispose();
         _shader.Dispose();
     }
