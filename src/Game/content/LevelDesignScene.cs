@@ -30,9 +30,6 @@ public static class LevelDesignScene
     public const string ProfileSpotName = "Player_Profile_Transform";
     public const string KeeperSpotName = "Goalkeeper_Position";
 
-    /// <summary>The night sky's colour, behind everything the dome does not cover.</summary>
-    public static readonly Color NightClear = new(0.02f, 0.03f, 0.08f);
-
     /// <summary>Where the result model celebrates: on the pitch in front of the goal, facing the result camera.</summary>
     public static readonly Vector3 ResultSpot = new(0f, 0f, Pitch.GoalLineZ - 8f);
 
@@ -140,7 +137,7 @@ public static class LevelDesignScene
         var cam = o.AddComponent<Camera>();
         cam.FieldOfView = fov;
         cam.Depth = depth;
-        cam.ClearColor = NightClear;
+        cam.ClearColor = Palette.NightSky;
         cam.FarClip = 900f;
         return cam;
     }
@@ -168,7 +165,7 @@ public static class LevelDesignScene
         var props = Group("Menu Set Piece");
         var ball = MenuBall();
         ball.Transform.SetParent(props.Transform, keepWorld: true);
-        var kicker = PlayerFigure.Build("Menu Kicker", Kit.Home, Hex(0xC68642), Hex(0x1B1B1B), PlayerAnimations.Celebrations());
+        var kicker = PlayerFigure.Build("Menu Kicker", Kit.Home, PlayerModels.DefaultSkin, PlayerModels.DefaultHair, PlayerAnimations.Celebrations());
         kicker.Transform.LocalPosition = Pitch.MenuBallSpot + new Vector3(-0.9f, -Pitch.BallRadius, -1.3f);
         kicker.Transform.LocalRotation = Rotations.FromEuler(0, 25f, 0);
         kicker.Transform.SetParent(props.Transform, keepWorld: true);

@@ -8,7 +8,7 @@ public sealed record Kit(Color Shirt, Color Shorts, Color Socks, Color Boots, Co
 {
     public Color SleeveColor => Sleeves ?? Shirt;
 
-    public static readonly Kit Home = new(TeamColours.HomePrimary, Color.White, TeamColours.HomePrimary, new Color(0.08f, 0.08f, 0.09f), Color.White);
-    public static readonly Kit Away = new(TeamColours.AwayPrimary, TeamColours.AwayPrimary, Color.White, Color.White, TeamColours.AwaySecondary);
+    public static readonly Kit Home = new(Palette.HomePrimary, Color.White, Palette.HomePrimary, new Color(0.08f, 0.08f, 0.09f), Color.White);
+    public static readonly Kit Away = new(Palette.AwayPrimary, Palette.AwayPrimary, Color.White, Color.White, Palette.AwaySecondary);
     public static readonly Kit Keeper = new(new Color(0.15f, 0.75f, 0.3f), new Color(0.1f, 0.1f, 0.1f), new Color(0.15f, 0.75f, 0.3f), new Color(0.95f, 0.5f, 0.1f));
 }

@@ -1,6 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Economy;
 using Curva.Game.Levels;
+using static Curva.Game.Content.Palette;
 using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using static Curva.Game.Content.Palette;
 using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;
@@ -12,7 +13,6 @@ public sealed class MenuScreens
     public const string Title = "CURVA";
 
     // Opaque, so the rounded boxes of the top bar stay one even colour wherever they are drawn.
-    private static readonly Color BarBox = new(0.13f, 0.16f, 0.23f);
 
     public SceneObject canvasMainWindow = null!;
     public SceneObject canvasProfile = null!;
@@ -85,9 +85,9 @@ public sealed class MenuScreens
         var title = Label(banner, "Title", Title, 250f, Gold, outline: true);
         title.SceneObject.GetComponent<UiRect>()!.AnchoredPosition = new Vector2(0, 22f);
         var stripeRed = Rect("StripeRed", banner, Bottom, new Vector2(-150, 40), new Vector2(300, 18), Bottom);
-        Paint(stripeRed, TeamColours.HomePrimary, 9f, catchesPresses: false);
+        Paint(stripeRed, Palette.HomePrimary, 9f, catchesPresses: false);
         var stripeWhite = Rect("StripeWhite", banner, Bottom, new Vector2(150, 40), new Vector2(300, 18), Bottom);
-        Paint(stripeWhite, TeamColours.HomeSecondary, 9f, catchesPresses: false);
+        Paint(stripeWhite, Palette.HomeSecondary, 9f, catchesPresses: false);
         Icon(banner, "TitleBall", IconShape.Ball, TopRight, new Vector2(-40, 30), 110f, Color.White);
 
         // Coins, top left.
@@ -157,7 +157,7 @@ public sealed class MenuScreens
         s.buttonLose = Rect("ButtonLose", screen, Bottom, new Vector2(0, 330), new Vector2(900, 330), Bottom);
         s.doubleChanceButton = TextButton(s.buttonLose, "DoubleChanceButton", "OVERTIME", Top, Vector2.Zero, new Vector2(760, 165), Gold, 84f, Ink);
         s.doubleChanceButton.Label!.Outline = false;
-        s.noThanksButton = TextButton(s.buttonLose, "NoThanksButton", "NO, THANKS", Bottom, Vector2.Zero, new Vector2(600, 130), SceneryKit.Hex(0x56607A), 64f);
+        s.noThanksButton = TextButton(s.buttonLose, "NoThanksButton", "NO, THANKS", Bottom, Vector2.Zero, new Vector2(600, 130), Slate, 64f);
         s.buttonLose.SetActive(false);
 
         s.resultMenuButton = TextButton(screen, "ResultMenuButton", "MAIN MENU", Bottom, new Vector2(0, 120), new Vector2(520, 150), Blue, 64f);

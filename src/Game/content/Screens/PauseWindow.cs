@@ -2,6 +2,7 @@ using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Core;
 using Curva.Game.Settings;
+using static Curva.Game.Content.Palette;
 using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;

@@ -19,41 +19,150 @@ public enum SettingIcon
 }
 
 /// <summary>
-/// White pictograms on transparency for the settings window, tinted by the image that shows them. Each
-/// is drawn once from its shape test and shared: nothing paints into them afterwards.
+/// Every pictogram of the screens: white shapes on transparency, tinted by the image that shows them, so
+/// buttons read the same in both languages. Each is drawn once from its shape test (four by four samples
+/// a pixel keep slanted edges and arcs smooth) and shared: nothing paints into them afterwards.
 /// </summary>
-public static class SettingIcons
+public static class Pictograms
 {
     private const int Size = 64;
-    private static readonly Dictionary<SettingIcon, Texture> Made = new();
+    private static readonly Dictionary<string, Texture> Made = new();
     private static readonly object Gate = new();
 
-    public static Texture Get(SettingIcon icon)
+    /// <summary>A button's pictogram.</summary>
+    public static Texture Icon(IconShape shape) => Once($"Icon {shape}", (u, v) => Inside(shape, u, v));
+
+    /// <summary>A pictogram of the sound and vibration switches.</summary>
+    public static Texture Icon(SettingIcon icon) => Once($"Setting {icon}", (u, v) => Inside(icon, u, v));
+
+    private static Texture Once(string name, Func<float, float, bool> inside)
     {
         lock (Gate)
         {
-            if (Made.TryGetValue(icon, out var t)) return t;
-            t = Draw(icon);
-            Made[icon] = t;
+            if (Made.TryGetValue(name, out var t)) return t;
+            t = Draw(name, inside);
+            Made[name] = t;
             return t;
         }
     }
 
-    private static Texture Draw(SettingIcon icon)
+    private static Texture Draw(string name, Func<float, float, bool> inside)
     {
-        var t = new Texture($"Setting {icon}", Size, Size);
+        var t = new Texture(name, Size, Size);
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
-                // Four by four samples a pixel keep the slanted strike and the arcs smooth.
                 var cover = 0;
                 for (var sy = 0; sy < 4; sy++)
                     for (var sx = 0; sx < 4; sx++)
-                        if (Inside(icon, (x + (sx + 0.5f) / 4f) / Size, (y + (sy + 0.5f) / 4f) / Size)) cover++;
+                        if (inside((x + (sx + 0.5f) / 4f) / Size, (y + (sy + 0.5f) / 4f) / Size)) cover++;
                 t.SetPixel(x, y, Color.White.WithAlpha(cover / 16f));
             }
         t.Repeat = false;
         return t;
+    }
+
+    /// <summary>Whether the point (u right, v down, both 0..1) lies inside the pictogram.</summary>
+    internal static bool Inside(IconShape shape, float u, float v)
+    {
+        switch (shape)
+        {
+            case IconShape.Shirt:
+            {
+                // Body, two sleeves, a V neck cut out.
+                var body = u > 0.3f && u < 0.7f && v > 0.2f && v < 0.88f;
+                var sleeveL = v > 0.2f && v < 0.48f && u > 0.08f && u < 0.3f && v - 0.2f > (0.3f - u) * 0.9f - 0.05f;
+                var sleeveR = v > 0.2f && v < 0.48f && u > 0.7f && u < 0.92f && v - 0.2f > (u - 0.7f) * 0.9f - 0.05f;
+                var shoulders = v > 0.14f && v < 0.3f && u > 0.2f && u < 0.8f;
+                var neck = v < 0.34f && MathF.Abs(u - 0.5f) < 0.12f - (v - 0.14f) * 0.5f;
+                return (body || sleeveL || sleeveR || shoulders) && !neck;
+            }
+            case IconShape.Bag:
+            {
+                var body = u > 0.18f && u < 0.82f && v > 0.34f && v < 0.88f;
+                var dx = u - 0.5f;
+                var dy = v - 0.34f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var handle = v < 0.34f && r > 0.13f && r < 0.19f;
+                return body || handle;
+            }
+            case IconShape.Gear:
+            {
+                var dx = u - 0.5f;
+                var dy = v - 0.5f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var a = MathF.Atan2(dy, dx);
+                var tooth = MathF.Cos(a * 8f) > 0.2f;
+                var outer = tooth ? 0.44f : 0.34f;
+                return r < outer && r > 0.14f;
+            }
+            case IconShape.Pause:
+                return v > 0.2f && v < 0.8f && ((u > 0.25f && u < 0.42f) || (u > 0.58f && u < 0.75f));
+            case IconShape.Play:
+                // A triangle pointing right.
+                return u > 0.28f && u < 0.8f && MathF.Abs(v - 0.5f) < (0.8f - u) * 0.62f;
+            case IconShape.Star:
+            {
+                var dx = u - 0.5f;
+                var dy = v - 0.53f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var a = MathF.Atan2(dx, -dy);
+                // Five points: the edge radius swings between an inner and an outer ring.
+                var k = MathF.Abs(((a / (2f * MathF.PI / 5f)) % 1f + 1f) % 1f - 0.5f) * 2f;
+                return r < 0.2f + 0.26f * k * k;
+            }
+            case IconShape.Boot:
+            {
+                var upper = u > 0.22f && u < 0.5f && v > 0.2f && v < 0.7f;
+                var foot = u > 0.22f && u < 0.86f && v > 0.52f && v < 0.74f && (u < 0.7f || v > 0.6f - (0.86f - u) * 0.2f);
+                var studs = v >= 0.74f && v < 0.8f && ((u > 0.28f && u < 0.36f) || (u > 0.52f && u < 0.6f) || (u > 0.72f && u < 0.8f));
+                return upper || foot || studs;
+            }
+            case IconShape.Back:
+            {
+                // An arrow pointing left.
+                var head = u > 0.15f && u < 0.5f && MathF.Abs(v - 0.5f) < (u - 0.15f) * 1.0f;
+                var shaft = u >= 0.45f && u < 0.85f && MathF.Abs(v - 0.5f) < 0.1f;
+                return head || shaft;
+            }
+            case IconShape.Coin:
+            {
+                var dx = u - 0.5f;
+                var dy = v - 0.5f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var ring = r < 0.45f && (r > 0.36f || r < 0.3f);
+                var mark = MathF.Abs(dx) < 0.06f && MathF.Abs(dy) < 0.18f;
+                return ring && !mark;
+            }
+            case IconShape.Ball:
+            {
+                // The outline of a ball, a solid pentagon in the middle and seams out to the rim.
+                var dx = u - 0.5f;
+                var dy = v - 0.5f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                if (r > 0.46f) return false;
+                if (r > 0.39f) return true;
+                var a = MathF.Atan2(dy, dx) + MathF.PI / 2f;
+                var step = 2f * MathF.PI / 5f;
+                var local = ((a % step) + step) % step - step / 2f;
+                if (r * MathF.Cos(local) < 0.14f) return true;
+                // Seams leave the pentagon's corners (local angle +-36 degrees) for the rim.
+                var seam = MathF.Abs(MathF.Abs(local) - step / 2f) * r;
+                return r > 0.14f && seam < 0.025f;
+            }
+            case IconShape.Clock:
+            {
+                var dx = u - 0.5f;
+                var dy = v - 0.5f;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var ring = r < 0.45f && r > 0.36f;
+                var hand1 = MathF.Abs(dx) < 0.04f && dy < 0.02f && dy > -0.28f;
+                var hand2 = MathF.Abs(dy) < 0.04f && dx > -0.02f && dx < 0.2f;
+                return ring || hand1 || hand2;
+            }
+            default:
+                return false;
+        }
     }
 
     /// <summary>Whether a point (u to the right, v down, both 0..1) is painted.</summary>
@@ -117,4 +226,20 @@ public static class SettingIcons
     }
 
     private static bool Between(float x, float from, float to) => x > from && x < to;
+}
+
+/// <summary>Pictograms for buttons that need no words, so they read the same in both languages.</summary>
+public enum IconShape
+{
+    Shirt,
+    Bag,
+    Gear,
+    Pause,
+    Back,
+    Coin,
+    Ball,
+    Clock,
+    Play,
+    Star,
+    Boot,
 }

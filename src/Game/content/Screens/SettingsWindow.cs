@@ -1,6 +1,7 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Settings;
+using static Curva.Game.Content.Palette;
 using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;
@@ -35,7 +36,6 @@ public static class SettingsWindow
     public const string SoundLabel = "SOUND";
     public const string RumbleLabel = "VIBRATION";
 
-    private static readonly Color SwitchOff = SceneryKit.Hex(0x56607A);
 
     /// <summary>
     /// Builds the gear into <paramref name="mainMenu"/>, the window on a canvas of its own into
@@ -109,7 +109,7 @@ public static class SettingsWindow
         var button = o.AddComponent<Button>();
         button.PressedTint = new Color(0.75f, 0.75f, 0.75f);
         var on = Face(o, name + "ON", Grass, onIcon, diameter);
-        var off = Face(o, name + "Off", SwitchOff, offIcon, diameter);
+        var off = Face(o, name + "Off", Slate, offIcon, diameter);
         off.SetActive(false);
 
         var text = LabelAt(row, name.ToLowerInvariant() + "_Text", label, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(510, 150), 72f,
@@ -124,7 +124,7 @@ public static class SettingsWindow
         Paint(face, colour, catchesPresses: false).Ellipse = true;
         var inset = diameter * 0.19f;
         var pic = Stretch("Icon", face, inset, inset, inset, inset);
-        Paint(pic, Color.White, 0, SettingIcons.Get(icon), catchesPresses: false);
+        Paint(pic, Color.White, 0, Pictograms.Icon(icon), catchesPresses: false);
         return face;
     }
 }

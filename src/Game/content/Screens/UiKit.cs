@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using static Curva.Game.Content.Palette;
 
 namespace Curva.Game.Content.Screens;
 
@@ -19,13 +20,6 @@ public static class UiKit
     public static readonly Vector2 TopRight = new(1f, 1f);
     public static readonly Vector2 BottomLeft = new(0f, 0f);
     public static readonly Vector2 BottomRight = new(1f, 0f);
-
-    public static readonly Color Ink = new(0.06f, 0.07f, 0.1f);
-    public static readonly Color Gold = SceneryKit.Hex(0xFFC629);
-    public static readonly Color Grass = SceneryKit.Hex(0x2DB84C);
-    public static readonly Color Red = SceneryKit.Hex(0xE23B3B);
-    public static readonly Color Blue = SceneryKit.Hex(0x2F6FE0);
-    public static readonly Color Panel = new(0.05f, 0.08f, 0.16f, 0.82f);
 
     /// <summary>A canvas root filling the view.</summary>
     public static SceneObject NewCanvas(string name, int sortOrder)
@@ -133,7 +127,7 @@ public static class UiKit
         var faceObj = Stretch("Face", o, 0, 10f, 0, 0);
         Paint(faceObj, face).Ellipse = true;
         var pic = Stretch("Icon", faceObj, diameter * 0.2f, diameter * 0.2f, diameter * 0.2f, diameter * 0.2f);
-        Paint(pic, Color.White, 0, ContentTextures.Icon(icon), catchesPresses: false);
+        Paint(pic, Color.White, 0, Pictograms.Icon(icon), catchesPresses: false);
         return new UiButton(o, button, null);
     }
 
@@ -149,6 +143,6 @@ public static class UiKit
     public static Image Icon(SceneObject parent, string name, IconShape icon, Vector2 anchor, Vector2 position, float size, Color color)
     {
         var o = Rect(name, parent, anchor, position, new Vector2(size, size));
-        return Paint(o, color, 0, ContentTextures.Icon(icon), catchesPresses: false);
+        return Paint(o, color, 0, Pictograms.Icon(icon), catchesPresses: false);
     }
 }

@@ -10,7 +10,7 @@ namespace Curva.Game.Content;
 /// </summary>
 public sealed class StadiumLook : Component
 {
-    public Color clearColor = new(0.02f, 0.03f, 0.08f);
+    public Color clearColor = Palette.NightSky;
     public Color pitchColor = Color.White;
     public float pitchGloss = 0.1f;
 

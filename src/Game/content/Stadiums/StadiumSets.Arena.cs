@@ -146,7 +146,7 @@ public static partial class StadiumSets
     {
         var m = Arena.Value;
         var set = Group(Names[4]);
-        var palette = new Palette("Arena");
+        var palette = new SetMaterials("Arena");
         AddLight(set, new Vector3(0.2f, -1f, 0.3f), new Color(1f, 1f, 1f), 0.85f, new Color(0.46f, 0.47f, 0.53f));
         AddLook(set, new Color(0.03f, 0.03f, 0.06f), new Color(1f, 1f, 1f), 0.16f);
         GroundParts.Sky(set, "Arena sky", ContentTextures.Sky);

@@ -79,7 +79,7 @@ public static partial class StadiumSets
     {
         var m = Day.Value;
         var set = Group(Names[0]);
-        var palette = new Palette("Day");
+        var palette = new SetMaterials("Day");
         AddLight(set, new Vector3(-0.45f, -0.9f, 0.35f), new Color(1f, 0.96f, 0.86f), 1f, new Color(0.5f, 0.55f, 0.62f));
         AddLook(set, new Color(0.6f, 0.78f, 0.96f), Color.White, 0.12f);
         GroundParts.Sky(set, "Day sky", SkyPictures.Day);

@@ -116,7 +116,7 @@ public static partial class StadiumSets
     {
         var m = Dusk.Value;
         var set = Group(Names[1]);
-        var palette = new Palette("Dusk");
+        var palette = new SetMaterials("Dusk");
         // The sun is low over the halfway line on the left: long golden light from behind the kicker's left.
         AddLight(set, new Vector3(0.72f, -0.45f, 0.53f), new Color(1f, 0.78f, 0.52f), 1.15f, new Color(0.5f, 0.47f, 0.54f));
         AddLook(set, new Color(0.92f, 0.6f, 0.42f), new Color(1f, 0.97f, 0.9f), 0.12f);

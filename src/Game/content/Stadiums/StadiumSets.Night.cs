@@ -39,8 +39,8 @@ public static partial class StadiumSets
         {
             // Home end: red and white, a block of white in the middle like a display.
             var r = rnd.NextDouble();
-            if (MathF.Abs(along) < 6f && row > 4 && row < 14) return r < 0.8 ? TeamColours.HomeSecondary : TeamColours.HomePrimary;
-            return r < 0.62 ? TeamColours.HomePrimary : r < 0.86 ? TeamColours.HomeSecondary : StandBlocks.Neutral(rnd);
+            if (MathF.Abs(along) < 6f && row > 4 && row < 14) return r < 0.8 ? Palette.HomeSecondary : Palette.HomePrimary;
+            return r < 0.62 ? Palette.HomePrimary : r < 0.86 ? Palette.HomeSecondary : StandBlocks.Neutral(rnd);
         });
         var stand = Group("Stand Behind Goal", root, new Vector3(0, 0, EndStandFrontZ));
         BuildStand(stand, look, EndStandHalfLength * 2f, 1001, roof: true);
@@ -52,8 +52,8 @@ public static partial class StadiumSets
         {
             // Along the side the away fans fill the far end; the rest is the home crowd.
             var r = rnd.NextDouble();
-            if (along > 34f) return r < 0.7 ? TeamColours.AwayPrimary : r < 0.9 ? TeamColours.AwaySecondary : StandBlocks.Neutral(rnd);
-            return r < 0.5 ? TeamColours.HomePrimary : r < 0.72 ? TeamColours.HomeSecondary : StandBlocks.Neutral(rnd);
+            if (along > 34f) return r < 0.7 ? Palette.AwayPrimary : r < 0.9 ? Palette.AwaySecondary : StandBlocks.Neutral(rnd);
+            return r < 0.5 ? Palette.HomePrimary : r < 0.72 ? Palette.HomeSecondary : StandBlocks.Neutral(rnd);
         });
         // Local +z of a stand points away from the pitch; turned to face -x here.
         var stand = Group("Stand Along Side", root, new Vector3(SideStandFrontX, 0, Pitch.HalfwayZ + 8f), Rotations.FromEuler(0, 90, 0));

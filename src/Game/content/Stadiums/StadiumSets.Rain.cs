@@ -85,7 +85,7 @@ public static partial class StadiumSets
     {
         var m = Rain.Value;
         var set = Group(Names[3]);
-        var palette = new Palette("Rain");
+        var palette = new SetMaterials("Rain");
         AddLight(set, new Vector3(-0.3f, -1f, 0.45f), new Color(0.86f, 0.9f, 1f), 0.72f, new Color(0.3f, 0.33f, 0.38f));
         // Soaked grass: darker, a little blue, and shiny under the lights.
         AddLook(set, new Color(0.16f, 0.17f, 0.19f), new Color(0.52f, 0.62f, 0.6f), 0.6f);

@@ -21,9 +21,6 @@ public static partial class StadiumSets
     /// <summary>The set roots' names, by stadium index.</summary>
     public static readonly string[] Names = { "Stadium Day", "Stadium Dusk", "Stadium Night", "Stadium Rain", "Stadium Arena" };
 
-    /// <summary>The night ground's light and sky colour (the look of the original floodlit scene).</summary>
-    public static readonly Color NightClear = new(0.02f, 0.03f, 0.08f);
-
     /// <summary>
     /// Builds the shared field (pitch grass, the grass round it and the markings, under <see cref="FieldName"/>)
     /// and the five sets, in stadium order. Only the first set is switched on; the level flow switches them
@@ -35,7 +32,7 @@ public static partial class StadiumSets
         var night = BuildNight();
         night.Name = Names[2];
         AddLight(night, new Vector3(0.35f, -1f, 0.55f), new Color(1f, 0.98f, 0.94f), 0.8f, new Color(0.42f, 0.44f, 0.5f));
-        AddLook(night, NightClear, Color.White, 0.1f);
+        AddLook(night, Palette.NightSky, Color.White, 0.1f);
 
         var sets = new[] { BuildDay(), BuildDusk(), night, BuildRain(), BuildArena() };
         foreach (var set in sets)
@@ -67,9 +64,9 @@ public static partial class StadiumSets
     }
 
     /// <summary>The materials of one set: every static piece of it takes one of these, so the set draws in a few batches.</summary>
-    private sealed class Palette
+    private sealed class SetMaterials
     {
-        public Palette(string set)
+        public SetMaterials(string set)
         {
             Structure = Lit(set + " structure", Color.White, null, 0.12f);
             Crowd = Lit(set + " crowd", Color.White, null, 0.05f);
@@ -84,7 +81,7 @@ public static partial class StadiumSets
     }
 
     private static void Stand(SceneObject set, string name, Vector3 front, float yaw, IReadOnlyList<StandBlock> blocks, int count, float blockLength,
-        Mesh? shell, Palette palette, Mesh? lamps = null)
+        Mesh? shell, SetMaterials palette, Mesh? lamps = null)
     {
         var stand = Group(name, set, front, Rotations.FromEuler(0, yaw, 0));
         StandBlocks.Place(stand, blocks, count, blockLength, palette.Structure, palette.Crowd, palette.Glow);

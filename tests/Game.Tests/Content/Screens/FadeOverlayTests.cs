@@ -17,7 +17,7 @@ public class FadeOverlayTests
             App.RegisterScene("Ui", scene =>
             {
                 var canvas = UiKit.NewCanvas("Canvas", 0);
-                Button = UiKit.TextButton(canvas, "Go", "GO", UiKit.Centre, Vector2.Zero, new Vector2(600, 300), UiKit.Blue);
+                Button = UiKit.TextButton(canvas, "Go", "GO", UiKit.Centre, Vector2.Zero, new Vector2(600, 300), Palette.Blue);
                 Curtain = FadeOverlay.Build(canvas);
                 scene.Add(canvas);
             });
