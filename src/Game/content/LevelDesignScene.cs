@@ -222,26 +222,11 @@ public static class LevelDesignScene
         var root = Group("Managers");
 
         var gameObj = Group("GameManager", root);
-        var game = gameObj.AddComponent<GameManager>(g =>
-        {
-            g.result_Text = screens.result_Text;
-            g.startButton = screens.startButton.Object;
-            g.continueButton = screens.continueButton.Object;
-            g.buttonWin = screens.buttonWin;
-            g.buttonLose = screens.buttonLose;
-            g._noThanksButton = screens.noThanksButton.Button;
-        });
+        var game = gameObj.AddComponent<GameManager>();
 
         var stateObj = Group("StateManager", root);
         var states = stateObj.AddComponent<StateManager>(s =>
         {
-            s.mainMenu = screens.mainMenu;
-            s.inGameMenu = screens.inGameMenu;
-            s.resolveMatchMenu = screens.resolveMatchMenu;
-            s.shopWindow = screens.shopWindow;
-            s.profileWindow = screens.profileWindow;
-            s.canvasMainWindow = screens.canvasMainWindow;
-            s.mainMenuConfig_Button = screens.mainMenuConfig_Button;
             s.mainMenu_Cam = menuCam;
             s.matchResolve_Cam = resultCam;
             s.profile_Cam = profileCam;
@@ -252,17 +237,7 @@ public static class LevelDesignScene
             s.playerAnim = PlayerAnimations.Idle;
         });
 
-        screens.startButton.Button.OnClick.Bind(game.StartGame_Button);
-        screens.continueButton.Button.OnClick.Bind(game.StartGame_Button);
-        screens.shopButton.Button.OnClick.Bind(states.Shop_Button);
-        screens.profileButton.Button.OnClick.Bind(states.Profile_Button);
-        screens.nextLevelButton.Button.OnClick.Bind(states.NoThanks_Button);
-        screens.noThanksButton.Button.OnClick.Bind(states.NoThanks_Button);
-        screens.resultMenuButton.Button.OnClick.Bind(states.MainMenu_Button);
-        screens.resultShopButton.Button.OnClick.Bind(states.Shop_Button);
-        screens.resultProfileButton.Button.OnClick.Bind(states.Profile_Button);
-        screens.shopBackButton.Button.OnClick.Bind(states.Back_Button);
-        screens.profileBackButton.Button.OnClick.Bind(states.Back_Button);
+        screens.Wire(game, states);
         return root;
     }
 

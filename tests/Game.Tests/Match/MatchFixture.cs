@@ -34,9 +34,9 @@ internal sealed class MatchSetup
 }
 
 /// <summary>
-/// The match on the game's own screens: the menus as the content builds them, every manager of the match
-/// wired through the match builders (the in-game screen, the sound bank, the settings and pause windows),
-/// five stadium sets and a table of levels whose challenges are bare tagged objects. Goals come in
+/// The match on the game's own screens: the menus as the content builds them, their buttons wired as the
+/// scene wires them (<see cref="MenuScreens.Wire"/>), every manager of the match wired through the match
+/// builders (the in-game screen, the sound bank, the settings and pause windows), five stadium sets and a table of levels whose challenges are bare tagged objects. Goals come in
 /// through the goal trigger's announcement, the way the ball raises it.
 /// </summary>
 internal sealed class MatchScene
@@ -172,25 +172,11 @@ internal sealed class MatchScene
 
         var managers = new SceneObject("Managers");
         managers.Transform.SetParent(world.Transform, keepWorld: false);
-        Game = managers.AddComponent<GameManager>(g =>
-        {
-            g.result_Text = screens.result_Text;
-            g.startButton = screens.startButton.Object;
-            g.continueButton = screens.continueButton.Object;
-            g.buttonWin = screens.buttonWin;
-            g.buttonLose = screens.buttonLose;
-        });
+        Game = managers.AddComponent<GameManager>();
         var resultSpot = Child("ResultSpot");
         var profileSpot = Child("ProfileSpot");
         States = managers.AddComponent<StateManager>(s =>
         {
-            s.mainMenu = screens.mainMenu;
-            s.inGameMenu = screens.inGameMenu;
-            s.resolveMatchMenu = screens.resolveMatchMenu;
-            s.shopWindow = screens.shopWindow;
-            s.profileWindow = screens.profileWindow;
-            s.canvasMainWindow = screens.canvasMainWindow;
-            s.mainMenuConfig_Button = screens.mainMenuConfig_Button;
             s.mainMenu_Cam = Child("MainMenu_Cam");
             s.matchResolve_Cam = Child("MatchResolve_Cam");
             s.profile_Cam = Child("Profile_Cam");
@@ -216,15 +202,7 @@ internal sealed class MatchScene
         Settings = SettingsWindow.Build(scene, screens.mainMenu, managers, SoundBank.Create());
         PauseUi = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
 
-        screens.startButton.Button.OnClick.Bind(Game.StartGame_Button);
-        screens.continueButton.Button.OnClick.Bind(Game.StartGame_Button);
-        screens.nextLevelButton.Button.OnClick.Bind(States.NoThanks_Button);
-        screens.noThanksButton.Button.OnClick.Bind(States.NoThanks_Button);
-        screens.resultMenuButton.Button.OnClick.Bind(States.MainMenu_Button);
-        screens.shopButton.Button.OnClick.Bind(States.Shop_Button);
-        screens.profileButton.Button.OnClick.Bind(States.Profile_Button);
-        screens.shopBackButton.Button.OnClick.Bind(States.Back_Button);
-        screens.profileBackButton.Button.OnClick.Bind(States.Back_Button);
+        screens.Wire(Game, States);
         scene.Add(world);
     }
 }

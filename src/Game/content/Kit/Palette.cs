@@ -29,7 +29,7 @@ public static class Palette
     public static readonly Color Blue = Hex(0x2F6FE0);
     public static readonly Color Panel = new(0.05f, 0.08f, 0.16f, 0.82f);
 
-    /// <summary>The boxes of the menu's top bar.</summary>
+    /// <summary>The boxes of the menu's top bar: opaque, so the rounded boxes stay one even colour wherever they are drawn.</summary>
     public static readonly Color BarBox = new(0.13f, 0.16f, 0.23f);
 
     /// <summary>A quiet grey-blue: the "NO, THANKS" button and a switch that is off.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using static Curva.Game.Content.Palette;
 using static Curva.Game.Content.Screens.UiKit;
 
@@ -72,6 +73,41 @@ public sealed class MenuScreens
         s.profileWindow.SetActive(false);
         s.continueButton.Object.SetActive(false);
         return s;
+    }
+
+    /// <summary>
+    /// Hands the screens to the managers that switch them and binds every menu button to its handler. The
+    /// scene and the match tests both wire through here, so a button added to the screens is bound in both.
+    /// The cameras, the model spots and the models stay the caller's to give.
+    /// </summary>
+    public void Wire(GameManager game, StateManager states)
+    {
+        game.result_Text = result_Text;
+        game.startButton = startButton.Object;
+        game.continueButton = continueButton.Object;
+        game.buttonWin = buttonWin;
+        game.buttonLose = buttonLose;
+        game._noThanksButton = noThanksButton.Button;
+
+        states.mainMenu = mainMenu;
+        states.inGameMenu = inGameMenu;
+        states.resolveMatchMenu = resolveMatchMenu;
+        states.shopWindow = shopWindow;
+        states.profileWindow = profileWindow;
+        states.canvasMainWindow = canvasMainWindow;
+        states.mainMenuConfig_Button = mainMenuConfig_Button;
+
+        startButton.Button.OnClick.Bind(game.StartGame_Button);
+        continueButton.Button.OnClick.Bind(game.StartGame_Button);
+        shopButton.Button.OnClick.Bind(states.Shop_Button);
+        profileButton.Button.OnClick.Bind(states.Profile_Button);
+        nextLevelButton.Button.OnClick.Bind(states.NoThanks_Button);
+        noThanksButton.Button.OnClick.Bind(states.NoThanks_Button);
+        resultMenuButton.Button.OnClick.Bind(states.MainMenu_Button);
+        resultShopButton.Button.OnClick.Bind(states.Shop_Button);
+        resultProfileButton.Button.OnClick.Bind(states.Profile_Button);
+        shopBackButton.Button.OnClick.Bind(states.Back_Button);
+        profileBackButton.Button.OnClick.Bind(states.Back_Button);
     }
 
     private static void BuildMainMenu(MenuScreens s)
