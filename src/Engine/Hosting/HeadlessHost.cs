@@ -80,6 +80,18 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>Runs frames until the condition holds. When it does not within the limit (or the game quits
+    /// first), it fails with what it waited for, the frame and the game time, so a wait that never ends
+    /// cannot pass quietly.</summary>
+    public void WaitUntil(string what, Func<bool> condition, int maxFrames = 3000)
+    {
+        var from = Frames;
+        if (RunUntil(condition, maxFrames)) return;
+        var why = App.QuitRequested ? "the game quit" : $"{maxFrames} frames passed";
+        throw new TimeoutException(
+            $"waited for {what} from frame {from}: {why}, still not so at frame {Frames}, game time {App.Clock.Time:F2} s");
+    }
+
     /// <summary>A swipe as a finger makes it: press, one move per frame along the points, release.</summary>
     public void Swipe(IReadOnlyList<Vector2> fractionPoints, int framesPerPoint = 1)
     {

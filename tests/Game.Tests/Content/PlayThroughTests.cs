@@ -102,7 +102,7 @@ public class PlayThroughTests
         var p = PlayScene.Playing(Layout(name));
         var first = p.Ball;
         var spawned = p.Now;
-        Assert.True(p.Host.RunUntil(() => !Live.Is(first.SceneObject), 300));
+        p.Host.WaitUntil("the first challenge to be cleared", () => !Live.Is(first.SceneObject), 300);
         var taken = p.Now - spawned;
         Assert.InRange(taken, 3f, 5f);
         Assert.Empty(p.KickTimes);
@@ -159,7 +159,7 @@ public class PlayThroughTests
 
         // A shot through the ring's middle marks the ball: the ring flares and sparks fly.
         p.Swipe(ring);
-        Assert.True(p.Host.RunUntil(() => DoubleGoalArc.triggered, 40));
+        p.Host.WaitUntil("the ball to pass through the double-goal arc", () => DoubleGoalArc.triggered, 40);
         Assert.True(arc.GetComponent<Animator>()!.IsPlaying(DoubleGoalArcBuilder.Trigger));
         Assert.True(burst.ActiveInHierarchy);
 

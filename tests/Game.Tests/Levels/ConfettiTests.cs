@@ -16,11 +16,11 @@ public class ConfettiTests
         var goalsBefore = 0;
         for (var shot = 0; shot < 12 && p.Goals.Count == goalsBefore; shot++)
         {
-            p.Host.RunUntil(() => bot.ReadyBall() != null, 300);
+            p.Host.WaitUntil("a ball ready to shoot", () => bot.ReadyBall() != null, 300);
             Assert.True(bot.Shoot(), "no ball to shoot");
             // Let the kicker reach the ball (a new swipe during his run-up would start the kick again).
-            p.Host.RunUntil(() => bot.ReadyBall() == null, 60);
-            p.Host.RunUntil(() => p.Goals.Count > goalsBefore || bot.ReadyBall() != null, 200);
+            p.Host.WaitUntil("the kicker to reach the ball", () => bot.ReadyBall() == null, 60);
+            p.Host.WaitUntil("a goal or the next ball", () => p.Goals.Count > goalsBefore || bot.ReadyBall() != null, 200);
         }
         Assert.True(p.Goals.Count > 0, $"no goal; kicks {p.KickTimes.Count}");
         p.Host.Step();

@@ -24,7 +24,7 @@ public class BadInputTests
     private static void AssertChallengeMovesOn(ShotFixture f)
     {
         var before = f.Spawns;
-        Assert.True(f.Host.RunUntil(() => f.Spawns > before, 200), "the challenge froze");
+        f.Host.WaitUntil("the next challenge (the challenge froze)", () => f.Spawns > before, 200);
         f.Host.Step();
         Assert.False(f.Ball.IsReleased);
         Assert.Equal(ShotFixture.BallSpot, f.BallPosition);
@@ -51,7 +51,7 @@ public class BadInputTests
         Assert.Equal(ShotFixture.BallSpot, f.BallPosition);
 
         f.ShootAt(Top);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         AssertChallengeMovesOn(f);
     }
 
@@ -75,7 +75,7 @@ public class BadInputTests
         f.Host.Step(5);
 
         Assert.Single(f.Paths);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         AssertChallengeMovesOn(f);
     }
 
@@ -90,7 +90,7 @@ public class BadInputTests
         Assert.Empty(f.Paths);
 
         f.ShootAt(Top);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         AssertChallengeMovesOn(f);
     }
 
@@ -111,7 +111,7 @@ public class BadInputTests
         // At once, while the path waits its 0.1 s: a second swipe, far to the left, let go before the kick.
         var start = onBall ? f.BallPixel : f.BallPixel + new Vector2(-250, 0);
         f.Drag(start, start + new Vector2(-100, 200), new Vector2(20, 700), new Vector2(20, 800));
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         f.Host.Run(1.5f);
 
         var path = Assert.Single(f.Paths);
@@ -135,14 +135,14 @@ public class BadInputTests
         var reference = ReferencePath();
         var f = ShotFixture.WithChallenge();
         f.ShootAt(Top);
-        Assert.True(f.Host.RunUntil(() => f.Paths.Count > 0, 10));
+        f.Host.WaitUntil("the path to be announced", () => f.Paths.Count > 0, 10);
         var b = f.BallPixel;
         f.Host.PressPixels(b);
         f.Host.Step();
         f.Host.MovePixels(f.Pixel(new Vector3(-2.5f, 1f, 1f)));
         if (framesAfterContact >= 0)
         {
-            Assert.True(f.RunToKick());
+            f.RunToKick();
             f.Host.Step(framesAfterContact);
         }
         else
@@ -169,7 +169,7 @@ public class BadInputTests
         var reference = ReferencePath();
         var f = ShotFixture.WithChallenge();
         f.ShootAt(Top);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         f.Host.Step(2);
         // On the flying ball itself, then across the pitch to the other post.
         f.Drag(f.BallPixel, f.BallPixel + new Vector2(0, 100), f.Pixel(new Vector3(-3f, 1f, 1f)));
@@ -179,7 +179,7 @@ public class BadInputTests
         Assert.Single(f.Paths);
         Assert.Single(f.ShootFrames);
         Assert.Equal(reference, f.Ball.curvePoints);
-        Assert.True(f.Host.RunUntil(() => f.Goals.Count > 0, 40));
+        f.Host.WaitUntil("a goal", () => f.Goals.Count > 0, 40);
         Assert.Equal(Math.Sign(Top.X), Math.Sign(f.BallPosition.X));
         AssertChallengeMovesOn(f);
     }
@@ -190,7 +190,7 @@ public class BadInputTests
         var f = ShotFixture.WithChallenge(s => s.DrawPlane = true);
         // A scuffed kick: the ball is released but stays where it was.
         f.Announce(ShotFixture.BallSpot, ShotFixture.BallSpot);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         f.Host.Step(10);
         var b = f.BallPixel;
         f.Drag(b, b + new Vector2(0, 150), b + new Vector2(0, 350), f.Pixel(Top));
@@ -209,13 +209,13 @@ public class BadInputTests
         var spot = ShotFixture.BallSpot;
         var first = new List<Vector3> { spot, spot + new Vector3(0, 0.5f, 8f), new(1.5f, 1.3f, 1f) };
         f.Announce(first.ToArray());
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         f.Host.Step(4);
         f.Ball.SetPoints(new List<Vector3> { spot, new(-20f, 1f, -18f) });
         f.Host.Step(3);
 
         Assert.Equal(first, f.Ball.curvePoints);
-        Assert.True(f.Host.RunUntil(() => f.Goals.Count > 0, 40));
+        f.Host.WaitUntil("a goal", () => f.Goals.Count > 0, 40);
     }
 
     [Fact]
@@ -226,7 +226,7 @@ public class BadInputTests
         var b = f.BallPixel;
         // The drawing on the draw plane is accepted and starts the kick; the release in the sky gives no path.
         f.Drag(b, b + new Vector2(0, 150), b + new Vector2(0, 350), new Vector2(b.X, f.App.Screen.Height - 1));
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         Assert.Empty(f.Paths);
         f.Host.Step(10);
 
@@ -245,7 +245,7 @@ public class BadInputTests
         var f = ShotFixture.WithChallenge();
         Assert.Equal(1.5f, f.BallSphere.Radius);
         f.ShootAt(Top);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         Assert.Equal(0.11f, f.BallSphere.Radius);
         Assert.Equal(Vector3.Zero, f.BallSphere.Center);
     }

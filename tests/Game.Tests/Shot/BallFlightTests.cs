@@ -35,7 +35,7 @@ public class BallFlightTests
     {
         var f = ShotFixture.WithChallenge();
         f.Announce(Spot, Spot + new Vector3(0, 0, 6), Spot + new Vector3(0, 0, 30));
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         var seen = FlyFrames(f, 10);
 
         // One frame at the spot while the first move waits for the physics, then a unit per frame:
@@ -54,7 +54,7 @@ public class BallFlightTests
         for (var i = 1; i <= 20; i++) path.Add(Spot + new Vector3(0, 0, 0.1f * (i == 10 ? i - 1 : i)));
         path.Add(Spot + new Vector3(0, 0, 40));
         f.Announce(path.ToArray());
-        Assert.True(f.RunToKick());
+        f.RunToKick();
 
         for (var frame = 1; frame <= 20; frame++)
         {
@@ -89,7 +89,7 @@ public class BallFlightTests
         var f = ShotFixture.WithChallenge();
         var handOvers = HandOvers(f);
         f.Announce(path);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
 
         var last = path[^1];
         for (var frame = 0; ; frame++)
@@ -132,7 +132,7 @@ public class BallFlightTests
         var handOvers = HandOvers(f);
         var dir = Vector3.Normalize(new Vector3(0, 0.6f, 30f));
         f.Announce(Spot, Spot + dir * 30f);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         // The ball meets the obstacle after about 8 units, long before the end of its path.
         f.Host.Step(12);
 
@@ -159,8 +159,8 @@ public class BallFlightTests
         // Straight at the keeper's chest, aimed far behind the goal so the path does not end first.
         var end = new Vector3(0, 1.1f, 12f);
         f.Announce(Spot, end);
-        Assert.True(f.RunToKick());
-        Assert.True(f.Host.RunUntil(() => handOvers.Count > 0, 60));
+        f.RunToKick();
+        f.Host.WaitUntil("the ball handed to physics", () => handOvers.Count > 0, 60);
 
         var dir = Vector3.Normalize(end - Spot);
         Assert.True(Vector3.Distance(dir * 30f, handOvers[0]) < 1e-3f);
@@ -175,7 +175,7 @@ public class BallFlightTests
     {
         var f = ShotFixture.WithChallenge();
         f.ShootAt(new Vector3(1.5f, 1.2f, 1f));
-        Assert.True(f.Host.RunUntil(() => f.Goals.Count > 0, 90));
+        f.Host.WaitUntil("a goal", () => f.Goals.Count > 0, 90);
 
         Assert.Equal(ShotFixture.GoalTriggerCentre.Z, f.BallPosition.Z, 4);
         Assert.False(BallMovement.kicked);
@@ -201,14 +201,14 @@ public class BallFlightTests
         var f = ShotFixture.WithChallenge();
         var first = f.Ball;
         f.ShootAt(new Vector3(-1.5f, 1f, 1f));
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         var kick = f.Now;
-        Assert.True(f.Host.RunUntil(() => f.Goals.Count > 0, 60));
+        f.Host.WaitUntil("a goal", () => f.Goals.Count > 0, 60);
 
-        Assert.True(f.Host.RunUntil(() => !Live.Is(first), 200));
+        f.Host.WaitUntil("the first challenge to be cleared", () => !Live.Is(first), 200);
         Assert.InRange(f.Now - kick, 3f - 1e-3f, 3f + 1f / 30f + 1e-3f);
         Assert.Null(f.BallMovement); // the table is cleared, the next ball comes after the fade's first beat
-        Assert.True(f.Host.RunUntil(() => f.BallMovement != null, 20));
+        f.Host.WaitUntil("the next ball", () => f.BallMovement != null, 20);
         Assert.InRange(f.Now - kick, 3.3f - 1e-3f, 3.3f + 2f / 30f + 1e-3f);
         Assert.Equal(2, f.Spawns);
         Assert.False(f.Ball.IsReleased);
@@ -220,7 +220,7 @@ public class BallFlightTests
     {
         var f = ShotFixture.WithChallenge();
         f.ShootAt(new Vector3(0f, 1f, 1f));
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         f.Host.Step(3);
         Assert.True(BallMovement.kicked);
         // Off to the menu in mid-flight: the ball goes with the table, and no flight is left running.

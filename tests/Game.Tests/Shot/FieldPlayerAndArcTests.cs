@@ -44,7 +44,7 @@ public class FieldPlayerAndArcTests
         var f = ShotFixture.WithChallenge(s => s.Players.Add(new FieldPlayer(AIStates.ATTACKER, Ground + new Vector3(1.66f, 0, 0), Speed: 0.1f)));
         var attacker = Assert.Single(f.FieldPlayers);
         f.ShootAt(new Vector3(-1f, 1.2f, 1f));
-        Assert.True(f.RunToKick());
+        f.RunToKick();
 
         var distance = Vector3.Distance(attacker.Transform.Position, Spot);
         Assert.InRange(distance, 1.55f, 1.7f);
@@ -99,7 +99,7 @@ public class FieldPlayerAndArcTests
         Assert.False(player.agent!.HasDestination);
 
         f.ShootAt(new Vector3(1f, 1.2f, 1f));
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         f.Host.Step();
         Assert.True(player.tooLate);
         Assert.True(player.agent.IsStopped);
@@ -176,14 +176,14 @@ public class FieldPlayerAndArcTests
 
         // Through the arc (it stands across the way at z -9), past the keeper into the net.
         f.ShootAt(new Vector3(1.5f, 1.5f, 1f));
-        Assert.True(f.Host.RunUntil(() => DoubleGoalArc.triggered, 60));
+        f.Host.WaitUntil("the ball to pass through the double-goal arc", () => DoubleGoalArc.triggered, 60);
         Assert.True(vfx.ActiveSelf);
         Assert.Equal("Trigger", arc._anim.CurrentStateName);
-        Assert.True(f.Host.RunUntil(() => f.Goals.Count > 0, 30));
+        f.Host.WaitUntil("a goal", () => f.Goals.Count > 0, 30);
         Assert.True(DoubleGoalArc.triggered);
 
         // The next challenge: the arc is hidden with the table and comes back clean.
-        Assert.True(f.Host.RunUntil(() => f.Spawns == 2, 200));
+        f.Host.WaitUntil("the second challenge", () => f.Spawns == 2, 200);
         f.Host.Step();
         Assert.True(f.Arc.ActiveSelf);
         Assert.False(DoubleGoalArc.triggered);

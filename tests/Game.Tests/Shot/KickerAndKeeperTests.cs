@@ -34,10 +34,10 @@ public class KickerAndKeeperTests
         Assert.Empty(f.ShootFrames);
 
         f.ShootAt(Top);
-        Assert.True(f.Host.RunUntil(() => f.Paths.Count > 0, 10));
+        f.Host.WaitUntil("the path to be announced", () => f.Paths.Count > 0, 10);
         var shot = f.Now;
         Assert.Equal(speed, anim.Speed);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
         // Within a frame: a frozen pose runs on in the frame it is released, a new state from the next.
         Assert.InRange(f.Now - shot, contact - 1f / 30f - 1e-3f, contact + 1f / 30f + 1e-3f);
     }
@@ -64,7 +64,7 @@ public class KickerAndKeeperTests
         var f = ShotFixture.WithChallenge();
         var spot = f.BallPosition;
         f.ShootAt(Top);
-        Assert.True(f.RunToKick());
+        f.RunToKick();
 
         Assert.Equal(1, f.Played(0));
         Assert.True(f.App.Audio.PlayedIn("0", f.Frame));
@@ -136,7 +136,7 @@ public class KickerAndKeeperTests
         var f = ShotFixture.WithChallenge(s => s.JumpDistance = jump);
         var keeper = f.Keeper;
         f.ShootAt(new Vector3(2.5f, 1.2f, 1f));
-        Assert.True(f.Host.RunUntil(() => f.Paths.Count > 0, 10));
+        f.Host.WaitUntil("the path to be announced", () => f.Paths.Count > 0, 10);
 
         for (var frame = 0; frame < 60; frame++)
         {

@@ -202,11 +202,11 @@ internal sealed class ShotFixture
         Kicker.StartShoot();
     }
 
-    /// <summary>Runs frames until the kicker's contact moment has come; false if it did not.</summary>
-    public bool RunToKick(int maxFrames = 60)
+    /// <summary>Runs frames until the kicker's contact moment has come; fails if it does not.</summary>
+    public void RunToKick(int maxFrames = 60)
     {
         var before = ShootFrames.Count;
-        return Host.RunUntil(() => ShootFrames.Count > before, maxFrames);
+        Host.WaitUntil("the kicker's contact moment", () => ShootFrames.Count > before, maxFrames);
     }
 
     // ---- the scene ----

@@ -19,7 +19,7 @@ public class SwipePathTests
         Assert.Empty(f.Paths);
         Assert.Equal(ShotFixture.KickerDefault, f.Kicker.anim.CurrentStateName);
 
-        Assert.True(f.Host.RunUntil(() => f.Paths.Count > 0, 10));
+        f.Host.WaitUntil("the path to be announced", () => f.Paths.Count > 0, 10);
         Assert.InRange(f.Now - released, 0.1f - 1e-4f, 0.1f + 1f / 30f);
         Assert.Equal("KICK", f.Kicker.anim.CurrentStateName); // the kick starts with the announcement
 
@@ -142,14 +142,14 @@ public class SwipePathTests
     {
         var f = ShotFixture.WithChallenge();
         f.ShootAt(Top);
-        Assert.True(f.Host.RunUntil(() => f.Spawns == 2, 200)); // the next challenge, 3 s after the kick
+        f.Host.WaitUntil("the second challenge", () => f.Spawns == 2, 200); // the next challenge, 3 s after the kick
         f.Host.Step();
         f.ShootAt(new Vector3(-2f, 1f, 1f));
-        Assert.True(f.Host.RunUntil(() => f.Paths.Count == 2, 10));
+        f.Host.WaitUntil("the second path", () => f.Paths.Count == 2, 10);
 
         Assert.Same(f.AnnouncedLists[0], f.AnnouncedLists[1]);
         Assert.NotEqual(f.Paths[0][^1], f.Paths[1][^1]);
-        Assert.True(f.Host.RunUntil(() => f.Spawns == 3, 200));
+        f.Host.WaitUntil("the third challenge", () => f.Spawns == 3, 200);
         f.Host.Step();
         f.Host.PressPixels(f.BallPixel);
         f.Host.Step();
@@ -237,8 +237,8 @@ public class SwipePathTests
         Assert.Empty(f.Paths);
         Assert.Equal(0.11f, f.BallSphere.Radius);
         Assert.Equal(Vector3.Zero, f.BallSphere.Center);
-        Assert.True(f.Host.RunUntil(() => f.Paths.Count > 0, 10));
-        Assert.True(f.RunToKick());
+        f.Host.WaitUntil("the path to be announced", () => f.Paths.Count > 0, 10);
+        f.RunToKick();
         Assert.Single(f.ShootFrames);
     }
 
