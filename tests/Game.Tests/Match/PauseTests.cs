@@ -83,6 +83,24 @@ public class PauseTests
     }
 
     [Fact]
+    public void TheReportShowsAStoppedClockThePauseWindowAndTheCountdown()
+    {
+        var m = InMatch();
+        m.PauseUi.Pause.OpenWindow();
+        var paused = GameReport.Build(m.App);
+        Assert.Equal((0f, true, true), (paused.TimeScale, paused.PauseOpen, paused.CountdownRunning));
+        Assert.Equal(m.Timer.timer, paused.Countdown);
+        Assert.InRange(paused.Countdown!.Value, 28f, 28.5f);
+
+        m.Tap(m.PauseUi.ResumeButton);
+        using var doc = System.Text.Json.JsonDocument.Parse(GameReport.Build(m.App).ToJson());
+        var root = doc.RootElement;
+        Assert.Equal(1f, root.GetProperty("TimeScale").GetSingle());
+        Assert.False(root.GetProperty("PauseOpen").GetBoolean());
+        Assert.True(root.GetProperty("CountdownRunning").GetBoolean());
+    }
+
+    [Fact]
     public void WhilePausedTheCountdownStandsStill()
     {
         var m = InMatch();
