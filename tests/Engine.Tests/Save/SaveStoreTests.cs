@@ -157,6 +157,28 @@ public class SaveStoreTests
         Assert.False(File.Exists(dir.File("save.json.corrupt-2")));
     }
 
+    /// <summary>Every single flipped bit of a good save: the start never fails, and what the file held is never
+    /// lost: it is still the save, or it was kept aside.</summary>
+    [Fact]
+    public void NoFlippedBitOfAGoodSaveStopsTheStartOrLosesTheFile()
+    {
+        using var dir = new TempFolder();
+        var good = Encoding.UTF8.GetBytes("{\"format\":1,\"values\":{" + GoodValues + ",\"actualMoney\":{\"type\":\"int\",\"value\":250}}}");
+        for (var bit = 0; bit < good.Length * 8; bit++)
+        {
+            foreach (var file in Directory.GetFiles(dir.Path)) File.Delete(file);
+            var flipped = (byte[])good.Clone();
+            flipped[bit / 8] ^= (byte)(1 << (bit % 8));
+            File.WriteAllBytes(dir.SaveFile, flipped);
+
+            var store = new SaveStore(dir.Path, new Log());
+
+            var kept = File.Exists(dir.File("save.json.corrupt-1")) ? dir.File("save.json.corrupt-1") : dir.SaveFile;
+            Assert.True(flipped.AsSpan().SequenceEqual(File.ReadAllBytes(kept)), $"bit {bit}: the file was lost");
+            Assert.True(store.Keys.Count <= 4, $"bit {bit}");
+        }
+    }
+
     [Fact]
     public void AByteOrderMarkIsReadLikeAnyGoodFile()
     {
