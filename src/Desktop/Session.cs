@@ -15,9 +15,10 @@ internal sealed class Session
     /// <summary>Frames a headless replay runs on after its last event, so the last shot can play out.</summary>
     public const int FramesAfterReplay = 240;
 
-    private Session(HostOptions options, IReadOnlyList<PointerEvent>? replay, int seed, string saveDirectory)
+    private Session(HostOptions options, IReadOnlyList<PointerEvent>? replay, int seed, string saveDirectory, SaveFolderLock? saveLock)
     {
         Options = options;
+        _saveLock = saveLock;
         Replay = replay == null ? null : new ReplayPlayer(replay);
         Recorder = options.Record != null ? new PointerRecorder() : null;
         Seed = seed;
@@ -25,6 +26,9 @@ internal sealed class Session
     }
 
     public HostOptions Options { get; }
+
+    // Held from before the window opens to the end of the process, so a second copy is told at once.
+    private readonly SaveFolderLock? _saveLock;
 
     // Written by the terminal's Ctrl+C handler on another thread.
     private volatile bool _interrupted;
@@ -53,7 +57,12 @@ internal sealed class Session
     public int Seed { get; }
     public string SaveDirectory { get; }
 
-    /// <summary>Checks what can be checked before anything opens: the recording to replay is read whole here.</summary>
+    /// <summary>
+    /// Checks what can be checked before anything opens: the recording to replay is read whole, the files the
+    /// run will write at its end are tried (status 2 when one cannot be written), and the save folder is
+    /// claimed: a second copy of the game on the same folder stops here with one line (status 1) rather than
+    /// play a session it could not save.
+    /// </summary>
     public static Session Prepare(HostOptions options)
     {
         List<PointerEvent>? replay = null;
@@ -72,10 +81,22 @@ internal sealed class Session
                 throw new SessionException($"cannot read the replay file {options.Replay}: {e.Message}", Program.ExitUsage);
             }
         }
+        CheckTarget("recording", options.Record);
+        CheckTarget("report", options.Report);
+        CheckTarget("screenshot", options.Screenshot);
+
         // Without --seed every run differs; the seed is logged so that any run can be played again.
         var seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
         var saves = options.SaveDirectory ?? UserDataFolder.Resolve();
-        return new Session(options, replay, seed, saves);
+        if (SaveFolderLock.Claim(saves, out var saveLock) == SaveFolderClaim.InUse)
+            throw new SessionException($"another copy of the game is using the save folder {saves}; close it first, or give this one its own --save-dir", Program.ExitFailed);
+        return new Session(options, replay, seed, saves, saveLock);
+    }
+
+    private static void CheckTarget(string what, string? path)
+    {
+        if (path != null && OutputFile.Problem(path) is { } problem)
+            throw new SessionException($"cannot write the {what} {path}: {problem}", Program.ExitUsage);
     }
 
     public App CreateApp(IAudioOutput? audio, int width, int height)
@@ -135,24 +156,20 @@ internal sealed class Session
         return Program.ExitOk;
     }
 
-    /// <summary>The quit step, then the recording and the report.</summary>
+    /// <summary>The quit step (which writes the last stores), then the recording and the report. Each is written
+    /// even when the other fails; a failure is then one line and status 1.</summary>
     public void Finish(App app)
     {
         // The game as the player left it is read before the quit step, which empties the managers' slots;
         // the save keys and log counts are read after it, since quitting may still store and log.
         var report = Options.Report != null ? GameReport.Build(app) : null;
         app.Quit();
+        var problems = new List<string>();
         if (Recorder != null && Options.Record != null)
         {
-            try
-            {
-                // Replaying gives the same run only with the same seed and a copy of the same save.
-                PointerScript.Save(Options.Record, Recorder.Events, new[] { $"recorded with --seed {Seed}, saves from {SaveDirectory}" });
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                throw new SessionException($"cannot write the recording {Options.Record}: {e.Message}", Program.ExitFailed);
-            }
+            // Replaying gives the same run only with the same seed and a copy of the same save.
+            var comments = new[] { $"recorded with --seed {Seed}, saves from {SaveDirectory}" };
+            Try(problems, "recording", Options.Record, () => PointerScript.Save(Options.Record, Recorder.Events, comments));
         }
         if (report != null && Options.Report != null)
         {
@@ -160,25 +177,22 @@ internal sealed class Session
             report.Save = atExit.Save;
             report.LogInfo = atExit.LogInfo;
             report.LogErrors = atExit.LogErrors;
-            WriteReport(report, Options.Report);
+            var json = Encoding.UTF8.GetBytes(report.ToJson() + "\n");
+            Try(problems, "report", Options.Report, () => OutputFile.Write(Options.Report, s => s.Write(json)));
         }
+        _saveLock?.Dispose();
+        if (problems.Count > 0) throw new SessionException(string.Join("; ", problems), Program.ExitFailed);
     }
 
-    private static void WriteReport(GameReport report, string path)
+    private static void Try(List<string> problems, string what, string path, Action write)
     {
-        var json = report.ToJson();
         try
         {
-            var full = Path.GetFullPath(path);
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            var tmp = full + ".tmp";
-            File.WriteAllText(tmp, json + "\n", new UTF8Encoding(false));
-            File.Move(tmp, full, overwrite: true);
+            write();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new SessionException($"cannot write the report {path}: {e.Message}", Program.ExitFailed);
+            problems.Add($"cannot write the {what} {path}: {e.Message}");
         }
     }
 }

@@ -31,9 +31,11 @@ internal sealed class WindowHost
     private int Loop()
     {
         if (DisplayCheck.Problem() is { } problem) throw new SessionException(problem, Program.ExitFailed);
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(540, 960, "Curva");
+        // The display can still go away between the check above and here; the library's failure then ends the program in one line.
+        RaylibLog.OpenWindow(540, 960, "Curva");
         // Closing a window that never opened crashes inside the library, so only an open one is closed.
         if (!Raylib.IsWindowReady()) throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
         try

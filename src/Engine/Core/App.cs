@@ -90,7 +90,7 @@ public sealed class App
     internal void KeepAcrossLoads(SceneObject root) => _keep.Add(root);
 
     /// <summary>One frame: pointer, UI presses and clicks, physics steps owed, starts, frame calls, routines and delayed calls,
-    /// tweens and animators, destroys, then any scene load asked for.</summary>
+    /// tweens and animators, destroys, any scene load asked for, then the frame's stores reach the save file together.</summary>
     public void Frame(float unscaledDelta)
     {
         if (Scene == null) throw new InvalidOperationException("load a scene before running frames");
@@ -121,14 +121,17 @@ public sealed class App
         Scene.Lifecycle.RunAnimated(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Scene.ApplyDestroys();
         if (_pendingLoad != null) ApplyLoad();
+        Saves.Flush();
     }
 
-    /// <summary>The quit step: every live component hears it, then the host should exit.</summary>
+    /// <summary>The quit step: every live component hears it, what they stored reaches the save file and the
+    /// save folder is given back, then the host should exit.</summary>
     public void Quit()
     {
         if (QuitRequested) return;
         Scene?.Lifecycle.QuitAll();
         Scene?.ApplyDestroys();
+        Saves.Close();
         QuitRequested = true;
     }
 

@@ -37,8 +37,8 @@ public static class CommandLine
 
             if (!IsKnown(name))
             {
-                if (name.StartsWith('-')) throw new CommandLineException($"unknown option '{name}'");
-                throw new CommandLineException($"unexpected argument '{arg}'");
+                if (name.StartsWith('-')) throw new CommandLineException($"unknown option '{Excerpt.Of(name)}'");
+                throw new CommandLineException($"unexpected argument '{Excerpt.Of(arg)}'");
             }
             if (!seen.Add(name)) throw new CommandLineException($"option '{name}' is given twice");
 
@@ -62,7 +62,7 @@ public static class CommandLine
                 {
                     var v = Value(args, ref i, name, inline);
                     if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
-                        throw new CommandLineException($"--seed needs a whole number, not '{v}'");
+                        throw new CommandLineException($"--seed needs a whole number, not '{Excerpt.Of(v)}'");
                     o.Seed = seed;
                     break;
                 }
@@ -70,7 +70,7 @@ public static class CommandLine
                 {
                     var v = Value(args, ref i, name, inline);
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        throw new CommandLineException($"--frames needs a whole number from 1 up, not '{v}'");
+                        throw new CommandLineException($"--frames needs a whole number from 1 up, not '{Excerpt.Of(v)}'");
                     o.Frames = frames;
                     break;
                 }
@@ -82,7 +82,7 @@ public static class CommandLine
                         "fill" => AdsMode.Fill,
                         "nofill" => AdsMode.NoFill,
                         "failshow" => AdsMode.FailShow,
-                        _ => throw new CommandLineException($"--ads must be fill, nofill or failshow, not '{v}'"),
+                        _ => throw new CommandLineException($"--ads must be fill, nofill or failshow, not '{Excerpt.Of(v)}'"),
                     };
                     break;
                 }
@@ -94,8 +94,12 @@ public static class CommandLine
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.Frames == null && o.Replay == null)
             throw new CommandLineException("--headless needs --frames N or --replay FILE to know when to stop");
-        if (o.Record != null && o.Replay != null && SamePath(o.Record, o.Replay))
-            throw new CommandLineException("--record and --replay name the same file");
+        // Two options naming one file would overwrite each other's work (or the recording being read).
+        var files = new (string name, string? path)[] { ("--record", o.Record), ("--replay", o.Replay), ("--report", o.Report), ("--screenshot", o.Screenshot) };
+        for (var a = 0; a < files.Length; a++)
+            for (var b = a + 1; b < files.Length; b++)
+                if (files[a].path != null && files[b].path != null && SamePath(files[a].path!, files[b].path!))
+                    throw new CommandLineException($"{files[a].name} and {files[b].name} name the same file");
         return o;
     }
 
@@ -127,7 +131,7 @@ public static class CommandLine
     {
         if (value.Trim().Length == 0) throw new CommandLineException($"{name} needs a file or folder name");
         if (value.IndexOfAny(System.IO.Path.GetInvalidPathChars()) >= 0)
-            throw new CommandLineException($"{name}: '{value}' is not a usable path");
+            throw new CommandLineException($"{name}: '{Excerpt.Of(value)}' is not a usable path");
         return value;
     }
 

@@ -2,12 +2,14 @@ using System.Text.Json;
 using Curva.Engine;
 using Curva.Game.Economy;
 using Curva.Game.Levels;
+using Curva.Game.Settings;
 
 namespace Curva.Game.Core;
 
 /// <summary>
 /// What a run ended with, as plain data for the desktop's report file: the state machine, the level,
-/// goals and balance, every save key with its value, and how many lines the log took.
+/// goals and balance, the clock (time scale, pause window, countdown), every save key with its value,
+/// and how many lines the log took.
 /// </summary>
 public sealed class GameReport
 {
@@ -25,6 +27,16 @@ public sealed class GameReport
     public int? Level { get; set; }
     public int? Goals { get; set; }
     public int? Balance { get; set; }
+
+    /// <summary>The game clock's time scale: 0 while it is stopped (a pause, an advertisement).</summary>
+    public float TimeScale { get; set; }
+
+    /// <summary>Whether the pause window is open; null when the scene has no pause window.</summary>
+    public bool? PauseOpen { get; set; }
+
+    /// <summary>The level countdown's remaining seconds and whether it is counting; null when the scene has no countdown.</summary>
+    public float? Countdown { get; set; }
+    public bool? CountdownRunning { get; set; }
 
     /// <summary>Every key of the key table with its stored value (bool, int, bool array), or null where none is stored, in key order.</summary>
     public SortedDictionary<string, object?> Save { get; set; } = new(StringComparer.Ordinal);
@@ -54,6 +66,15 @@ public sealed class GameReport
         if (Live.Is(goals)) report.Goals = goals.goals;
         var money = MoneyManager.Instance;
         if (Live.Is(money)) report.Balance = money.Balance;
+        report.TimeScale = app.Clock.TimeScale;
+        var pause = app.HasScene ? app.Scene.FindObjectOfType<Pause>(includeInactive: true) : null;
+        if (pause?.pauseWindow != null) report.PauseOpen = pause.pauseWindow.ActiveInHierarchy;
+        var timer = LevelTimer.Instance;
+        if (Live.Is(timer))
+        {
+            report.Countdown = timer.timer;
+            report.CountdownRunning = timer.timerStart && !timer.paused;
+        }
         // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
         foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;

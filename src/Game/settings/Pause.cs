@@ -3,10 +3,27 @@ using Curva.Game.Core;
 
 namespace Curva.Game.Settings;
 
-/// <summary>The pause window: stops the game clock while it is open during a match.</summary>
+/// <summary>
+/// The pause window: stops the game clock while it is open during a match. The window belongs to a running
+/// match: when the game leaves the match with the window open (a press released on the very frame the
+/// countdown runs out or the win comes), it closes and the clock runs again, so the result screen is never
+/// left under it with the clock stopped.
+/// </summary>
 public sealed class Pause : Component
 {
     public SceneObject? pauseWindow;
+
+    // Heard from creation to destruction: the pause control is hidden by the very change that must close the window.
+    public override void OnCreated() => GameManager.OnGameStateChanged += LeaveWithTheMatch;
+
+    public override void OnDestroyed() => GameManager.OnGameStateChanged -= LeaveWithTheMatch;
+
+    private void LeaveWithTheMatch(GameState state)
+    {
+        if (state != GameState.IN_GAME && GameManager.Instance?.LastState == GameState.IN_GAME
+            && pauseWindow != null && pauseWindow.ActiveSelf)
+            CloseWindow();
+    }
 
     public void OpenWindow()
     {

@@ -50,6 +50,10 @@ public class CommandLineTests
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless needs --frames N or --replay FILE to know when to stop", "--headless")]
     [InlineData("--record and --replay name the same file", "--record", "a.txt", "--replay", "./a.txt")]
+    [InlineData("--record and --report name the same file", "--record", "out", "--report", "out")]
+    [InlineData("--report and --screenshot name the same file", "--report", "x.png", "--screenshot", "./x.png")]
+    [InlineData("unexpected argument 'aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa...'", "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa")]
+    [InlineData("--seed needs a whole number, not '1\\u001B[2J'", "--seed", "1\u001b[2J")]
     [InlineData("--save-dir needs a file or folder name", "--save-dir", " ")]
     public void BadCommandLinesGiveOneClearLine(string expected, params string[] args)
     {

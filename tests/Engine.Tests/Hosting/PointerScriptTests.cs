@@ -41,10 +41,48 @@ public class PointerScriptTests
     [InlineData("1 down 0,5 0.5", "x '0,5'")]
     [InlineData("1 down 0.5 NaN", "y 'NaN'")]
     [InlineData("1 up 0.5 Infinity", "y 'Infinity'")]
+    [InlineData("2592001 down 0.5 0.5", "frame '2592001' is not a whole number from 1 to 2592000")]
+    [InlineData("1000000000000 down 0.5 0.5", "frame '1000000000000'")]
+    [InlineData("9223372036854775807 down 0.5 0.5", "frame '9223372036854775807'")]
+    [InlineData("99999999999999999999 down 0.5 0.5", "frame '99999999999999999999'")]
     public void MalformedLinesSayWhatIsWrong(string line, string expected)
     {
         Assert.False(PointerScript.TryParseLine(line, out _, out var problem));
         Assert.Contains(expected, problem);
+    }
+
+    [Fact]
+    public void TheLastFrameOfADayIsStillAFrame()
+    {
+        Assert.True(PointerScript.TryParseLine($"{PointerScript.MaxFrame} up 0 0", out var e, out _));
+        Assert.Equal(PointerScript.MaxFrame, e!.Value.Frame);
+    }
+
+    /// <summary>What a problem quotes of the line: a short excerpt, control bytes shown as escapes.</summary>
+    [Theory]
+    [InlineData("1 down 0.5 0.5 0.5 ", 100_000)]
+    [InlineData("\u001b[2J\u0007 down 0.5 0.5", 1)]
+    [InlineData("1 \u0000\u0001\u0002 0.5 0.5", 1)]
+    public void AProblemQuotesAShortPrintableExcerpt(string start, int repeat)
+    {
+        var line = string.Concat(Enumerable.Repeat(start, repeat));
+        Assert.False(PointerScript.TryParseLine(line, out _, out var problem));
+        Assert.True(problem!.Length < 200, problem);
+        Assert.DoesNotContain(problem, char.IsControl);
+    }
+
+    [Fact]
+    public void AFileReadIsBoundedByItsLongestLineAndItsSize()
+    {
+        var longLine = Assert.Throws<PointerScriptException>(() => PointerScript.Parse("1 down 0 0\n" + new string('x', 5000) + "\n"));
+        Assert.Equal(2, longLine.LineNumber);
+        Assert.Contains("longer than 1000 characters", longLine.Message);
+        Assert.True(longLine.Message.Length < 200);
+
+        var events = string.Concat(Enumerable.Repeat("1 move 0.5 0.5\n", 100));
+        var large = Assert.Throws<PointerScriptException>(() => PointerScript.Parse(new StringReader(events), 1000));
+        Assert.Equal(0, large.LineNumber);
+        Assert.Equal(100, PointerScript.Parse(new StringReader(events), 10_000).Count);
     }
 
     [Fact]

@@ -47,10 +47,11 @@ public sealed class SaveSystemTests : IDisposable
     [Fact]
     public void ValuesReachTheRunningAppsFileAndTheNextLaunch()
     {
-        Launch();
+        var app = Launch();
         SaveSystem.SaveData(SaveKeys.ActualLevel, 4);
         SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
         SaveSystem.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
+        new HeadlessHost(app).Step(); // the frame's stores reach the disk at its end
         Assert.True(File.Exists(Path.Combine(_dir, SaveStore.FileName)));
 
         var next = Launch();
@@ -58,6 +59,22 @@ public sealed class SaveSystemTests : IDisposable
         Assert.Equal(4, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
         Assert.True(SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved));
         Assert.Equal(new[] { true, false, true }, SaveSystem.LoadData<bool[]>(SaveKeys.BoughtSkins));
+    }
+
+    [Fact]
+    public void AStartThatChangesNothingWritesNothing()
+    {
+        var first = Launch();
+        new HeadlessHost(first).Run(1f); // past the toggles' first store, 0.08 s in
+        Assert.InRange(first.Saves.FileWrites, 1, 2); // a fresh start stores its starting state, a frame at a time
+        first.Quit();
+        var stored = File.ReadAllBytes(Path.Combine(_dir, SaveStore.FileName));
+
+        var second = Launch();
+        new HeadlessHost(second).Run(1f);
+        second.Quit();
+        Assert.Equal(0, second.Saves.FileWrites);
+        Assert.Equal(stored, File.ReadAllBytes(Path.Combine(_dir, SaveStore.FileName)));
     }
 
     [Fact]

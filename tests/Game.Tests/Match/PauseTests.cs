@@ -40,6 +40,66 @@ public class PauseTests
         Assert.Equal(GameState.RESOLVE_MATCH, m.Game.State);
     }
 
+    /// <summary>The pause control released on the very frame the match ends: lost (the countdown runs out in that
+    /// frame) or won (the win's one-second wait ends in that frame). The click is handled first and opens the
+    /// window; the end of the match must close it again, so the result screen shows with the clock running.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePauseReleasedOnTheFrameTheMatchEndsLeavesTheResultScreenRunning(bool won)
+    {
+        // How many frames the win takes from the winning goal, found on a twin of the match.
+        var framesToWin = 0;
+        if (won)
+        {
+            var twin = InMatch();
+            for (var i = 0; i <= twin.Goals.goalsToAchieve; i++) twin.Goal();
+            while (twin.Game.State == GameState.IN_GAME && framesToWin < 100)
+            {
+                twin.Host.Step();
+                framesToWin++;
+            }
+        }
+
+        var m = InMatch();
+        var control = m.App.Ui.ScreenCenter(m.Screens.mainMenuConfig_Button.GetComponent<Button>()!);
+        if (won)
+        {
+            for (var i = 0; i <= m.Goals.goalsToAchieve; i++) m.Goal();
+            m.Host.Step(framesToWin - 2);
+        }
+        m.Host.PressPixels(control);
+        m.Host.Step();
+        Assert.Equal(GameState.IN_GAME, m.Game.State);
+        if (!won) m.Timer.timer = 0.01f; // less than one frame left
+        m.Host.ReleasePixels(control);
+        m.Host.Step();
+
+        Assert.Equal(GameState.RESOLVE_MATCH, m.Game.State);
+        Assert.Equal(won, m.Game.IsWin);
+        Assert.False(m.Shows(m.PauseUi.Window));
+        Assert.Equal(1f, m.App.Clock.TimeScale);
+        Assert.True(m.Shows(m.Screens.resolveMatchMenu));
+    }
+
+    [Fact]
+    public void TheReportShowsAStoppedClockThePauseWindowAndTheCountdown()
+    {
+        var m = InMatch();
+        m.PauseUi.Pause.OpenWindow();
+        var paused = GameReport.Build(m.App);
+        Assert.Equal((0f, true, true), (paused.TimeScale, paused.PauseOpen, paused.CountdownRunning));
+        Assert.Equal(m.Timer.timer, paused.Countdown);
+        Assert.InRange(paused.Countdown!.Value, 28f, 28.5f);
+
+        m.Tap(m.PauseUi.ResumeButton);
+        using var doc = System.Text.Json.JsonDocument.Parse(GameReport.Build(m.App).ToJson());
+        var root = doc.RootElement;
+        Assert.Equal(1f, root.GetProperty("TimeScale").GetSingle());
+        Assert.False(root.GetProperty("PauseOpen").GetBoolean());
+        Assert.True(root.GetProperty("CountdownRunning").GetBoolean());
+    }
+
     [Fact]
     public void WhilePausedTheCountdownStandsStill()
     {

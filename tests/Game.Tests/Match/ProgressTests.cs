@@ -103,6 +103,47 @@ public class ProgressTests
         Assert.Equal(0, m.Goals.goals);
     }
 
+    /// <summary>What the save file on disk holds of a win: the level, its flag, the balance.</summary>
+    private static (int level, bool saved, int money) OnDisk(string folder)
+    {
+        var path = Path.Combine(folder, SaveStore.FileName);
+        if (!File.Exists(path)) return (0, false, 0);
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        var values = doc.RootElement.GetProperty("values");
+        System.Text.Json.JsonElement Value(string key) => values.TryGetProperty(key, out var e) ? e.GetProperty("value") : default;
+        var level = Value(SaveKeys.ActualLevel);
+        var saved = Value(SaveKeys.AlreadySaved);
+        var money = Value(SaveKeys.ActualMoney);
+        return (level.ValueKind == System.Text.Json.JsonValueKind.Number ? level.GetInt32() : 0,
+            saved.ValueKind == System.Text.Json.JsonValueKind.True,
+            money.ValueKind == System.Text.Json.JsonValueKind.Number ? money.GetInt32() : 0);
+    }
+
+    /// <summary>A win stores the coins, the level and its flag. Looking at the disk at every one of those stores
+    /// shows what a kill at that moment would leave: it must be the whole win or none of it, never coins paid
+    /// without the level, nor the level without its flag.</summary>
+    [Fact]
+    public void AKillAtAnyStoreOfAWinLeavesAllOfTheWinOnDiskOrNone()
+    {
+        using var folder = new SaveFolder();
+        var m = MatchScene.Launch(s => s.SaveDirectory = folder.Path);
+        m.StartLevel();
+        var before = OnDisk(folder.Path);
+        var atEachStore = new List<(int, bool, int)>();
+        m.App.Saves.Storing = _ => atEachStore.Add(OnDisk(folder.Path));
+
+        Win(m);
+        m.App.Saves.Storing = null;
+
+        var after = (1, true, MatchSetup.RewardOf(0));
+        Assert.Equal((0, false, 0), before);
+        Assert.True(atEachStore.Count >= 3, $"{atEachStore.Count} stores");
+        Assert.All(atEachStore, seen => Assert.Equal(before, seen));
+        Assert.Equal(after, OnDisk(folder.Path));
+        var again = m.Relaunch();
+        Assert.Equal((1, MatchSetup.RewardOf(0)), (again.Levels.actualLevel, again.Balance));
+    }
+
     [Fact]
     public void ReplayingALowerLevelNeverLowersStoredProgress()
     {

@@ -1,0 +1,95 @@
+using System.Text;
+using System.Text.Json;
+using Curva.Engine;
+
+namespace Curva.Desktop.Tests;
+
+/// <summary>Runs the program cannot make: each stops before the game starts, with status 2 and one short,
+/// printable line that says what is wrong, and leaves nothing behind.</summary>
+public class CommandLineRunTests
+{
+    [Theory]
+    [InlineData("a replay frame past a day of play", "frame '1000000000000'")]
+    [InlineData("a replay frame at the 64-bit limit", "frame '9223372036854775807'")]
+    [InlineData("a replay that is a folder", "is a folder")]
+    [InlineData("a replay with a 10 MB line", "longer than 1000 characters")]
+    [InlineData("a replay of binary bytes", "line 1")]
+    [InlineData("a recording into a folder", "is a folder")]
+    [InlineData("a recording below a plain file", "cannot write the recording")]
+    [InlineData("a report below a plain file", "cannot write the report")]
+    public void ARunThatCannotBeMadeStopsAtOnceWithStatusTwoAndOneShortLine(string what, string expected)
+    {
+        using var dir = new Scratch();
+        File.WriteAllText(dir["blocker"], "");
+        var args = new List<string> { "--headless", "--frames", "3", "--save-dir", dir["save"] };
+        void Replay(byte[] content)
+        {
+            File.WriteAllBytes(dir["replay.txt"], content);
+            args.AddRange(new[] { "--replay", dir["replay.txt"] });
+        }
+        switch (what)
+        {
+            case "a replay frame past a day of play":
+                Replay(Encoding.ASCII.GetBytes("1 down 0.5 0.5\n1000000000000 up 0.5 0.5\n"));
+                break;
+            case "a replay frame at the 64-bit limit":
+                Replay(Encoding.ASCII.GetBytes("9223372036854775807 down 0.5 0.5\n"));
+                break;
+            case "a replay that is a folder":
+                args.AddRange(new[] { "--replay", dir.Path });
+                break;
+            case "a replay with a 10 MB line":
+                Replay(Encoding.ASCII.GetBytes("1 down 0.5 " + new string('7', 10_000_000) + "\n"));
+                break;
+            case "a replay of binary bytes":
+                var bytes = new byte[4096];
+                new Random(3).NextBytes(bytes);
+                for (var i = 0; i < bytes.Length; i++) if (bytes[i] is (byte)'\n' or (byte)'\r') bytes[i] = 0;
+                Replay(bytes);
+                break;
+            case "a recording into a folder":
+                Directory.CreateDirectory(dir["taken"]);
+                args.AddRange(new[] { "--record", dir["taken"] });
+                break;
+            case "a recording below a plain file":
+                args.AddRange(new[] { "--record", Path.Combine(dir["blocker"], "rec.txt") });
+                break;
+            case "a report below a plain file":
+                args.AddRange(new[] { "--report", Path.Combine(dir["blocker"], "report.json") });
+                break;
+        }
+
+        var run = ProgramRun.Run(args);
+
+        Assert.True(run.ExitCode == 2 && run.Err.Length == 1, $"{what}: {run}");
+        var line = run.Err[0];
+        Assert.StartsWith("curva: ", line);
+        Assert.Contains(expected, line);
+        Assert.True(line.Length < 400, $"{what}: a line of {line.Length} characters");
+        Assert.DoesNotContain(line, char.IsControl);
+        Assert.DoesNotContain('\uFFFD', line);
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
+        Assert.False(File.Exists(Path.Combine(dir["save"], "save.json"))); // the game never started
+    }
+
+    [Fact]
+    public void ARecordingThatFailsAtTheEndStillLeavesTheReport()
+    {
+        using var dir = new Scratch();
+        var options = CommandLine.Parse(new[]
+        {
+            "--headless", "--frames", "5", "--seed", "4", "--save-dir", dir["save"], "--record", dir["rec.txt"], "--report", dir["report.json"],
+        });
+        var session = Session.Prepare(options);
+        Directory.CreateDirectory(dir["rec.txt"]); // the target turns into a folder while the game runs
+
+        var failure = Assert.Throws<SessionException>(() => session.RunHeadless());
+
+        Assert.Equal(Program.ExitFailed, failure.ExitCode);
+        Assert.StartsWith($"cannot write the recording {dir["rec.txt"]}", failure.Message);
+        using var report = JsonDocument.Parse(File.ReadAllBytes(dir["report.json"]));
+        Assert.Equal(5, report.RootElement.GetProperty("Frames").GetInt64());
+        Assert.Equal(1f, report.RootElement.GetProperty("TimeScale").GetSingle());
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
+    }
+}
