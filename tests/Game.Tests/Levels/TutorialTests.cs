@@ -85,7 +85,7 @@ public class TutorialTests
         host.WaitUntil("the swipe to reach the goal", () => hand.Phase is > 1.4f and < 1.6f, 60);
         var aim = OnScreen(host, TutorialHand.Aim);
         Assert.True(Vector2.Distance(aim, FingerTip(host, hand)) < 2f, $"fingertip at {FingerTip(host, hand)}, aim at {aim}");
-        Assert.Contains(hand.dots, d => d.SceneObject.ActiveInHierarchy);
+        Assert.Contains(hand.dots, d => d.Color.A > 0.5f);
 
         // A press on the pause button is no press on the pitch: the hand stays.
         host.Run(1f);

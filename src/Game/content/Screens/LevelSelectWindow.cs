@@ -48,7 +48,7 @@ public static class LevelSelectWindow
 
     /// <summary>
     /// Builds the menu's button into <paramref name="mainMenu"/> and the window, hidden, on a canvas of its own
-    /// into <paramref name="scene"/>, with one page per stadium whose first level lies in a table of
+    /// that joins <paramref name="scene"/> at the window's first opening, with one page per stadium whose first level lies in a table of
     /// <paramref name="levelCount"/> levels, and a button for each of the page's levels within the table.
     /// </summary>
     public static LevelSelectRefs Build(Scene scene, SceneObject mainMenu, int levelCount)
@@ -63,7 +63,7 @@ public static class LevelSelectWindow
         Paint(window, new Color(0f, 0f, 0f, 0.6f));
 
         var panel = Rect("LevelSelectPanel", window, Centre, new Vector2(0, 40), new Vector2(980, 1480));
-        Paint(panel, SceneryKit.Hex(0x0E1830).WithAlpha(0.97f), 50f);
+        Paint(panel, SceneryKit.Hex(0x0E1830), 50f);
 
         var stadiumText = LabelAt(panel, "stadium_Text", StadiumTitle, Top, new Vector2(0, -40), new Vector2(900, 110), 80f, Gold);
         var tabRow = Rect("StadiumTabs", panel, Top, new Vector2(0, -170), new Vector2(900, 180), Top);
@@ -111,11 +111,15 @@ public static class LevelSelectWindow
 
         var close = IconButton(panel, "LevelSelectCloseButton", IconShape.Back, Bottom, new Vector2(0, 50), 170f, Red);
         close.Object.GetComponent<UiRect>()!.Pivot = Bottom;
-        menuButton.Button.OnClick.Bind(() => window.SetActive(true));
+        // The window joins the scene when it is first opened: until then its many buttons cost the frames nothing.
+        menuButton.Button.OnClick.Bind(() =>
+        {
+            if (root.Scene == null) scene.Add(root);
+            window.SetActive(true);
+        });
         close.Button.OnClick.Bind(() => window.SetActive(false));
 
         window.SetActive(false);
-        scene.Add(root);
         return new LevelSelectRefs(root, menuButton, window, handler, stadiumText, levelText, close, tabs, levelButtons);
     }
 
@@ -132,29 +136,28 @@ public static class LevelSelectWindow
     }
 
     /// <summary>A numbered button, round (a tab) or square (a level), whose look follows whether it can be
-    /// pressed: see <see cref="LockLook"/>.</summary>
+    /// pressed: see <see cref="LockLook"/>. Face, number and button share one object, and the padlock is one
+    /// picture: there are some sixty of these, and every object a scene holds costs each frame.</summary>
     private static UiButton LockableButton(SceneObject parent, string name, string number, Vector2 anchor, Vector2 position, float size,
         bool round, Color faceColour, SceneObject? page)
     {
-        var corner = round ? 0f : size * 0.22f;
         var o = Rect(name, parent, anchor, position, new Vector2(size, size));
-        var lip = Paint(o, new Color(0.02f, 0.03f, 0.06f, 0.9f), corner);
-        lip.Ellipse = round;
+        var face = Paint(o, faceColour, round ? 0f : size * 0.22f);
+        face.Ellipse = round;
         var button = o.AddComponent<Button>();
         button.PressedTint = new Color(0.75f, 0.75f, 0.75f);
-        // The lip keeps its dark colour when locked: the greyed face says it.
+        // The greyed face says "locked"; the button's own dimming would only muddy it.
         button.DisabledTint = Color.White;
-        var faceObj = Stretch("Face", o, 0, 10f, 0, 0);
-        var face = Paint(faceObj, faceColour, corner, catchesPresses: false);
-        face.Ellipse = round;
-        var label = Label(faceObj, "Label", number, size * 0.46f, Color.White, outline: true);
+        var label = o.AddComponent<Text>();
+        label.Content = number;
+        label.FontSize = size * 0.46f;
+        label.Color = Color.White;
+        label.Bold = true;
+        label.Outline = true;
 
-        var badgeSize = size * 0.38f;
-        var padlock = Rect("Padlock", o, TopRight, new Vector2(badgeSize * 0.12f, badgeSize * 0.12f), new Vector2(badgeSize, badgeSize));
-        var disc = Paint(padlock, Ink.WithAlpha(0.85f), catchesPresses: false);
-        disc.Ellipse = true;
-        var pic = Stretch("Icon", padlock, badgeSize * 0.16f, badgeSize * 0.16f, badgeSize * 0.16f, badgeSize * 0.16f);
-        Paint(pic, Color.White, 0, Pictograms.Icon(ProgressIcon.Padlock), catchesPresses: false);
+        var badge = size * 0.34f;
+        var padlock = Rect("Padlock", o, TopRight, new Vector2(badge * 0.15f, badge * 0.15f), new Vector2(badge, badge));
+        Paint(padlock, Color.White, 0, Pictograms.Icon(ProgressIcon.Padlock), catchesPresses: false);
 
         o.AddComponent<LockLook>(l =>
         {

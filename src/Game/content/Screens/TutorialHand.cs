@@ -21,8 +21,11 @@ public sealed class TutorialHand : Component
     /// <summary>The widget holding the hand's two pictures, its pivot at the fingertip.</summary>
     public UiRect hand = null!;
 
-    /// <summary>The trail, drawn behind the fingertip as it moves.</summary>
-    public UiRect[] dots = Array.Empty<UiRect>();
+    /// <summary>The trail, drawn behind the fingertip as it moves; a dot not yet reached is clear.</summary>
+    public Image[] dots = Array.Empty<Image>();
+
+    /// <summary>The trail's colour where it shows.</summary>
+    public Color dotColour = Color.White.WithAlpha(0.85f);
 
     /// <summary>Fades the hand and its trail in and out.</summary>
     public CanvasGroup group = null!;
@@ -39,6 +42,7 @@ public sealed class TutorialHand : Component
 
     private float _phase;
     private SceneObject? _ball;
+    private UiRect[] _dotRects = Array.Empty<UiRect>();
 
     // The timeline of one showing, in seconds from its start.
     private const float PressEnd = 0.35f;
@@ -48,6 +52,8 @@ public sealed class TutorialHand : Component
 
     /// <summary>Seconds into the current showing.</summary>
     public float Phase => _phase;
+
+    public override void OnCreated() => _dotRects = Array.ConvertAll(dots, d => d.SceneObject.GetComponent<UiRect>()!);
 
     public override void OnEnabled()
     {
@@ -106,12 +112,13 @@ public sealed class TutorialHand : Component
         // The finger presses in: a touch larger as it comes down on the ball, its normal size once on it.
         var press = _phase < PressEnd ? 1f + 0.25f * (1f - Math.Max(0f, _phase) / PressEnd) : 1f;
         hand.Transform.LocalScale = new Vector3(press, press, 1f);
+        // The dots stay switched on and only turn clear, so the trail's comings and goings cost no activations.
         for (var i = 0; i < dots.Length; i++)
         {
             var at = (i + 1f) / (dots.Length + 1f);
             var shown = progress > 0f && at <= progress;
-            dots[i].SceneObject.SetActive(shown);
-            if (shown) dots[i].AnchoredPosition = SwipePoint(from, to, at);
+            dots[i].Color = shown ? dotColour : Color.Clear;
+            if (shown) _dotRects[i].AnchoredPosition = SwipePoint(from, to, at);
         }
     }
 
@@ -142,12 +149,12 @@ public sealed class TutorialHand : Component
         group.Interactable = false;
         group.BlocksPresses = false;
 
-        var dots = new UiRect[9];
+        var dots = new Image[9];
         for (var i = 0; i < dots.Length; i++)
         {
             var dot = Rect("Dot" + i, root, Vector2.Zero, Vector2.Zero, new Vector2(34f, 34f), Centre);
-            Paint(dot, Color.White.WithAlpha(0.85f), catchesPresses: false).Ellipse = true;
-            dots[i] = dot.GetComponent<UiRect>()!;
+            dots[i] = Paint(dot, Color.Clear, catchesPresses: false);
+            dots[i].Ellipse = true;
         }
 
         var hand = Rect("Hand", root, Vector2.Zero, Vector2.Zero, new Vector2(240f, 240f), Pictograms.FingerTip);
