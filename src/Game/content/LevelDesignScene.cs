@@ -270,6 +270,10 @@ public static class LevelDesignScene
         hud.Apply(goals, timer, levels, money);
         SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
         PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
+        // Won levels are replayed from the level select window; the tutorial level shows where to swipe.
+        LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length);
+        var hand = TutorialHand.Build(screens.inGameMenu);
+        Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
         // Confetti rains over the goal mouth on every goal.
         Group("Confete", root, position: new Vector3(0f, Pitch.GoalHeight + 1.2f, Pitch.GoalLineZ - 0.5f))
             .AddComponent<Confete>(c => c.confete_VFX = Confetti);

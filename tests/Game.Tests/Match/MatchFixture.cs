@@ -71,6 +71,7 @@ internal sealed class MatchScene
     public MatchHudRefs Hud { get; private set; } = null!;
     public SettingsRefs Settings { get; private set; } = null!;
     public PauseRefs PauseUi { get; private set; } = null!;
+    public LevelSelectRefs LevelSelect { get; private set; } = null!;
     public GameManager Game { get; private set; } = null!;
     public StateManager States { get; private set; } = null!;
     public LevelManager Levels { get; private set; } = null!;
@@ -201,6 +202,7 @@ internal sealed class MatchScene
         Hud.Apply(Goals, Timer, Levels, Money);
         Settings = SettingsWindow.Build(scene, screens.mainMenu, managers, SoundBank.Create());
         PauseUi = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
+        LevelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.Length);
 
         screens.Wire(Game, States);
         scene.Add(world);

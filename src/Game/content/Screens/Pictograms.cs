@@ -23,7 +23,7 @@ public enum SettingIcon
 /// buttons read the same in both languages. Each is drawn once from its shape test (four by four samples
 /// a pixel keep slanted edges and arcs smooth) and shared: nothing paints into them afterwards.
 /// </summary>
-public static class Pictograms
+public static partial class Pictograms
 {
     private const int Size = 64;
     private static readonly Dictionary<string, Texture> Made = new();
@@ -35,27 +35,27 @@ public static class Pictograms
     /// <summary>A pictogram of the sound and vibration switches.</summary>
     public static Texture Icon(SettingIcon icon) => Once($"Setting {icon}", (u, v) => Inside(icon, u, v));
 
-    private static Texture Once(string name, Func<float, float, bool> inside)
+    private static Texture Once(string name, Func<float, float, bool> inside, int size = Size)
     {
         lock (Gate)
         {
             if (Made.TryGetValue(name, out var t)) return t;
-            t = Draw(name, inside);
+            t = Draw(name, inside, size);
             Made[name] = t;
             return t;
         }
     }
 
-    private static Texture Draw(string name, Func<float, float, bool> inside)
+    private static Texture Draw(string name, Func<float, float, bool> inside, int size)
     {
-        var t = new Texture(name, Size, Size);
-        for (var y = 0; y < Size; y++)
-            for (var x = 0; x < Size; x++)
+        var t = new Texture(name, size, size);
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
             {
                 var cover = 0;
                 for (var sy = 0; sy < 4; sy++)
                     for (var sx = 0; sx < 4; sx++)
-                        if (inside((x + (sx + 0.5f) / 4f) / Size, (y + (sy + 0.5f) / 4f) / Size)) cover++;
+                        if (inside((x + (sx + 0.5f) / 4f) / size, (y + (sy + 0.5f) / 4f) / size)) cover++;
                 t.SetPixel(x, y, Color.White.WithAlpha(cover / 16f));
             }
         t.Repeat = false;

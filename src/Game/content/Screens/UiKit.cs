@@ -117,7 +117,11 @@ public static class UiKit
     }
 
     /// <summary>A round button with a pictogram.</summary>
-    public static UiButton IconButton(SceneObject parent, string name, IconShape icon, Vector2 anchor, Vector2 position, float diameter, Color face)
+    public static UiButton IconButton(SceneObject parent, string name, IconShape icon, Vector2 anchor, Vector2 position, float diameter, Color face) =>
+        IconButton(parent, name, Pictograms.Icon(icon), anchor, position, diameter, face);
+
+    /// <summary>A round button showing <paramref name="picture"/>, one of the <see cref="Pictograms"/>.</summary>
+    public static UiButton IconButton(SceneObject parent, string name, Texture picture, Vector2 anchor, Vector2 position, float diameter, Color face)
     {
         var o = Rect(name, parent, anchor, position, new Vector2(diameter, diameter));
         var lip = Paint(o, SceneryKit.Shade(face, 0.55f));
@@ -127,7 +131,7 @@ public static class UiKit
         var faceObj = Stretch("Face", o, 0, 10f, 0, 0);
         Paint(faceObj, face).Ellipse = true;
         var pic = Stretch("Icon", faceObj, diameter * 0.2f, diameter * 0.2f, diameter * 0.2f, diameter * 0.2f);
-        Paint(pic, Color.White, 0, Pictograms.Icon(icon), catchesPresses: false);
+        Paint(pic, Color.White, 0, picture, catchesPresses: false);
         return new UiButton(o, button, null);
     }
 
