@@ -104,11 +104,7 @@ public sealed class SwipeManager : Component
             // on an earlier kick meanwhile: there is no shot to finish.
             if (!Live.Is(ball) || ball.IsReleased) yield break;
 
-            for (var i = 1; i < _swipe.Count; i++)
-            {
-                if (!Cast(_swipe[i], 1 << GameLayers.MidDrawPath, out var hit)) continue;
-                if (Vector3.Distance(hit.Point, _path[^1]) > _pathResolution) _path.Add(hit.Point);
-            }
+            ProjectSamples(start, release, backHit.Point);
             _path.Add(backHit.Point);
             FinalStep();
             yield break;
@@ -123,6 +119,48 @@ public sealed class SwipeManager : Component
             FinalStep();
         }
         // Otherwise (neither plane nor pitch goalwards of the ball) the shot is abandoned.
+    }
+
+    /// <summary>
+    /// Lays the finger's samples (all but the touch on the ball) into the path, between the ball and the end.
+    /// How far on towards the end a sample takes the ball is how far along the swipe's straight line, ball to
+    /// release on the screen, the finger had come: that much of the way the straight course stands where its
+    /// ray meets the mid plane. The sample's own ray, cut by the upright sheet across the course there, gives
+    /// how far to the side of the course the finger was; the point is put that far to the side, at the course's
+    /// height. A swipe thus bends the ball sideways, never into the pitch, and a straight swipe lies on the
+    /// course and on the mid plane alike. (On the mid plane alone the height of a sample on the screen sets
+    /// its depth: a finger curling in level at the height of its end would be laid along the goal at the end's
+    /// depth, and the ball would come in by the bend, metres from where the finger ended.) A sample that goes
+    /// no further than the last one kept, or beyond the release, is left out: the ball only goes on.
+    /// </summary>
+    private void ProjectSamples(Vector3 ball, Vector2 release, Vector3 end)
+    {
+        var cam = Scene.MainCamera;
+        if (cam == null) return;
+        var onScreen = cam.WorldToScreenPoint(ball);
+        var from = new Vector2(onScreen.X, onScreen.Y);
+        var line = release - from;
+        var lengthSquared = line.LengthSquared();
+        var course = new Vector3(end.X - ball.X, 0f, end.Z - ball.Z);
+        var across = course.LengthSquared() > 1e-8f ? Vector3.Normalize(course) : Vector3.UnitZ;
+        var side = new Vector3(across.Z, 0f, -across.X);
+        var reached = 0f;
+        for (var i = 1; i < _swipe.Count; i++)
+        {
+            var sample = _swipe[i];
+            var along = lengthSquared > 1e-6f ? Vector2.Dot(sample - from, line) / lengthSquared : 1f;
+            if (along <= reached || along > 1f) continue;
+            if (!Cast(from + line * along, 1 << GameLayers.MidDrawPath, out var onCourse)) continue;
+            var ray = cam.ScreenPointToRay(sample);
+            var facing = Vector3.Dot(ray.Direction, across);
+            if (facing < 1e-4f) continue;
+            var distance = Vector3.Dot(onCourse.Point - ray.Origin, across) / facing;
+            if (distance <= 0f || distance > RayLength) continue;
+            var point = along >= 1f ? onCourse.Point : onCourse.Point + side * Vector3.Dot(ray.GetPoint(distance) - onCourse.Point, side);
+            if (Vector3.Distance(point, _path[^1]) <= _pathResolution) continue;
+            _path.Add(point);
+            reached = along;
+        }
     }
 
     private void FinalStep()
