@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game;
+using Curva.Game.Bot;
 using Curva.Game.Content;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
@@ -229,4 +230,114 @@ public sealed class PositionProbe : Component
     public List<Vector3> Positions { get; set; } = new();
 
     public override void OnPhysicsStep() => Positions.Add(Transform.Position);
+}
+
+/// <summary>
+/// The keeper against the curl: the shot bot, with its aiming error, shoots at each corner of the goal straight
+/// and curled (out round the far side, or in from the middle), many balls each, with the keeper and the set
+/// piece's players on the pitch. Printed per corner and style: goals, then saves (the ball met the keeper
+/// first), the woodwork, and the rest (wide, over, blocked).
+/// </summary>
+public static class CurlRates
+{
+    private static readonly (string name, Vector3 point)[] Corners =
+    {
+        ("top left", new Vector3(-2.9f, 1.9f, Pitch.GoalLineZ)),
+        ("top right", new Vector3(2.9f, 1.9f, Pitch.GoalLineZ)),
+        ("low left", new Vector3(-2.9f, 0.4f, Pitch.GoalLineZ)),
+        ("low right", new Vector3(2.9f, 0.4f, Pitch.GoalLineZ)),
+    };
+
+    /// <summary>Bow of the swipe at its control point, as a fraction of its length, out from the middle of the goal
+    /// (positive: the swipe swings wide of the corner and curls back in) or in across it (negative).</summary>
+    private static readonly (string name, float bow)[] Styles =
+    {
+        ("straight", 0f), ("in, gentle", -0.12f), ("in, strong", -0.25f), ("out, gentle", 0.12f), ("out, strong", 0.25f),
+    };
+
+    private static float _flight;
+    private static int _flights;
+
+    public static int Run(int balls)
+    {
+        Console.WriteLine($"the shot bot (skill 0.85) at each corner, {balls} balls per style, keeper and players on the pitch;");
+        Console.WriteLine("curled in: bowed towards the middle of the goal; out: bowed wide of the corner. goals/saves/woodwork/other");
+        foreach (var spot in new[] { ChallengeLibrary.Penalty, ChallengeLibrary.FreeKickCentral, ChallengeLibrary.LongShot })
+        {
+            Console.WriteLine($"  {spot.Name}");
+            var totals = new int[Styles.Length];
+            foreach (var (corner, point) in Corners)
+            {
+                var line = $"    {corner,-10}";
+                for (var k = 0; k < Styles.Length; k++)
+                {
+                    var (style, bow) = Styles[k];
+                    var o = Play(spot, point, MathF.Sign(point.X) * bow, balls, 31 * k + (int)(10 * point.X + point.Y));
+                    totals[k] += o.goals;
+                    line += $"  {style,-11} {o.goals,3}/{o.saves,2}/{o.woodwork,2}/{o.other,2} {_flight / Math.Max(1, _flights):F2}s";
+                    _flight = 0;
+                    _flights = 0;
+                }
+                Console.WriteLine(line);
+            }
+            var all = Corners.Length * balls;
+            Console.WriteLine($"    {"all",-10}" + string.Concat(Styles.Select((st, k) => $"  {st.name,-11} {100.0 * totals[k] / all,5:F1}%    ")));
+        }
+        return 0;
+    }
+
+    private static (int goals, int saves, int woodwork, int other) Play(ChallengeLayout spot, Vector3 target, float curl, int balls, int seed)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"curva-curl-{Environment.ProcessId}");
+        var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 100 + seed });
+        var host = new HeadlessHost(app);
+        host.Step(3);
+        foreach (var level in LevelManager.Instance.levels)
+        {
+            level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(spot) };
+            level.goals = 100000;
+            level.time = 10_000_000;
+        }
+        var scored = false;
+        GoalTrigger.OnGoalMade += _ => scored = true;
+        var kickedAt = -1f;
+        MainPlayer.OnPlayerShoot += () => kickedAt = app.Clock.Time;
+        host.TapButton(MenuScreens.StartText);
+        var bot = new ShotBot(host, 7 * seed + 1, skill: 0.85f);
+        var (goals, saves, woodwork, other) = (0, 0, 0, 0);
+        for (var n = 0; n < balls; n++)
+        {
+            host.RunUntil(() => bot.ReadyBall() != null, 300);
+            host.Step(bot.ReactionFrames);
+            var ball = bot.ReadyBall();
+            if (ball == null) { other++; continue; }
+            var first = ball.SceneObject.AddComponent<FirstTouch>();
+            scored = false;
+            if (bot.ShootAt(target, curl)) host.RunUntil(() => scored, 75);
+            if (scored)
+            {
+                goals++;
+                _flight += app.Clock.Time - kickedAt;
+                _flights++;
+            }
+            else if (first.Other?.GetComponentInParent<Goalkeeper>() != null) saves++;
+            else if (first.Other?.CompareTag(GameTags.Bar) == true) woodwork++;
+            else other++;
+            LevelManager.Instance.NextChallenge();
+            host.Step(2);
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return (goals, saves, woodwork, other);
+    }
+}
+
+/// <summary>Remembers the first solid the ball touches after the kick, the pitch aside.</summary>
+public sealed class FirstTouch : Component
+{
+    public SceneObject? Other { get; private set; }
+
+    public override void OnContact(Contact contact)
+    {
+        if (Other == null && GetComponent<BallMovement>()!.IsReleased && contact.Other.Layer != GameLayers.Ground) Other = contact.Other;
+    }
 }
