@@ -37,6 +37,8 @@ public sealed class BallMovement : Component
     public float startTime;
 
     private Action<List<Vector3>>? _onPath;
+    private SwipeManager? _swipes;
+    private bool _swiping;
     private Action? _onShoot;
 
     public static event Action? BallSpawned;
@@ -74,6 +76,7 @@ public sealed class BallMovement : Component
         rb = GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
         kicked = false;
+        _swipes = Scene.FindObjectOfType<SwipeManager>();
     }
 
     public override void OnDisabled() => DestroyCurrentTrail();
@@ -91,11 +94,17 @@ public sealed class BallMovement : Component
         var pointer = Pointer;
         if (pointer.MouseDown(0))
         {
-            DestroyCurrentTrail();
-            CreateCurrentTrail();
-            AddPoint();
+            // The trail follows a finger that is swiping the ball, and no other press: one the swipe capture
+            // does not take (off the ball, on a button, a ball already away) draws nothing.
+            _swiping = _swipes is not { IsAlive: true } || _swipes.TakesPress(pointer.Position);
+            if (_swiping)
+            {
+                DestroyCurrentTrail();
+                CreateCurrentTrail();
+                AddPoint();
+            }
         }
-        if (pointer.MouseHeld(0)) AddPoint();
+        if (pointer.MouseHeld(0) && _swiping) AddPoint();
         UpdateTrailPoints();
         ClearTrailPoints();
         if (kicked && IsReleased) AnotherCurveBall();

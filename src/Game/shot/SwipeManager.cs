@@ -54,16 +54,12 @@ public sealed class SwipeManager : Component
         if (pointer.GetButtonDown(Engine.Pointer.Fire1))
         {
             _sampling = false;
-            // A shot already on its way keeps its samples: a quick second press neither cancels
-            // it nor corrupts the path being built, and a ball that has left the foot takes no new swipe.
-            if (IsBuilding || BallReleased()) return;
-            // A press on a button (pause, menu) or while the game clock stands still is no swipe.
-            if (App.Ui.PointerOverUi || Time.TimeScale == 0f) return;
+            if (!MayStartSwipe()) return;
             foreach (var d in _debugList) Destroy(d);
             _debugList.Clear();
             _path.Clear();
             _swipe.Clear();
-            if (!Cast(pointer.Position, 1 << GameLayers.Ball, out _)) return;
+            if (!OnBall(pointer.Position)) return;
             _swipe.Add(pointer.Position);
             _sampling = true;
         }
@@ -73,10 +69,51 @@ public sealed class SwipeManager : Component
         }
         else if (pointer.GetButtonUp(Engine.Pointer.Fire1))
         {
-            // A swipe begun before the contact but let go after it comes too late: the ball is gone.
-            if (_sampling && _swipe.Count >= 2 && !IsBuilding && !BallReleased()) _building = StartRoutine(BezierCurve());
+            // A swipe begun before the contact but let go after it comes too late: the ball is gone. A press
+            // that hardly moved is a click, not a swipe: the ball waits for one.
+            if (_sampling && _swipe.Count >= 2 && !IsBuilding && !BallReleased() && Travelled(pointer.Position) >= MinSwipe * App.Screen.Height)
+                _building = StartRoutine(BezierCurve());
             _sampling = false;
         }
+    }
+
+    /// <summary>How far, as a fraction of the view's height, the finger must get from where it pressed for a
+    /// swipe: less is a click or a finger resting on the ball.</summary>
+    public const float MinSwipe = 0.03f;
+
+    /// <summary>How near the ball's own screen point, as a fraction of the view's width, a press counts as on the
+    /// ball, whatever the touch sphere says: that sphere is raised above the ball, so below it it reaches
+    /// hardly at all.</summary>
+    public const float TouchReach = 0.2f;
+
+    /// <summary>True when a press at <paramref name="screenPoint"/> would start a swipe now: it is on the ball (its
+    /// touch sphere, or near the ball on the screen), no shot is being built or already away, it is not on a
+    /// button, and the game clock runs.</summary>
+    public bool TakesPress(Vector2 screenPoint) => MayStartSwipe() && OnBall(screenPoint);
+
+    private bool MayStartSwipe() =>
+        // A shot already on its way keeps its samples: a quick second press neither cancels it nor corrupts
+        // the path being built, and a ball that has left the foot takes no new swipe. A press on a button
+        // (pause, menu) or while the game clock stands still is no swipe either.
+        !IsBuilding && !BallReleased() && !App.Ui.PointerOverUi && Time.TimeScale != 0f;
+
+    private bool OnBall(Vector2 screenPoint)
+    {
+        if (Cast(screenPoint, 1 << GameLayers.Ball, out _)) return true;
+        var ball = Scene.FindObjectOfType<BallMovement>();
+        var cam = Scene.MainCamera;
+        if (ball == null || cam == null) return false;
+        var s = cam.WorldToScreenPoint(ball.Transform.Position);
+        return s.Z > 0 && Vector2.Distance(new Vector2(s.X, s.Y), screenPoint) <= TouchReach * App.Screen.Width;
+    }
+
+    /// <summary>The farthest the finger got from where it pressed, in pixels, the release included.</summary>
+    private float Travelled(Vector2 release)
+    {
+        var from = _swipe[0];
+        var most = Vector2.Distance(from, release);
+        for (var i = 1; i < _swipe.Count; i++) most = MathF.Max(most, Vector2.Distance(from, _swipe[i]));
+        return most;
     }
 
     /// <summary>Builds the path from the samples, starts the kick and announces the path.</summary>
