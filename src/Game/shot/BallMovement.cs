@@ -221,10 +221,7 @@ public sealed class BallMovement : Component
     {
         var layer = contact.Other.Layer;
         var plane = layer is GameLayers.BackDrawPath or GameLayers.MidDrawPath or GameLayers.FrontDrawPath;
-        // A low drive skims the grass a centimetre or two up on its way; that is no obstacle. Only a path that
-        // goes down into the pitch meets it and bounces.
-        var skimmed = layer == GameLayers.Ground && endMarker.Y >= startMarker.Y;
-        if (!plane && !skimmed && kicked && IsReleased) HandOver();
+        if (!plane && kicked && IsReleased) HandOver();
         if (contact.Other.CompareTag(GameTags.Bar)) AudioManager.Instance?.PlayAudio(AudioManager.Woodwork);
     }
 

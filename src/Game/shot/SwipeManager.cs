@@ -14,9 +14,6 @@ public sealed class SwipeManager : Component
 {
     private const float RayLength = 50f;
 
-    /// <summary>A ball whose centre is this near the pitch lies on the grass.</summary>
-    private const float OnTheGrass = 0.3f;
-
     internal List<Vector3> _path = null!;
     internal List<Vector2> _swipe = null!;
 
@@ -184,8 +181,6 @@ public sealed class SwipeManager : Component
         var course = new Vector3(end.X - ball.X, 0f, end.Z - ball.Z);
         var across = course.LengthSquared() > 1e-8f ? Vector3.Normalize(course) : Vector3.UnitZ;
         var side = new Vector3(across.Z, 0f, -across.X);
-        // A ball struck off the grass is never laid into it on its way: a swipe that ends low skims the pitch.
-        var floor = Physics.Raycast(ball, -Vector3.UnitY, OnTheGrass, 1 << GameLayers.Ground, out _) ? ball.Y : float.NegativeInfinity;
         var reached = 0f;
         for (var i = 1; i < _swipe.Count; i++)
         {
@@ -199,7 +194,6 @@ public sealed class SwipeManager : Component
             var distance = Vector3.Dot(onCourse.Point - ray.Origin, across) / facing;
             if (distance <= 0f || distance > RayLength) continue;
             var point = along >= 1f ? onCourse.Point : onCourse.Point + side * Vector3.Dot(ray.GetPoint(distance) - onCourse.Point, side);
-            point.Y = MathF.Max(point.Y, floor);
             if (Vector3.Distance(point, _path[^1]) <= _pathResolution) continue;
             _path.Add(point);
             reached = along;

@@ -36,7 +36,8 @@ public class CurledShotTests
     public static TheoryData<string, float, float, float, bool> Corners => new()
     {
         // corner (x, y on the goal line), bow across the swipe's line as a fraction of the view's width
-        // (negative: out to the left as the finger goes), a late hook or an even arc
+        // (negative: out to the left as the finger goes), a late hook or an even arc; penalties, and from 30 m
+        // two drives along the grass, which skim it on their way
         { "top left, bowed in towards the middle (it used to come in by the middle)", -3.1f, 2.0f, 0.18f, true },
         { "top left, bowed out wide", -3.1f, 2.0f, -0.25f, false },
         { "top right, bowed in towards the middle", 3.1f, 2.0f, -0.25f, false },
@@ -45,14 +46,16 @@ public class CurledShotTests
         { "low left, bowed in", -3.1f, 0.35f, 0.25f, false },
         { "low right, bowed in", 3.1f, 0.35f, -0.18f, true },
         { "low right, bowed out wide", 3.1f, 0.35f, 0.25f, false },
+        { "long shot, along the grass to the left post, bowed out wide", -3.1f, 0.12f, -0.1f, false },
+        { "long shot, along the grass to the right post, bowed in", 3.1f, 0.12f, -0.1f, false },
     };
 
     [Theory]
     [MemberData(nameof(Corners))]
     public void ACurledSwipeToACornerEndsInThatCorner(string name, float x, float y, float bow, bool hook)
     {
-        _ = name;
-        var p = PlayScene.Playing(ChallengeLibrary.Penalty);
+        var p = PlayScene.Playing(name.StartsWith("long shot", StringComparison.Ordinal) ? ChallengeLibrary.LongShot : ChallengeLibrary.Penalty);
+        foreach (var runner in p.App.Scene.FindObjectsOfType<SoccerPlayer_AI>()) p.App.Scene.Destroy(runner.SceneObject);
         foreach (var keeper in p.App.Scene.FindAllWithTag(GameTags.Goalkeeper)) p.App.Scene.Destroy(keeper);
         p.Host.Step();
         var ball = p.Ball;
