@@ -127,12 +127,7 @@ public static class SwipeTable
         }
 
         Step(3);
-        foreach (var level in LevelManager.Instance.levels)
-        {
-            level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(spot) };
-            level.goals = 100000;
-            level.time = 10_000_000;
-        }
+        OnlyThisSetPiece(spot);
         List<Vector3>? path = null;
         SwipeManager.OnNewPathCreated += p => path = new List<Vector3>(p);
         var probe = new List<Vector3>();
@@ -198,6 +193,17 @@ public static class SwipeTable
         }
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return rows;
+    }
+
+    /// <summary>Every level plays only this set piece, with a target and a countdown no run reaches.</summary>
+    public static void OnlyThisSetPiece(ChallengeLayout spot)
+    {
+        foreach (var level in LevelManager.Instance.levels)
+        {
+            level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(spot) };
+            level.goals = 100000;
+            level.time = 10_000_000;
+        }
     }
 
     /// <summary>Takes the keeper and every field player off the pitch, so nothing but the ball's own course decides.</summary>
@@ -292,12 +298,7 @@ public static class CurlRates
         var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 100 + seed });
         var host = new HeadlessHost(app);
         host.Step(3);
-        foreach (var level in LevelManager.Instance.levels)
-        {
-            level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(spot) };
-            level.goals = 100000;
-            level.time = 10_000_000;
-        }
+        SwipeTable.OnlyThisSetPiece(spot);
         var scored = false;
         GoalTrigger.OnGoalMade += _ => scored = true;
         var kickedAt = -1f;
