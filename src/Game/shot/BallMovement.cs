@@ -37,9 +37,9 @@ public sealed class BallMovement : Component
     public float startTime;
 
     private Action<List<Vector3>>? _onPath;
+    private Action? _onShoot;
     private SwipeManager? _swipes;
     private bool _swiping;
-    private Action? _onShoot;
 
     public static event Action? BallSpawned;
     public static event Action? KickedEvent;

@@ -179,8 +179,8 @@ public sealed class SwipeManager : Component
         var line = release - from;
         var lengthSquared = line.LengthSquared();
         var course = new Vector3(end.X - ball.X, 0f, end.Z - ball.Z);
-        var across = course.LengthSquared() > 1e-8f ? Vector3.Normalize(course) : Vector3.UnitZ;
-        var side = new Vector3(across.Z, 0f, -across.X);
+        var ahead = course.LengthSquared() > 1e-8f ? Vector3.Normalize(course) : Vector3.UnitZ;
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
         var reached = 0f;
         for (var i = 1; i < _swipe.Count; i++)
         {
@@ -189,9 +189,9 @@ public sealed class SwipeManager : Component
             if (along <= reached || along > 1f) continue;
             if (!Cast(from + line * along, 1 << GameLayers.MidDrawPath, out var onCourse)) continue;
             var ray = cam.ScreenPointToRay(sample);
-            var facing = Vector3.Dot(ray.Direction, across);
+            var facing = Vector3.Dot(ray.Direction, ahead);
             if (facing < 1e-4f) continue;
-            var distance = Vector3.Dot(onCourse.Point - ray.Origin, across) / facing;
+            var distance = Vector3.Dot(onCourse.Point - ray.Origin, ahead) / facing;
             if (distance <= 0f || distance > RayLength) continue;
             var point = along >= 1f ? onCourse.Point : onCourse.Point + side * Vector3.Dot(ray.GetPoint(distance) - onCourse.Point, side);
             if (Vector3.Distance(point, _path[^1]) <= _pathResolution) continue;
