@@ -382,7 +382,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         {
             var r = _shadowCasters[i];
             if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            var s = BlobShadow.For(r);
+            var s = BlobShadow.For(r, lightTravel: _lightDirection);
             if (s.Opacity <= 0.003f) continue;
             var c = s.Center;
             var rad = s.Radius;

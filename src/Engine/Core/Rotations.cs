@@ -19,8 +19,13 @@ public static class Rotations
         q = Quaternion.Normalize(q);
         // Rotation matrix entries for q = qy * qx * qz.
         var sinX = 2f * (q.W * q.X - q.Y * q.Z);
+        // The cosine from the entries it scales, not from the sine: near straight up or down an arcsine of the
+        // sine rounds a tilt of a fraction of a degree away.
+        var m10 = 2f * (q.W * q.Z + q.X * q.Y);
+        var m11 = 1f - 2f * (q.X * q.X + q.Z * q.Z);
+        var cosX = MathF.Sqrt(m10 * m10 + m11 * m11);
         float x, y, z;
-        if (MathF.Abs(sinX) > 0.99999f)
+        if (cosX < 1e-5f)
         {
             // Gimbal lock: put everything into y.
             x = MathF.CopySign(MathF.PI / 2f, sinX);
@@ -29,9 +34,9 @@ public static class Rotations
         }
         else
         {
-            x = MathF.Asin(Math.Clamp(sinX, -1f, 1f));
+            x = MathF.Atan2(sinX, cosX);
             y = MathF.Atan2(2f * (q.W * q.Y + q.X * q.Z), 1f - 2f * (q.X * q.X + q.Y * q.Y));
-            z = MathF.Atan2(2f * (q.W * q.Z + q.X * q.Y), 1f - 2f * (q.X * q.X + q.Z * q.Z));
+            z = MathF.Atan2(m10, m11);
         }
         return new Vector3(Wrap(x * Rad2Deg), Wrap(y * Rad2Deg), Wrap(z * Rad2Deg));
     }

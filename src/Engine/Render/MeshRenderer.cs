@@ -36,6 +36,10 @@ public sealed class MeshRenderer : Component
     /// <summary>Radius of the blob shadow in world units; 0 means "from the mesh bounds".</summary>
     public float ShadowRadius { get; set; }
 
+    /// <summary>The blob falls where the scene's light throws it rather than straight below: a ball up in the
+    /// air casts its shadow off to the side of whatever stands under it, where it can be seen.</summary>
+    public bool ShadowAlongLight { get; set; }
+
     /// <summary>Static geometry that never moves; hosts may merge it into batches.</summary>
     public bool IsStatic { get; set; }
 

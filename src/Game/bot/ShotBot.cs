@@ -48,22 +48,42 @@ public sealed class ShotBot
     public bool Shoot()
     {
         var ball = ReadyBall();
-        var cam = App.Scene.MainCamera;
-        if (ball == null || cam == null) return false;
-
+        if (ball == null || App.Scene.MainCamera == null) return false;
         var target = ChooseTarget(ball);
+        // Bend: curl the swipe sideways towards the far side of the target and lift it over a wall.
+        var curl = -MathF.Sign(target.X - ball.Transform.Position.X) * _rng.Range(0.04f, 0.14f);
+        var lift = HasWall() ? _rng.Range(0.06f, 0.12f) : 0f;
+        return Swipe(ball, target, curl, lift);
+    }
+
+    /// <summary>
+    /// One shot at a chosen point of the goal, with the bot's aiming error: <paramref name="curl"/> bows the swipe
+    /// across its line by that fraction of its length at the control point (positive: out to the right as the
+    /// finger goes; 0: straight). False when no ball is ready.
+    /// </summary>
+    public bool ShootAt(Vector3 target, float curl)
+    {
+        var ball = ReadyBall();
+        if (ball == null || App.Scene.MainCamera == null) return false;
+        var spread = (1f - Skill) * 2.4f + 0.15f;
+        target += new Vector3(Gaussian() * spread, Gaussian() * spread * 0.5f, 0f);
+        target.Y = Math.Max(0.12f, target.Y);
+        return Swipe(ball, target, -curl, 0f);
+    }
+
+    /// <summary>Press on the ball, a quadratic curve to the target's screen point, release.</summary>
+    private bool Swipe(BallMovement ball, Vector3 target, float curl, float lift)
+    {
+        var cam = App.Scene.MainCamera!;
         var start = cam.WorldToScreenPoint(ball.Transform.Position);
         var end = cam.WorldToScreenPoint(target);
         if (start.Z <= 0 || end.Z <= 0) return false;
 
-        // Bend: curl the swipe sideways towards the far side of the target and lift it over a wall.
         var s = new Vector2(start.X, start.Y);
         var e = new Vector2(end.X, end.Y);
         var along = e - s;
         var perp = Vector2.Normalize(new Vector2(-along.Y, along.X));
-        var curl = -MathF.Sign(target.X - ball.Transform.Position.X) * along.Length() * _rng.Range(0.04f, 0.14f);
-        var lift = HasWall() ? along.Length() * _rng.Range(0.06f, 0.12f) : 0f;
-        var control = (s + e) / 2f + perp * curl + new Vector2(0, lift);
+        var control = (s + e) / 2f + perp * (curl * along.Length()) + new Vector2(0, lift * along.Length());
 
         const int samples = 9;
         _host.PressPixels(s);

@@ -73,7 +73,8 @@ public static class Pitch
 
     public static readonly Vector2 BackPlaneSize = new(60f, 18f);
 
-    /// <summary>The front sheet stands in the goal mouth, on the line.</summary>
+    /// <summary>The front sheet stands in the goal mouth, on the line: a ball handed to physics near its path's
+    /// end is sent through the point where the release's own course passes it.</summary>
     public static readonly Vector3 FrontPlaneCentre = new(0f, 2f, GoalLineZ - 0.05f);
 
     public static readonly Vector2 FrontPlaneSize = new(24f, 4f);

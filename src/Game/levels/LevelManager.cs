@@ -41,7 +41,10 @@ public sealed class LevelManager : Singleton<LevelManager>
         UpdateStadium();
     }
 
-    /// <summary>Starts the current level.</summary>
+    // The level of the match started last.
+    private int _playing = -1;
+
+    /// <summary>Starts the current level, or continues it where it was when its match was left for the menu.</summary>
     public void LevelSet()
     {
         if (levels.Length == 0) return;
@@ -49,10 +52,17 @@ public sealed class LevelManager : Singleton<LevelManager>
         var level = CurrentLevel;
         BallManager.Instance?.SpawnABall(level);
         var timer = LevelTimer.Instance;
+        // A match left for the menu holds its countdown (and keeps its goals). Continuing it picks up where it
+        // was, on a fresh ball: the seconds that were left and the goals already scored. Starting it from the
+        // top instead would hand a player who steps out to the menu and back a full countdown every time.
+        var held = timer != null && timer.timerStart && timer.paused;
+        var resume = held && _playing == actualLevel;
+        if (held && !resume) GoalsManager.Instance?.ResetGoals(); // another level now: the held match is given up
+        _playing = actualLevel;
         if (timer != null)
         {
             timer.paused = false;
-            timer.StartTimer(level.time);
+            if (!resume) timer.StartTimer(level.time);
         }
         GoalsManager.Instance?.GetGoals(level.goals);
         UpdateLevelText();

@@ -38,6 +38,8 @@ public sealed class BallMovement : Component
 
     private Action<List<Vector3>>? _onPath;
     private Action? _onShoot;
+    private SwipeManager? _swipes;
+    private bool _swiping;
 
     public static event Action? BallSpawned;
     public static event Action? KickedEvent;
@@ -74,6 +76,7 @@ public sealed class BallMovement : Component
         rb = GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
         kicked = false;
+        _swipes = Scene.FindObjectOfType<SwipeManager>();
     }
 
     public override void OnDisabled() => DestroyCurrentTrail();
@@ -91,11 +94,17 @@ public sealed class BallMovement : Component
         var pointer = Pointer;
         if (pointer.MouseDown(0))
         {
-            DestroyCurrentTrail();
-            CreateCurrentTrail();
-            AddPoint();
+            // The trail follows a finger that is swiping the ball, and no other press: one the swipe capture
+            // does not take (off the ball, on a button, a ball already away) draws nothing.
+            _swiping = _swipes is not { IsAlive: true } || _swipes.TakesPress(pointer.Position);
+            if (_swiping)
+            {
+                DestroyCurrentTrail();
+                CreateCurrentTrail();
+                AddPoint();
+            }
         }
-        if (pointer.MouseHeld(0)) AddPoint();
+        if (pointer.MouseHeld(0) && _swiping) AddPoint();
         UpdateTrailPoints();
         ClearTrailPoints();
         if (kicked && IsReleased) AnotherCurveBall();
@@ -152,23 +161,58 @@ public sealed class BallMovement : Component
     {
         var t = journeyLength > 0 ? (Time.Time - startTime) * speed / journeyLength : float.PositiveInfinity;
         var f = Math.Clamp(t, 0f, 1f);
-        rb.MovePosition(startMarker + (endMarker - startMarker) * f);
+        var next = startMarker + (endMarker - startMarker) * f;
+        rb.MovePosition(next);
         if (t >= 1f && currentStartPoint + 1 < curvePoints.Count)
         {
             currentStartPoint++;
             SetPoints();
         }
-        if (Vector3.Distance(Transform.Position, curvePoints[^1]) < 5f) HandOver();
+        if (Vector3.Distance(Transform.Position, curvePoints[^1]) < HandOverDistance) HandOverTowardsTheEnd(next);
+    }
+
+    /// <summary>How near the path's end the ball is given to ordinary physics.</summary>
+    public const float HandOverDistance = 5f;
+
+    /// <summary>
+    /// Near the path's end ordinary physics takes over for the last stretch. The ball is sent from where it is
+    /// being moved to straight through the point where the release's own course (the straight line from the
+    /// ball's spot to the path's end) passes the goal mouth, the sheet on the layer "FrontDrawPath"; past the
+    /// mouth, or where that course misses it, straight at the path's end. On a bent path the current segment
+    /// still points round the bend, and flown on for the last few metres it would leave the ball well short of
+    /// where the finger ended; and the path ends on the back plane behind the goal line, so a ball sent at
+    /// the end from the side would cross the line off the finger by its angle. On a straight path every one of
+    /// these is the segment's own direction.
+    /// </summary>
+    private void HandOverTowardsTheEnd(Vector3 from)
+    {
+        var end = curvePoints[^1];
+        var aim = end;
+        var course = end - curvePoints[0];
+        var courseLength = course.Length();
+        if (courseLength > 1e-3f
+            && Physics.Raycast(curvePoints[0], course, courseLength, 1 << GameLayers.FrontDrawPath, out var mouth)
+            && Vector3.Dot(mouth.Point - from, course) > 0f)
+            aim = mouth.Point;
+        var toAim = aim - from;
+        var length = toAim.Length();
+        if (length > 1e-3f) HandOverAlong(toAim / length);
+        else HandOver();
     }
 
     /// <summary>Ordinary physics takes over: gravity on, constraints off, full speed along the segment.</summary>
     private void HandOver()
     {
-        rb.Constraints = RigidbodyConstraints.None;
-        rb.UseGravity = true;
         var segment = endMarker - startMarker;
         var length = segment.Length();
-        rb.Velocity = length > 1e-5f ? segment / length * speed : Vector3.Zero;
+        HandOverAlong(length > 1e-5f ? segment / length : Vector3.Zero);
+    }
+
+    private void HandOverAlong(Vector3 direction)
+    {
+        rb.Constraints = RigidbodyConstraints.None;
+        rb.UseGravity = true;
+        rb.Velocity = direction * speed;
         kicked = false;
         LastMove?.Invoke();
     }

@@ -26,11 +26,18 @@ public class TransformTests
     [InlineData(350, 45, 0)]
     [InlineData(30, 200, 170)]
     [InlineData(0, 0, 90)]
+    // Within a quarter of a degree of straight up or down (a sheet tilted nearly flat) the tilt survives.
+    [InlineData(89.8f, 0, 0)]
+    [InlineData(-89.85f, 30, 0)]
+    [InlineData(89.9f, 10, 20)]
     public void EulerAnglesRoundTrip(float x, float y, float z)
     {
         var q = Rotations.FromEuler(x, y, z);
         var back = Rotations.FromEuler(Rotations.ToEuler(q));
         Assert.True(Rotations.Angle(q, back) < 0.05f);
+        // The axes agree to a ten-thousandth (about 0.006 degrees).
+        Near(Vector3.Transform(Vector3.UnitY, q), Vector3.Transform(Vector3.UnitY, back));
+        Near(Vector3.Transform(Vector3.UnitZ, q), Vector3.Transform(Vector3.UnitZ, back));
     }
 
     [Fact]

@@ -134,4 +134,31 @@ public class MeshMergeTests
         r.ShadowRadius = 0.7f;
         Assert.Equal(0.7f, BlobShadow.For(r).Radius, 3);
     }
+
+    private static void Near(Vector3 expected, Vector3 actual) =>
+        Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void AShadowAlongTheLightFallsWhereTheLightThrowsItAndOnlyWhenAskedFor()
+    {
+        var light = new Vector3(0.5f, -1f, 0.25f);
+        var o = new SceneObject("ball");
+        o.Transform.LocalPosition = new Vector3(1, 2.11f, 3);
+        o.Transform.LocalScale = new Vector3(0.22f);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Primitives.Cube;
+
+        // Asked for: two metres up, thrown a metre along x and half a metre along z.
+        r.ShadowAlongLight = true;
+        Near(new Vector3(2f, BlobShadow.Lift, 3.5f), BlobShadow.For(r, lightTravel: light).Center);
+        // Straight below without a light, or for a renderer that does not ask.
+        Near(new Vector3(1, BlobShadow.Lift, 3), BlobShadow.For(r).Center);
+        r.ShadowAlongLight = false;
+        Near(new Vector3(1, BlobShadow.Lift, 3), BlobShadow.For(r, lightTravel: light).Center);
+        // Resting on the ground it lies under the object whatever the light; a light nearly level throws it no
+        // further than the slant allows.
+        Near(new Vector3(1, BlobShadow.Lift, 2), BlobShadow.At(new Vector3(1, 0.11f, 2), 0.11f, 0.11f, 0f, light).Center);
+        var low = BlobShadow.At(new Vector3(0, 1.11f, 0), 0.11f, 0.11f, 0f, new Vector3(1f, -0.01f, 0f));
+        Near(new Vector3(BlobShadow.MaxSlant, BlobShadow.Lift, 0), low.Center);
+    }
 }

@@ -83,11 +83,12 @@ public class CountdownTests
     }
 
     [Fact]
-    public void TheMenuHoldsTheCountdownAndTheNextStartGivesTheFullTimeAgain()
+    public void TheMenuHoldsTheCountdownAndContinuingRunsItOnFromThere()
     {
         var m = MatchScene.Launch();
         m.StartLevel();
         m.Run(5f);
+        m.Goal();
         m.States.MainMenu_Button();
         var held = (m.Timer.timer, m.Hud.Timer.Content);
         m.Run(40f);
@@ -97,7 +98,24 @@ public class CountdownTests
         Assert.Equal(held, (m.Timer.timer, m.Hud.Timer.Content));
         m.StartLevel();
         Assert.False(m.Timer.Paused);
+        Assert.InRange(m.Timer.timer, held.timer - 0.07f, held.timer); // the tap's frame has run
+        Assert.Equal(1, m.Goals.goals);
+        m.Run(1f);
+        Assert.InRange(m.Timer.timer, held.timer - 1.05f, held.timer - 0.95f);
+    }
+
+    [Fact]
+    public void AnotherLevelChosenWhileAMatchIsHeldStartsFromTheTopWithNoGoals()
+    {
+        var m = MatchScene.Launch();
+        m.StartLevel();
+        m.Run(5f);
+        m.Goal();
+        m.States.MainMenu_Button();
+        m.Levels.actualLevel += 1;
+        m.StartLevel();
         Assert.InRange(m.Timer.timer, 29.9f, 30f);
+        Assert.Equal(0, m.Goals.goals);
     }
 
     [Fact]

@@ -65,15 +65,16 @@ public class BallFlightTests
         Assert.Equal(Spot.Z + 1.9f, f.BallPosition.Z, 3);
     }
 
-    public static TheoryData<string, Vector3[], Vector3> HandOverNearTheEnd => new()
+    public static TheoryData<string, Vector3[], Vector3?> HandOverNearTheEnd => new()
     {
         {
             "a single segment 20 long", new[] { Spot, Spot + new Vector3(5, 2, 20) }, Vector3.Normalize(new Vector3(5, 2, 20))
         },
         {
-            "the last segments are shorter than 5 in all: handed over on the first one",
+            // Flown on along that segment it would pass the end two units wide of it.
+            "the last segments are shorter than 5 in all: handed over on the first one, sent on at the end",
             new[] { Spot, Spot + new Vector3(0, 2, 10), Spot + new Vector3(1, 2, 11), Spot + new Vector3(2, 2, 12) },
-            Vector3.Normalize(new Vector3(0, 2, 10))
+            null
         },
         {
             "a rising segment", new[] { Spot, Spot + new Vector3(0, 3, 12), Spot + new Vector3(0, 6, 24) },
@@ -83,7 +84,8 @@ public class BallFlightTests
 
     [Theory]
     [MemberData(nameof(HandOverNearTheEnd))]
-    public void PhysicsTakesOverInTheFirstFrameWithinFiveUnitsOfTheEnd(string name, Vector3[] path, Vector3 direction)
+    public void PhysicsTakesOverInTheFirstFrameWithinFiveUnitsOfTheEndAndTheBallGoesOnThroughTheEnd(string name, Vector3[] path,
+        Vector3? direction)
     {
         _ = name;
         var f = ShotFixture.WithChallenge();
@@ -106,13 +108,23 @@ public class BallFlightTests
         }
 
         var v = Assert.Single(handOvers);
-        Assert.True(Vector3.Distance(direction * 30f, v) < 1e-3f, $"handed over with {v}");
+        Assert.Equal(30f, v.Length(), 3);
+        if (direction is { } straight) Assert.True(Vector3.Distance(straight * 30f, v) < 1e-3f, $"handed over with {v}");
         Assert.True(f.BallBody.UseGravity);
         Assert.Equal(RigidbodyConstraints.None, f.BallBody.Constraints);
         Assert.False(f.BallBody.IsKinematic);
-        // Free now: gravity bends the flight down.
-        f.Host.Step(3);
-        Assert.True(f.BallBody.Velocity.Y < v.Y - 0.5f);
+        // Free now, it passes the end's depth where the end is, a little lower for gravity.
+        var before = f.BallPosition;
+        while (f.BallPosition.Z < last.Z)
+        {
+            before = f.BallPosition;
+            f.Host.Step();
+        }
+        var after = f.BallPosition;
+        var there = Vector3.Lerp(before, after, (last.Z - before.Z) / (after.Z - before.Z));
+        Assert.Equal(last.X, there.X, 1);
+        Assert.InRange(there.Y, last.Y - 0.3f, last.Y);
+        Assert.True(f.BallBody.Velocity.Y < v.Y - 0.5f, "gravity did not bend the flight down");
     }
 
     public static TheoryData<string, int, string, bool> Obstacles => new()

@@ -194,12 +194,25 @@ public class SwipePathTests
         Assert.Null(ball.currentTrail);
         Assert.False(Live.Is(trail));
 
-        // A new press draws a new trail, and clearing the table takes it along.
+        // That swipe was a shot: the ball is away, and a press on it now draws nothing.
+        Assert.True(ball.IsReleased);
+        f.Host.PressPixels(f.BallPixel);
+        f.Host.Step();
+        f.Host.MovePixels(f.BallPixel + new Vector2(30, 90));
+        f.Host.Step();
+        Assert.Null(ball.currentTrail);
+        f.Host.ReleasePixels(f.BallPixel);
+        f.Host.Step();
+
+        // On the next ball a new press draws a new trail, and clearing the table takes it along.
+        f.Host.WaitUntil("the second spawn", () => f.Spawns == 2, 200);
+        f.Host.Step();
+        b = f.BallPixel;
         f.Host.PressPixels(b);
         f.Host.Step();
         f.Host.MovePixels(b + new Vector2(30, 90));
         f.Host.Step();
-        var second = ball.currentTrail!;
+        var second = f.Ball.currentTrail!;
         Assert.NotNull(second);
         f.Game.ClearTable();
         f.Host.Step();

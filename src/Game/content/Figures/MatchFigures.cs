@@ -171,11 +171,13 @@ public static class MatchFigures
     };
 
     /// <summary>The trunk is boxy, so a ball struck at his body is stopped flat rather than glancing off
-    /// a round side into the net: joint, centre, size.</summary>
+    /// a round side into the net: joint, centre, size. The last box closes the gap between his legs down to
+    /// the grass: a ball struck low at a keeper standing his ground does not go through him.</summary>
     public static readonly (string joint, Vector3 centre, Vector3 size)[] KeeperTrunk =
     {
         (J.Hips, new Vector3(0, -0.04f, 0), new Vector3(0.42f, 0.3f, 0.26f)),
         (J.Spine, new Vector3(0, 0.26f, 0), new Vector3(0.48f, 0.6f, 0.28f)),
+        (J.Hips, new Vector3(0, -0.45f, 0.02f), new Vector3(0.36f, 0.78f, 0.18f)),
     };
 
     /// <summary>Colliders as children of the joints, so the dive carries them with the body. The keeper has

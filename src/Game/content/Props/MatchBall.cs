@@ -81,6 +81,9 @@ public static class MatchBall
         var r = mesh.GetComponent<MeshRenderer>()!;
         r.CastsBlobShadow = true;
         r.ShadowRadius = Pitch.BallRadius * 1.3f;
+        // A ball waiting for a header hangs in front of the kicker's head, right over his boots: straight below
+        // him its shadow would be hidden behind his legs.
+        r.ShadowAlongLight = true;
 
         ball.Transform.SetParent(challenge.Transform, keepWorld: true);
         return ball;

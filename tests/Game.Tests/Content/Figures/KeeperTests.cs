@@ -96,4 +96,23 @@ public class KeeperTests
         var expected = MathF.Abs(x) < 1.2f ? KeeperAnimations.Ready : x < 0 ? Goalkeeper.DiveLeft : Goalkeeper.DiveRight;
         Assert.True(keeper.anim.IsPlaying(expected), $"keeper plays {keeper.anim.CurrentStateName}");
     }
+
+    /// <summary>Quick low flicks straight at the keeper, who stands his ground: between his legs, at his boots,
+    /// just off the middle. None goes through him.</summary>
+    [Theory]
+    [InlineData(0f, 0.15f)]
+    [InlineData(0f, 0.3f)]
+    [InlineData(0.12f, 0.2f)]
+    [InlineData(-0.12f, 0.12f)]
+    public void ALowFlickAtTheStandingKeeperIsStopped(float x, float y)
+    {
+        var p = PlayScene.Playing(ChallengeLibrary.Penalty);
+        var probe = p.Ball.SceneObject.AddComponent<TouchProbe>();
+        p.Swipe(new Vector3(x, y, Pitch.GoalLineZ), samples: 4);
+        p.Host.Run(1.5f);
+
+        Assert.True(p.Keeper.anim.IsPlaying(KeeperAnimations.Ready));
+        Assert.True(probe.TouchedKeeper, "the ball went through the keeper");
+        Assert.Empty(p.Goals);
+    }
 }

@@ -202,4 +202,30 @@ public class ChallengeTemplateTests
         var t = ab.LengthSquared() < 1e-12f ? 0f : Math.Clamp(Vector3.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
         return Vector3.Distance(p, a + ab * t);
     }
+
+    /// <summary>The ball waiting for a header hangs over the kicker's boots: its shadow, thrown by each stadium's
+    /// light, must fall clear of him, on the open grass, where a player can read how far off the ball is.</summary>
+    [Theory]
+    [InlineData("Header")]
+    [InlineData("Header Far Post")]
+    public void ABallWaitingInTheAirCastsItsShadowClearOfTheKicker(string name)
+    {
+        var p = PlayScene.Playing(Layout(name));
+        var ball = p.Ball;
+        Assert.True(ball.Transform.Position.Y > 1.5f);
+        var mesh = ball.Transform.Find(MatchBall.MeshName)!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.True(mesh.CastsBlobShadow);
+        var kicker = p.Kicker.Transform.Position;
+        var under = new Vector2(ball.Transform.Position.X, ball.Transform.Position.Z);
+        var lights = p.App.Scene.FindObjectsOfType<Light>(includeInactive: true);
+        Assert.Equal(5, lights.Count); // one for each stadium
+        foreach (var light in lights)
+        {
+            var shadow = BlobShadow.For(mesh, lightTravel: light.Direction);
+            var spot = new Vector2(shadow.Center.X, shadow.Center.Z);
+            Assert.True(shadow.Opacity > 0.2f);
+            Assert.True(Vector2.Distance(spot, under) > 0.6f, $"{light.SceneObject.Transform.Parent!.SceneObject.Name}: the shadow lies under the ball");
+            Assert.True(Vector2.Distance(spot, new Vector2(kicker.X, kicker.Z)) > 0.8f, $"{light.SceneObject.Transform.Parent!.SceneObject.Name}: the shadow lies at the kicker's boots");
+        }
+    }
 }

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Content;
+using Curva.Game.Content.Screens;
+using Curva.Game.Core;
+using Curva.Game.Levels;
+using Curva.Game.Tests.Content;
+
+namespace Curva.Game.Tests.Match;
+
+/// <summary>Leaving a match for the menu and coming back, through the real screens.</summary>
+public class MenuAndContinueTests
+{
+    [Fact]
+    public void MenuThenContinueGivesNoFreshCountdownAndKeepsTheGoals()
+    {
+        var p = PlayScene.Playing(ChallengeLibrary.Penalty);
+        var timer = LevelTimer.Instance;
+        var full = timer.timer;
+        p.Swipe(new Vector3(-3.1f, 0.5f, Pitch.GoalLineZ));
+        p.Host.WaitUntil("the first goal", () => p.Goals.Count == 1, 60);
+        p.Host.Run(4f);
+
+        var left = timer.timer;
+        for (var trip = 0; trip < 3; trip++)
+        {
+            Assert.True(p.Host.TapButton("MainMenuConfig_Button"), "no pause control");
+            Assert.True(p.Host.TapButton(PauseWindow.MenuText));
+            Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+            p.Host.Run(10f);
+            Assert.True(p.Host.TapButton(MenuScreens.ContinueText));
+            Assert.Equal(GameState.IN_GAME, GameManager.Instance.State);
+
+            // Where it was: no second more than was left, the goal still counted, a fresh ball on the spot.
+            Assert.True(timer.timer <= left && timer.timer > left - 0.5f, $"{timer.timer} s left after the menu, {left} before");
+            Assert.Equal(1, GoalsManager.Instance.goals);
+            p.Host.Run(2f);
+            Assert.False(p.Ball.IsReleased);
+            Assert.True(timer.timer < left - 1.5f);
+            left = timer.timer;
+        }
+        Assert.True(left < full - 8f);
+    }
+}
