@@ -89,6 +89,9 @@ public sealed class AdService
 
     public bool IsShowing => Showing != null;
 
+    /// <summary>Full-screen shows put on screen so far.</summary>
+    public int ShowsStarted { get; private set; }
+
     /// <summary>Answers not yet delivered.</summary>
     public int Pending => _pending.Count;
 
@@ -162,7 +165,8 @@ public sealed class AdService
             return;
         }
         _loaded.Remove(placementId);
-        var show = new AdShow(placementId, listener, ShowSeconds, CloseAfterSeconds);
+        ShowsStarted++;
+        var show = new AdShow(placementId, ShowsStarted, listener, ShowSeconds, CloseAfterSeconds);
         Showing = show;
         _closeArmed = _actionArmed = false;
         Later(() =>

@@ -23,15 +23,19 @@ public sealed class AdShow
     public static readonly Vector2 ActionMin = new(0.18f, 0.78f);
     public static readonly Vector2 ActionMax = new(0.82f, 0.86f);
 
-    internal AdShow(string placementId, IAdsShowListener? listener, float length, float closeAfter)
+    internal AdShow(string placementId, int number, IAdsShowListener? listener, float length, float closeAfter)
     {
         PlacementId = placementId;
+        Number = number;
         Listener = listener;
         Length = length;
         CloseAfter = closeAfter;
     }
 
     public string PlacementId { get; }
+
+    /// <summary>Which show of the run this is, from 1 (the host varies the card by it).</summary>
+    public int Number { get; }
     internal IAdsShowListener? Listener { get; }
 
     /// <summary>Seconds the advertisement runs when watched to the end; infinity for one that never ends.</summary>

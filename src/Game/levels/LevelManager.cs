@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Curva.Engine;
+using Curva.Game.Ads;
 using Curva.Game.Core;
 using Curva.Game.Economy;
 
@@ -47,6 +48,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         if (levels.Length == 0) return;
         actualLevel = ClampLevel(actualLevel);
         var level = CurrentLevel;
+        CallAd.Instance?.bannerAD?.Show();
         BallManager.Instance?.SpawnABall(level);
         var timer = LevelTimer.Instance;
         if (timer != null)
