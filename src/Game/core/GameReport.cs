@@ -32,6 +32,15 @@ public sealed class GameReport
     public int LogInfo { get; set; }
     public int LogErrors { get; set; }
 
+    /// <summary>The advertising service at exit: its mode ("fill", "nofill", "failshow"), whether a full-screen
+    /// advertisement was on screen and for which placement, whether the banner showed, and the game clock's
+    /// time scale (0 while an advertisement or the pause window holds it).</summary>
+    public string AdsMode { get; set; } = "";
+    public bool AdShowing { get; set; }
+    public string? AdPlacement { get; set; }
+    public bool BannerShown { get; set; }
+    public float TimeScale { get; set; }
+
     public static GameReport Build(App app)
     {
         var report = new GameReport
@@ -54,6 +63,11 @@ public sealed class GameReport
         if (Live.Is(goals)) report.Goals = goals.goals;
         var money = MoneyManager.Instance;
         if (Live.Is(money)) report.Balance = money.Balance;
+        report.AdsMode = app.Ads.Mode.ToString().ToLowerInvariant();
+        report.AdShowing = app.Ads.IsShowing;
+        report.AdPlacement = app.Ads.Showing?.PlacementId;
+        report.BannerShown = app.Ads.Banner.Visible;
+        report.TimeScale = app.Clock.TimeScale;
         // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
         foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;
