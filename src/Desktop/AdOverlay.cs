@@ -174,11 +174,19 @@ internal sealed class AdOverlay
             default:
             {
                 // A kite on the wind, its tail of bows trailing.
-                Raylib.DrawPoly(c, 4, h * 0.15f, 45f + tilt * 2f, accent);
-                Raylib.DrawPoly(c, 4, h * 0.06f, 45f + tilt * 2f, white);
-                for (var i = 1; i <= 7; i++)
+                var turn = Matrix3x2.CreateRotation(tilt * 2f * MathF.PI / 180f, c);
+                var top = Vector2.Transform(c + new Vector2(0, -h * 0.13f), turn);
+                var left = Vector2.Transform(c + new Vector2(-w * 0.2f, -h * 0.03f), turn);
+                var right = Vector2.Transform(c + new Vector2(w * 0.2f, -h * 0.03f), turn);
+                var bottom = Vector2.Transform(c + new Vector2(0, h * 0.16f), turn);
+                var cross = Vector2.Transform(c + new Vector2(0, -h * 0.03f), turn);
+                Triangle(top, left, cross, accent);
+                Triangle(top, cross, right, white);
+                Triangle(left, bottom, cross, white);
+                Triangle(cross, bottom, right, accent);
+                for (var i = 1; i <= 4; i++)
                 {
-                    var p = c + new Vector2(MathF.Sin(t * 2.5f + i * 0.7f) * w * 0.03f, h * (0.12f + 0.035f * i));
+                    var p = c + new Vector2(MathF.Sin(t * 2.5f + i * 0.7f) * w * 0.03f, h * (0.15f + 0.035f * i));
                     Raylib.DrawPoly(p, 3, w * 0.022f, t * 60f + i * 40f, i % 2 == 0 ? white : accent);
                 }
                 break;
@@ -206,6 +214,13 @@ internal sealed class AdOverlay
         _painter.Text(product.Tagline, new Vector2(x, r.Y + r.Height * 0.56f), r.Height * 0.3f, false, EColor.White, true);
         _painter.Text("Curva Ads", new Vector2(r.X + r.Width - r.Height * 2.1f, r.Y + r.Height * 0.33f), r.Height * 0.3f, true,
             new EColor(1f, 1f, 1f, 0.8f), true);
+    }
+
+    /// <summary>A filled triangle whatever the order of its corners (the 2D pass drops one winding).</summary>
+    private static void Triangle(Vector2 a, Vector2 b, Vector2 c, Raylib_cs.Color color)
+    {
+        Raylib.DrawTriangle(a, b, c, color);
+        Raylib.DrawTriangle(a, c, b, color);
     }
 
     private void TextCentred(string text, Vector2 centre, float size, bool bold, EColor color, bool outline)

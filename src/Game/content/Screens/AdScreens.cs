@@ -143,9 +143,9 @@ public static class AdScreens
         Paint(pill, Gold, 60f, catchesPresses: false);
         var inner = Stretch("Inner", pill, 8f, 8f, 8f, 8f);
         Paint(inner, new Color(0.05f, 0.07f, 0.14f, 0.96f), 54f, catchesPresses: false);
-        Icon(inner, "AdFeedbackIcon", IconShape.Clock, new Vector2(0, 0.5f), new Vector2(34, 0), 96f, Gold)
-            .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-        var text = LabelAt(inner, "dontADs_Text", DontAdsText, new Vector2(1, 0.5f), new Vector2(-34, 0), new Vector2(740, 140), 60f, Color.White);
+        Paint(Rect("AdFeedbackIcon", inner, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(110, 110), new Vector2(0, 0.5f)), Gold, 0,
+            Pictograms.Icon(AdIcon.NoAds), catchesPresses: false);
+        var text = LabelAt(inner, "dontADs_Text", DontAdsText, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(760, 140), 52f, Color.White);
         text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
         pill.SetActive(false);
         scene.Add(canvas);
