@@ -111,7 +111,7 @@ public class AdScreensTests
     }
 
     [Fact]
-    public void APauseAskedForDuringAShowOpensNothingAndTheClockRunsAgainAfterIt()
+    public void APauseAskedForDuringAShowOpensNothingNorDoesItsClosingPressAndTheClockRunsAgainAfterIt()
     {
         var m = AdSteps.Launch(AdsMode.Fill);
         m.Host.WaitForAds();
@@ -131,6 +131,19 @@ public class AdScreensTests
         Assert.False(m.Shows(m.PauseUi.Window));
         m.Run(1f);
         Assert.True(m.Timer.timer < left - 0.9f);
+
+        // The close control sits over the pause button: the press that closes the advertisement is not the game's.
+        m.Timer.timer = 0.01f;
+        m.Host.Step();
+        m.Tap(m.Screens.noThanksButton);
+        m.Host.CloseEarly();
+        m.Run(2f);
+        m.Host.WaitForAds();
+        m.Tap(m.Ads.DoubleGoalButton);
+        m.Host.CloseEarly();
+        m.Host.Step();
+        Assert.False(m.Shows(m.PauseUi.Window));
+        Assert.Equal(1f, m.App.Clock.TimeScale);
     }
 
     [Fact]
