@@ -43,6 +43,7 @@ public static class Program
         Run("challenge waiting (wall 5)", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
         Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
         Run("ball in flight", 12, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); new ShotBot(h, 3, 1f).Shoot(); h.Step(8); }, warmUp: 0);
+        Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
         return 0;
     }
 
@@ -52,6 +53,16 @@ public static class Program
         foreach (var level in LevelManager.Instance.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
         host.TapButton(MenuScreens.StartText);
         host.RunUntil(() => host.App.Scene.FindObjectOfType<Curva.Game.Shot.BallMovement>()?.rb != null, 120);
+    }
+
+    /// <summary>Puts the double-goal offer's test advertisement on screen (a level past the free ones), so the
+    /// frames measured are frames with the game clock stopped under a show.</summary>
+    private static void Advertisement(HeadlessHost host)
+    {
+        host.App.Ads.ShowSeconds = float.PositiveInfinity;
+        Curva.Game.Ads.DoubleGoalHUDHandler.free = false;
+        Curva.Game.Ads.CallAd.Instance.ShowDoubleGoalAD();
+        if (!host.App.Ads.IsShowing) throw new InvalidOperationException("no test advertisement on screen");
     }
 
     /// <summary>The bot wins the tutorial from a fresh save (seed 5), taps on to level 1, and the pointer

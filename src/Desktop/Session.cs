@@ -109,6 +109,7 @@ internal sealed class Session
             ScreenHeight = height,
             Today = DateOnly.FromDateTime(DateTime.Now),
             AudioOutput = audio,
+            Ads = Options.Ads,
         };
         var app = CurvaGame.Create(appOptions);
         // Lines written while the game was built are shown first, then every later line as it comes.

@@ -71,6 +71,7 @@ internal sealed class WindowHost
             app.Ui.Measurer = new FontTextMeasurer(fonts);
             drawer = new SceneDrawer(gpu);
             var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
+            var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
             app.Device.Vibrated += () => _shakeLeft = ShakeSeconds;
 
             var limit = _session.FrameLimit;
@@ -115,6 +116,7 @@ internal sealed class WindowHost
                 gpu.BeginFrame();
                 drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
                 ui.Draw(app, view);
+                adOverlay.Draw(app, view);
                 if (last && _session.Options.Screenshot != null) Screenshot(_session.Options.Screenshot, view);
                 Raylib.EndDrawing();
                 var drawn = clock.Elapsed.TotalSeconds - afterGame;

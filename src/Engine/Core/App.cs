@@ -34,6 +34,7 @@ public sealed class App
         Audio = new AudioService(Log, options.AudioOutput);
         Audio.AttachClock(Clock);
         Saves = new SaveStore(options.SaveDirectory, Log);
+        Ads = new AdService(options.Ads, Clock);
     }
 
     public AppOptions Options { get; }
@@ -52,6 +53,9 @@ public sealed class App
     public UiSystem Ui { get; }
     public AudioService Audio { get; }
     public SaveStore Saves { get; }
+
+    /// <summary>The advertising service (a local test service on this build).</summary>
+    public AdService Ads { get; }
     internal Routines Routines { get; }
 
     /// <summary>The loaded scene.</summary>
@@ -89,7 +93,8 @@ public sealed class App
 
     internal void KeepAcrossLoads(SceneObject root) => _keep.Add(root);
 
-    /// <summary>One frame: pointer, UI presses and clicks, physics steps owed, starts, frame calls, routines and delayed calls,
+    /// <summary>One frame: pointer, the advertising service's answers (a full-screen advertisement takes the
+    /// pointer and keys), UI presses and clicks, physics steps owed, starts, frame calls, routines and delayed calls,
     /// tweens and animators, destroys, any scene load asked for, then the frame's stores reach the save file together.</summary>
     public void Frame(float unscaledDelta)
     {
@@ -98,6 +103,7 @@ public sealed class App
         Pointer.BeginFrame();
         Keys.BeginFrame();
         Clock.Advance(unscaledDelta);
+        Ads.Frame(Pointer, Keys, Screen);
         Ui.ProcessInput(Scene);
 
         _physicsDebt += Clock.DeltaTime;
@@ -129,6 +135,7 @@ public sealed class App
     public void Quit()
     {
         if (QuitRequested) return;
+        Ads.Quit();
         Scene?.Lifecycle.QuitAll();
         Scene?.ApplyDestroys();
         Saves.Close();

@@ -12,6 +12,9 @@ public sealed class AppOptions
 
     public DateOnly Today { get; set; } = new(2026, 1, 1);
 
+    /// <summary>How the test advertising service answers.</summary>
+    public AdsMode Ads { get; set; } = AdsMode.Fill;
+
     /// <summary>Where sound goes; null plays into silence.</summary>
     public IAudioOutput? AudioOutput { get; set; }
 }

@@ -23,6 +23,9 @@ public sealed class Keys
 
     public bool Held(Key key) => _held[(int)key];
 
+    /// <summary>Hides this frame's presses from the game (a full-screen advertisement has the keys).</summary>
+    internal void Swallow() => Array.Clear(_down);
+
     internal void BeginFrame()
     {
         for (var i = 0; i < _down.Length; i++)

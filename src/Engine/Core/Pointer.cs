@@ -35,6 +35,15 @@ public sealed class Pointer
 
     private void Enqueue(int kind, Vector2 pos) => _events.Enqueue((kind, pos));
 
+    /// <summary>Hides this frame's button state from the game (a full-screen advertisement has the pointer);
+    /// the position still follows the finger.</summary>
+    internal void Swallow()
+    {
+        Down = false;
+        Held = false;
+        Up = false;
+    }
+
     internal void BeginFrame()
     {
         var changed = false;

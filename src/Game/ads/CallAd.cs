@@ -1,18 +1,158 @@
+using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Levels;
+using Curva.Game.Shot;
 
 namespace Curva.Game.Ads;
 
 /// <summary>
-/// The reward flows around advertisements. Until the advertising service is in the game, an
-/// interstitial shows nothing and its continuation runs at once, so every screen leads on.
+/// Ties each advertisement the game offers to what the player gets for it: the banner during levels, the
+/// interstitial before the result screen's continuations, and three rewarded offers that pay only when
+/// watched to the end (the level's reward once more, the lost level again with its goals, the double-goal
+/// arc for the rest of the match). When no advertisement can play (none loaded, or the show failed) the
+/// player is told so for a moment and gets nothing; an interstitial that cannot play lets its
+/// continuation run at once.
 /// </summary>
 public sealed class CallAd : Singleton<CallAd>
 {
-    /// <summary>The goal count reached when the last level ended; the overtime reward gives it back.</summary>
-    public static int goalsMade;
+    /// <summary>How long "no advertisement now" stays up, in seconds of game time.</summary>
+    public const float FeedbackSeconds = 1.5f;
 
-    public static void ResetStatics() => goalsMade = 0;
+    public RewardedAds rewardedAD = null!;
+    public RewardedAds rewardADDTime = null!;
+    public RewardedAds rewardDoubleGoal = null!;
+    public BaseAds interstitialAD = null!;
+    public BannerAds bannerAD = null!;
 
-    /// <summary>Shows the interstitial, then runs <paramref name="onFinished"/>.</summary>
-    public void ShowInterstitial(Action onFinished) => onFinished();
+    /// <summary>The goal count of the level that ended last; the overtime reward gives it back.</summary>
+    public int goalsMade;
+
+    /// <summary>Shown for a moment when an offer finds no advertisement to play.</summary>
+    public SceneObject? feedback_Text;
+
+    // One delegate of each kind per component, so leaving removes exactly what joining added.
+    private Action? _addTimeHandler;
+    private Action? _doubleMoneyHandler;
+    private Action? _doubleGoalHandler;
+    private Action? _noAdHandler;
+
+    public override void OnEnabled()
+    {
+        _addTimeHandler ??= RewardAddTime;
+        _doubleMoneyHandler ??= DoubleMoneyWatched;
+        _doubleGoalHandler ??= ActiveDoubleGoal;
+        _noAdHandler ??= FeedbackActive;
+        if (rewardADDTime != null) rewardADDTime.OnRewardedAd += _addTimeHandler;
+        if (rewardedAD != null) rewardedAD.OnRewardedAd += _doubleMoneyHandler;
+        if (rewardDoubleGoal != null) rewardDoubleGoal.OnRewardedAd += _doubleGoalHandler;
+        foreach (var offer in Offers()) offer.OnFailedAd += _noAdHandler;
+    }
+
+    public override void OnDisabled()
+    {
+        if (rewardADDTime != null) rewardADDTime.OnRewardedAd -= _addTimeHandler;
+        if (rewardedAD != null) rewardedAD.OnRewardedAd -= _doubleMoneyHandler;
+        if (rewardDoubleGoal != null) rewardDoubleGoal.OnRewardedAd -= _doubleGoalHandler;
+        foreach (var offer in Offers()) offer.OnFailedAd -= _noAdHandler;
+    }
+
+    private IEnumerable<RewardedAds> Offers()
+    {
+        if (rewardedAD != null) yield return rewardedAD;
+        if (rewardADDTime != null) yield return rewardADDTime;
+        if (rewardDoubleGoal != null) yield return rewardDoubleGoal;
+    }
+
+    public void ShowBanner() => bannerAD?.Show();
+
+    /// <summary>Hides the banner (hidden, not destroyed).</summary>
+    public void HideBanner() => App.Ads.Banner.Hide();
+
+    public void ShowDoubleMoneyAD() => Offer(rewardedAD);
+
+    public void ShowSecondChanceAD() => Offer(rewardADDTime);
+
+    /// <summary>On a free level the double goal is granted at once, with no advertisement and no feedback.</summary>
+    public void ShowDoubleGoalAD()
+    {
+        if (DoubleGoalHUDHandler.free)
+        {
+            ActiveDoubleGoal();
+            return;
+        }
+        Offer(rewardDoubleGoal);
+    }
+
+    // The feedback says that no advertisement plays, so it is shown only when none does: at once when the
+    // placement has nothing loaded, or when the show fails (the placement's failure callback).
+    private void Offer(BaseAds? placement)
+    {
+        if (placement == null || !CanPlay(placement))
+        {
+            FeedbackActive();
+            return;
+        }
+        placement.Show();
+    }
+
+    private static bool CanPlay(BaseAds placement) => AdsManager.Instance != null && !placement.IsFailedLoaded;
+
+    private void DoubleMoneyWatched()
+    {
+        RewardDoubleMoney();
+        GameManager.Instance?.UpdateGameState(GameState.IN_GAME);
+    }
+
+    /// <summary>Pays the reward of the level just won once more.</summary>
+    public void RewardDoubleMoney() => LevelManager.Instance?.RewardPlayerByLevel();
+
+    /// <summary>The lost level again, with its full countdown, and the goals made before given back.</summary>
+    public void RewardAddTime()
+    {
+        GameManager.Instance?.UpdateGameState(GameState.IN_GAME);
+        GoalsManager.Instance?.UpdateGoals(goalsMade);
+    }
+
+    /// <summary>Arms the double goal for the rest of the match and shows the arc at once.</summary>
+    public void ActiveDoubleGoal()
+    {
+        DoubleGoalArc.reward = true;
+        var arc = DoubleGoalArc.instance;
+        if (Live.Is(arc)) arc!.Transform.Parent?.SceneObject.SetActive(true);
+    }
+
+    public void GoalsSave(int g) => goalsMade = g;
+
+    /// <summary>Shows the feedback and hides it <see cref="FeedbackSeconds"/> later on the game clock; an
+    /// earlier hiding still due is not cancelled.</summary>
+    public void FeedbackActive()
+    {
+        feedback_Text?.SetActive(true);
+        CallLater(FeedbackDeactive, FeedbackSeconds);
+    }
+
+    public void FeedbackDeactive() => feedback_Text?.SetActive(false);
+
+    /// <summary>
+    /// Shows the interstitial and then runs <paramref name="callback"/>, however the show ends. The callback
+    /// replaces whatever the placement's completion and skip lists held. When no advertisement can play (the
+    /// load failed, or there is no ad front) the callback runs at once, so the screen always leads on.
+    /// </summary>
+    public void ShowInterstitial(Action callback)
+    {
+        var placement = interstitialAD;
+        if (placement == null)
+        {
+            callback();
+            return;
+        }
+        placement.OnSkipAd = callback;
+        placement.OnRewardedAd = callback;
+        if (!CanPlay(placement))
+        {
+            callback();
+            return;
+        }
+        placement.Show();
+    }
 }

@@ -265,10 +265,11 @@ public static class LevelDesignScene
         var goals = Group("GoalsManager", root).AddComponent<GoalsManager>();
         var timer = Group("LevelTimer", root).AddComponent<LevelTimer>();
         var money = Group("MoneyManager", root).AddComponent<MoneyManager>();
-        Group("CallAd", root).AddComponent<CallAd>();
         var hud = MatchHud.Wire(scene, screens);
         hud.Apply(goals, timer, levels, money);
-        SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
+        var settings = SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
+        // The ad front, the reward flows and every offer, the no-ads mode and its way back in the settings.
+        AdScreens.Build(scene, screens, root, settings);
         PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
         // Won levels are replayed from the level select window; the tutorial level shows where to swipe.
         LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length);

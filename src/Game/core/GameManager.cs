@@ -103,6 +103,7 @@ public sealed class GameManager : Singleton<GameManager>
                 break;
             case GameState.MAIN_MENU:
                 ClearTable();
+                App.Ads.Banner.Hide();
                 Time.TimeScale = 1f;
                 break;
         }
@@ -141,6 +142,7 @@ public sealed class GameManager : Singleton<GameManager>
         _isWin = result;
         var balls = BallManager.Instance;
         if (balls != null) balls.arcCount = 0;
+        App.Ads.Banner.Hide();
         DoubleGoalArc.reward = false;
 
         if (result)

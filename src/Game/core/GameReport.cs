@@ -44,6 +44,13 @@ public sealed class GameReport
     public int LogInfo { get; set; }
     public int LogErrors { get; set; }
 
+    /// <summary>The advertising service at exit: its mode ("fill", "nofill", "failshow"), whether a full-screen
+    /// advertisement was on screen and for which placement, and whether the banner showed.</summary>
+    public string AdsMode { get; set; } = "";
+    public bool AdShowing { get; set; }
+    public string? AdPlacement { get; set; }
+    public bool BannerShown { get; set; }
+
     public static GameReport Build(App app)
     {
         var report = new GameReport
@@ -75,6 +82,10 @@ public sealed class GameReport
             report.Countdown = timer.timer;
             report.CountdownRunning = timer.timerStart && !timer.paused;
         }
+        report.AdsMode = app.Ads.Mode.ToString().ToLowerInvariant();
+        report.AdShowing = app.Ads.IsShowing;
+        report.AdPlacement = app.Ads.Showing?.PlacementId;
+        report.BannerShown = app.Ads.Banner.Visible;
         // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
         foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;

@@ -22,7 +22,8 @@ public static class GameStatics
         DoubleGoalArc.ResetStatics();
         GoalTrigger.ResetStatics();
         Settings.AudioManager.ResetStatics();
-        Ads.CallAd.ResetStatics();
+        Ads.DoubleGoalHUDHandler.ResetStatics();
+        Ads.AdButton.ResetStatics();
         SaveSystem.Unbind();
     }
 

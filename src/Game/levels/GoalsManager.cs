@@ -60,7 +60,8 @@ public sealed class GoalsManager : Singleton<GoalsManager>
 
     public void ResetGoals()
     {
-        CallAd.goalsMade = goals;
+        var ads = CallAd.Instance;
+        if (ads != null) ads.goalsMade = goals;
         goals = 0;
         goalsToAchieve = 0;
         if (actualGoals_Text != null) actualGoals_Text.Content = "0";

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Curva.Engine;
+using Curva.Game.Ads;
 using Curva.Game.Core;
 using Curva.Game.Economy;
 
@@ -50,6 +51,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         if (levels.Length == 0) return;
         actualLevel = ClampLevel(actualLevel);
         var level = CurrentLevel;
+        CallAd.Instance?.bannerAD?.Show();
         BallManager.Instance?.SpawnABall(level);
         var timer = LevelTimer.Instance;
         // A match left for the menu holds its countdown (and keeps its goals). Continuing it picks up where it

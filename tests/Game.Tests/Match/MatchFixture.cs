@@ -29,6 +29,10 @@ internal sealed class MatchSetup
     /// <summary>Values in the save store before the scene loads, as an earlier run or an edited file left them.</summary>
     public Dictionary<string, object> Stored { get; } = new();
 
+    /// <summary>How the test advertising service answers. Unless a test asks for advertisements it has
+    /// none to serve, so the result screen's continuations lead on at once.</summary>
+    public AdsMode Ads { get; set; } = AdsMode.NoFill;
+
     /// <summary>Runs the first frame (the game then shows the main menu).</summary>
     public bool Start { get; set; } = true;
 }
@@ -47,9 +51,10 @@ internal sealed class MatchScene
     {
         _setup = setup;
         GameStatics.ResetAll();
-        App = new App(new AppOptions { SaveDirectory = setup.SaveDirectory });
+        App = new App(new AppOptions { SaveDirectory = setup.SaveDirectory, Ads = setup.Ads });
         GameStatics.Bind(App);
         GameLayers.Register(App.Layers);
+        AdPlacements.Register(App.Resources);
         foreach (var (key, value) in seed ? setup.Stored : new Dictionary<string, object>())
         {
             switch (value)
@@ -72,6 +77,7 @@ internal sealed class MatchScene
     public SettingsRefs Settings { get; private set; } = null!;
     public PauseRefs PauseUi { get; private set; } = null!;
     public LevelSelectRefs LevelSelect { get; private set; } = null!;
+    public AdScreensRefs Ads { get; private set; } = null!;
     public GameManager Game { get; private set; } = null!;
     public StateManager States { get; private set; } = null!;
     public LevelManager Levels { get; private set; } = null!;
@@ -196,11 +202,11 @@ internal sealed class MatchScene
         Goals = managers.AddComponent<GoalsManager>();
         Timer = managers.AddComponent<LevelTimer>();
         Money = managers.AddComponent<MoneyManager>();
-        managers.AddComponent<CallAd>();
 
         Hud = MatchHud.Wire(scene, screens);
         Hud.Apply(Goals, Timer, Levels, Money);
         Settings = SettingsWindow.Build(scene, screens.mainMenu, managers, SoundBank.Create());
+        Ads = AdScreens.Build(scene, screens, managers, Settings);
         PauseUi = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
         LevelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.Length);
 

@@ -35,6 +35,9 @@ public static partial class Pictograms
     /// <summary>A pictogram of the sound and vibration switches.</summary>
     public static Texture Icon(SettingIcon icon) => Once($"Setting {icon}", (u, v) => Inside(icon, u, v));
 
+    /// <summary>A pictogram of the advertisement offers.</summary>
+    public static Texture Icon(AdIcon icon) => Once($"Ad {icon}", (u, v) => Inside(icon, u, v));
+
     private static Texture Once(string name, Func<float, float, bool> inside, int size = Size)
     {
         lock (Gate)
@@ -226,6 +229,47 @@ public static partial class Pictograms
     }
 
     private static bool Between(float x, float from, float to) => x > from && x < to;
+
+    /// <summary>Whether a point (u to the right, v down, both 0..1) is painted.</summary>
+    internal static bool Inside(AdIcon icon, float u, float v) => icon switch
+    {
+        AdIcon.Video => Screen(u, v),
+        AdIcon.NoAds => Struck(u, v, Screen(u, v)),
+        AdIcon.DoubleGoal => GoalFrame(u, v),
+        _ => false,
+    };
+
+    /// <summary>A screen's frame with a play triangle in it: the mark of an advertisement to watch.</summary>
+    private static bool Screen(float u, float v)
+    {
+        var outer = u > 0.1f && u < 0.9f && v > 0.2f && v < 0.8f;
+        var inner = u > 0.18f && u < 0.82f && v > 0.28f && v < 0.72f;
+        var play = u > 0.4f && u < 0.64f && MathF.Abs(v - 0.5f) < (0.64f - u) * 0.62f;
+        return (outer && !inner) || play;
+    }
+
+    /// <summary>A goal: two posts, the crossbar and a net of thin lines between them.</summary>
+    private static bool GoalFrame(float u, float v)
+    {
+        var bar = v > 0.2f && v < 0.3f && u > 0.08f && u < 0.92f;
+        var posts = v >= 0.2f && v < 0.84f && (Between(u, 0.08f, 0.18f) || Between(u, 0.82f, 0.92f));
+        var inside = u > 0.18f && u < 0.82f && v >= 0.3f && v < 0.84f;
+        var net = inside && (MathF.Abs((u - 0.18f) % 0.213f - 0.1065f) > 0.088f || MathF.Abs((v - 0.3f) % 0.18f - 0.09f) > 0.072f);
+        return bar || posts || net;
+    }
+}
+
+/// <summary>Pictograms of the advertisement offers.</summary>
+public enum AdIcon
+{
+    /// <summary>A screen with a play triangle: this button plays an advertisement.</summary>
+    Video,
+
+    /// <summary>The same screen struck through: the no-ads mode.</summary>
+    NoAds,
+
+    /// <summary>A goal frame with its net: the double-goal offer.</summary>
+    DoubleGoal,
 }
 
 /// <summary>Pictograms for buttons that need no words, so they read the same in both languages.</summary>
