@@ -12,6 +12,9 @@ public sealed class AppOptions
 
     public DateOnly Today { get; set; } = new(2026, 1, 1);
 
+    /// <summary>Whether the game shows its debug controls; players never see them.</summary>
+    public bool DebugControls { get; set; }
+
     /// <summary>Where sound goes; null plays into silence.</summary>
     public IAudioOutput? AudioOutput { get; set; }
 }
