@@ -23,6 +23,9 @@ public static class GameStatics
         GoalTrigger.ResetStatics();
         Settings.AudioManager.ResetStatics();
         Ads.CallAd.ResetStatics();
+        Economy.EquipManager.ResetStatics();
+        Economy.AISkinManager.ResetStatics();
+        Economy.DailyRewardManager.ResetStatics();
         SaveSystem.Unbind();
     }
 

@@ -81,6 +81,8 @@ public static class MatchBall
         var r = mesh.GetComponent<MeshRenderer>()!;
         r.CastsBlobShadow = true;
         r.ShadowRadius = Pitch.BallRadius * 1.3f;
+        // The ball the player has equipped.
+        BallSkins.Dress(ball, r);
 
         ball.Transform.SetParent(challenge.Transform, keepWorld: true);
         return ball;
