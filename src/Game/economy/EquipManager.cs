@@ -76,42 +76,36 @@ public sealed class EquipManager : Singleton<EquipManager>
 
     public void SetSkin(int i)
     {
-        Load();
-        _equipedSkinIndex = i;
-        _alreadyEquipedSkin = true;
-        SaveSystem.SaveData(SaveKeys.EquipedSkinIndex, i);
-        SaveSystem.SaveData(SaveKeys.AlreadyEquipedSkin, true);
+        Store(ref _equipedSkinIndex, ref _alreadyEquipedSkin, SaveKeys.EquipedSkinIndex, SaveKeys.AlreadyEquipedSkin, i);
         OnEquipSkin?.Invoke(i);
     }
 
     public void SetAcessory(int i)
     {
-        Load();
-        _equipedAcessoryIndex = i;
-        _alreadyEquipedAcessory = true;
-        SaveSystem.SaveData(SaveKeys.EquipedAcessoryIndex, i);
-        SaveSystem.SaveData(SaveKeys.AlreadyEquipedAcessory, true);
+        Store(ref _equipedAcessoryIndex, ref _alreadyEquipedAcessory, SaveKeys.EquipedAcessoryIndex, SaveKeys.AlreadyEquipedAcessory, i);
         OnEquipAcessory?.Invoke(i);
     }
 
     public void SetFeet(int i)
     {
-        Load();
-        _equipedFeetIndex = i;
-        _alreadyEquipedFeet = true;
-        SaveSystem.SaveData(SaveKeys.EquipedFeetIndex, i);
-        SaveSystem.SaveData(SaveKeys.AlreadyEquipedFeet, true);
+        Store(ref _equipedFeetIndex, ref _alreadyEquipedFeet, SaveKeys.EquipedFeetIndex, SaveKeys.AlreadyEquipedFeet, i);
         OnEquipFeet?.Invoke(i);
     }
 
     public void SetBall(int i)
     {
-        Load();
-        _equipedBallIndex = i;
-        _alreadyEquipedBall = true;
-        SaveSystem.SaveData(SaveKeys.EquipedBallIndex, i);
-        SaveSystem.SaveData(SaveKeys.AlreadyEquipedBall, true);
+        Store(ref _equipedBallIndex, ref _alreadyEquipedBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall, i);
         OnEquipBall?.Invoke(i);
+    }
+
+    /// <summary>The first four steps of every set operation: the index, its flag, then both stored, value first.</summary>
+    private void Store(ref int index, ref bool equipped, string indexKey, string flagKey, int i)
+    {
+        Load();
+        index = i;
+        equipped = true;
+        SaveSystem.SaveData(indexKey, i);
+        SaveSystem.SaveData(flagKey, true);
     }
 
     /// <summary>Whether the category has been equipped, and with which item.</summary>

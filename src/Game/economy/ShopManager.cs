@@ -61,13 +61,13 @@ public sealed class ShopManager : Singleton<ShopManager>
         alreadyBoughtFeet = SaveSystem.LoadData<bool>(SaveKeys.AlreadyBoughtFeet);
         alreadyBoughtBall = SaveSystem.LoadData<bool>(SaveKeys.AlreadyBoughtBall);
 
-        boughtSkins = OwnedList(SkinType.Skin, alreadyBoughtSkin, SaveKeys.BoughtSkins, _skinSlots.Count);
+        boughtSkins = OwnedList(SkinType.Skin, alreadyBoughtSkin, _skinSlots.Count);
         SkinLoad();
-        boughtAcessory = OwnedList(SkinType.Accessory, alreadyBoughtAcessory, SaveKeys.BoughtAcessory, _accessorySlots.Count);
+        boughtAcessory = OwnedList(SkinType.Accessory, alreadyBoughtAcessory, _accessorySlots.Count);
         AcessoryLoad();
-        boughtFeet = OwnedList(SkinType.Feet, alreadyBoughtFeet, SaveKeys.BoughtFeet, _feetSlots.Count);
+        boughtFeet = OwnedList(SkinType.Feet, alreadyBoughtFeet, _feetSlots.Count);
         FeetLoad();
-        boughtBall = OwnedList(SkinType.Ball, alreadyBoughtBall, SaveKeys.BoughtBall, _ballSlots.Count);
+        boughtBall = OwnedList(SkinType.Ball, alreadyBoughtBall, _ballSlots.Count);
         BallLoad();
     }
 
@@ -85,7 +85,7 @@ public sealed class ShopManager : Singleton<ShopManager>
     /// since) keeps its flags from the start; one that cannot be read (a value of another type) keeps only
     /// what the player surely has: the free first skin and ball, and the item they wear.
     /// </summary>
-    private List<bool> OwnedList(SkinType type, bool stored, string key, int slots)
+    private List<bool> OwnedList(SkinType type, bool stored, int slots)
     {
         var list = new List<bool>(slots);
         for (var i = 0; i < slots; i++) list.Add(false);
@@ -95,7 +95,7 @@ public sealed class ShopManager : Singleton<ShopManager>
             if (freeFirst && slots > 0) list[0] = true;
             return list;
         }
-        var saved = SaveSystem.LoadData<bool[]>(key);
+        var saved = SaveSystem.LoadData<bool[]>(KeysOf(type).list);
         if (saved == null)
         {
             Log.Info($"the owned {Plural(type)} could not be read; the shop keeps the free one and the one worn");
@@ -204,37 +204,42 @@ public sealed class ShopManager : Singleton<ShopManager>
     /// <summary>Marks the item owned, equips it, stores the whole list and its flag, and tells the slots.</summary>
     private void Grant(SkinType type, int i)
     {
-        OwnedOf(type)[i] = true;
+        var owned = OwnedOf(type);
+        owned[i] = true;
         var equip = EquipManager.Instance;
         switch (type)
         {
             case SkinType.Skin:
                 alreadyBoughtSkin = true;
                 equip?.SetSkin(i);
-                SaveSystem.SaveData(SaveKeys.BoughtSkins, boughtSkins.ToArray());
-                SaveSystem.SaveData(SaveKeys.AlreadyBoughtSkin, true);
                 break;
             case SkinType.Ball:
                 alreadyBoughtBall = true;
                 equip?.SetBall(i);
-                SaveSystem.SaveData(SaveKeys.BoughtBall, boughtBall.ToArray());
-                SaveSystem.SaveData(SaveKeys.AlreadyBoughtBall, true);
                 break;
             case SkinType.Feet:
                 alreadyBoughtFeet = true;
                 equip?.SetFeet(i);
-                SaveSystem.SaveData(SaveKeys.BoughtFeet, boughtFeet.ToArray());
-                SaveSystem.SaveData(SaveKeys.AlreadyBoughtFeet, true);
                 break;
             case SkinType.Accessory:
                 alreadyBoughtAcessory = true;
                 equip?.SetAcessory(i);
-                SaveSystem.SaveData(SaveKeys.BoughtAcessory, boughtAcessory.ToArray());
-                SaveSystem.SaveData(SaveKeys.AlreadyBoughtAcessory, true);
                 break;
         }
+        var (listKey, flagKey) = KeysOf(type);
+        SaveSystem.SaveData(listKey, owned.ToArray());
+        SaveSystem.SaveData(flagKey, true);
         onBuySkin?.Invoke(i, type);
     }
+
+    /// <summary>A category's owned list and its stored flag, as keys.</summary>
+    private static (string list, string flag) KeysOf(SkinType type) => type switch
+    {
+        SkinType.Skin => (SaveKeys.BoughtSkins, SaveKeys.AlreadyBoughtSkin),
+        SkinType.Ball => (SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall),
+        SkinType.Feet => (SaveKeys.BoughtFeet, SaveKeys.AlreadyBoughtFeet),
+        _ => (SaveKeys.BoughtAcessory, SaveKeys.AlreadyBoughtAcessory),
+    };
 
     /// <summary>Whether item <paramref name="i"/> is one of the category's items; a sale or grant of anything else
     /// (an advertisement slot authored past the list, items taken out since) is logged and dropped.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Economy;
 using static Curva.Game.Content.SceneryKit;
+using static Curva.Game.Content.Screens.Pictograms;
 
 namespace Curva.Game.Content.Screens;
 
@@ -295,16 +296,6 @@ public static class ItemPictures
 
     private static bool Finger(float u, float v, float x, float top) => RoundRect(u, v, x, top, x + 0.085f, 0.5f, 0.04f);
 
-    private static bool Near(float u, float v, float x0, float y0, float x1, float y1, float half)
-    {
-        var dx = x1 - x0;
-        var dy = y1 - y0;
-        var t = Math.Clamp(((u - x0) * dx + (v - y0) * dy) / (dx * dx + dy * dy), 0f, 1f);
-        var px = x0 + t * dx - u;
-        var py = y0 + t * dy - v;
-        return px * px + py * py < half * half;
-    }
-
     private static bool Star(float u, float v, float cx, float cy, float r)
     {
         var dx = u - cx;
@@ -315,5 +306,4 @@ public static class ItemPictures
         return d < 0.45f + 0.55f * k * k;
     }
 
-    private static bool Between(float x, float from, float to) => x > from && x < to;
 }

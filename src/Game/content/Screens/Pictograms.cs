@@ -194,7 +194,7 @@ public static class Pictograms
     }
 
     /// <summary>Whether the point lies within <paramref name="half"/> of the segment from (x0, y0) to (x1, y1).</summary>
-    private static bool Near(float u, float v, float x0, float y0, float x1, float y1, float half)
+    internal static bool Near(float u, float v, float x0, float y0, float x1, float y1, float half)
     {
         var dx = x1 - x0;
         var dy = y1 - y0;
@@ -264,7 +264,7 @@ public static class Pictograms
         return picture && distance > 0.085f;
     }
 
-    private static bool Between(float x, float from, float to) => x > from && x < to;
+    internal static bool Between(float x, float from, float to) => x > from && x < to;
 }
 
 /// <summary>Pictograms for buttons that need no words, so they read the same in both languages.</summary>
