@@ -113,7 +113,7 @@ public static class ShopWindow
         Paint(feedback, SceneryKit.Shade(Red, 0.6f), 40f, catchesPresses: false);
         var feedbackFace = Stretch("Face", feedback, 6, 6, 6, 6);
         Paint(feedbackFace, Red, 36f, catchesPresses: false);
-        var feedbackText = Label(feedbackFace, "feedback_Text", FeedbackText, 50f, Color.White, outline: true);
+        var feedbackText = Label(feedbackFace, "feedback_Text", FeedbackText, 42f, Color.White, outline: true);
         feedback.SetActive(false);
         MatchUi.Attach(feedback, screens.shopWindow);
 
