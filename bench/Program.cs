@@ -44,6 +44,7 @@ public static class Program
         Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
         Run("ball in flight", 12, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); new ShotBot(h, 3, 1f).Shoot(); h.Step(8); }, warmUp: 0);
         Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
+        Run("dressed challenge (wall 5)", frames, h => { Dress(); Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); });
         return 0;
     }
 
@@ -63,6 +64,17 @@ public static class Program
         Curva.Game.Ads.DoubleGoalHUDHandler.free = false;
         Curva.Game.Ads.CallAd.Instance.ShowDoubleGoalAD();
         if (!host.App.Ads.IsShowing) throw new InvalidOperationException("no test advertisement on screen");
+    }
+
+    /// <summary>The player wears a kit with meshes of its own (the keeper's top), the winter set (two accessory
+    /// objects), coloured boots and a patterned ball, so the kicker, his team-mates and the ball are all dressed.</summary>
+    private static void Dress()
+    {
+        var equip = Curva.Game.Economy.EquipManager.Instance;
+        equip.SetSkin(KitSkins.Keeper);
+        equip.SetAcessory(Accessories.Scarf);
+        equip.SetFeet(3);
+        equip.SetBall(4);
     }
 
     /// <summary>The bot wins the tutorial from a fresh save (seed 5), taps on to level 1, and the pointer

@@ -107,7 +107,9 @@ internal sealed class Session
             SaveDirectory = SaveDirectory,
             ScreenWidth = width,
             ScreenHeight = height,
-            Today = DateOnly.FromDateTime(DateTime.Now),
+            // --today stands in for the device's date, so consecutive days can be played on one day.
+            Today = Options.Today ?? DateOnly.FromDateTime(DateTime.Now),
+            DebugControls = Options.DebugControls,
             AudioOutput = audio,
             Ads = Options.Ads,
         };

@@ -15,6 +15,9 @@ public sealed class AppOptions
     /// <summary>How the test advertising service answers.</summary>
     public AdsMode Ads { get; set; } = AdsMode.Fill;
 
+    /// <summary>Whether the game shows its debug controls; players never see them.</summary>
+    public bool DebugControls { get; set; }
+
     /// <summary>Where sound goes; null plays into silence.</summary>
     public IAudioOutput? AudioOutput { get; set; }
 }

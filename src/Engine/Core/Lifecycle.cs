@@ -6,11 +6,16 @@ internal sealed class Lifecycle
 {
     private readonly Scene _scene;
     private readonly List<Component> _all = new();
+    // Only the components whose class has a frame or physics-step call of its own: most components (widgets,
+    // renderers, colliders) have neither, and a frame need not walk past them.
+    private readonly List<Component> _framed = new();
+    private readonly List<Component> _stepped = new();
     private readonly List<Component> _startQueue = new();
     private readonly List<IAnimated> _animated = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<SceneObject> _scratch = new();
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyedComponent;
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool frame, bool step)> Calls = new();
     private static readonly Predicate<IAnimated> AnimGone = a => ((Component)a).IsDestroyedComponent;
     private static readonly Predicate<Camera> CamGone = c => c.IsDestroyedComponent;
 
@@ -22,6 +27,9 @@ internal sealed class Lifecycle
     public void Register(Component c)
     {
         _all.Add(c);
+        var (frame, step) = CallsOf(c.GetType());
+        if (frame) _framed.Add(c);
+        if (step) _stepped.Add(c);
         if (c is IAnimated a) _animated.Add(a);
         if (c is Camera cam) _cameras.Add(cam);
     }
@@ -29,6 +37,8 @@ internal sealed class Lifecycle
     public void Unregister(Component c)
     {
         _all.Remove(c);
+        _framed.Remove(c);
+        _stepped.Remove(c);
         if (c is IAnimated a) _animated.Remove(a);
         if (c is Camera cam) _cameras.Remove(cam);
     }
@@ -134,20 +144,20 @@ internal sealed class Lifecycle
 
     public void RunFrames()
     {
-        var n = _all.Count;
+        var n = _framed.Count;
         for (var i = 0; i < n; i++)
         {
-            var c = _all[i];
+            var c = _framed[i];
             if (c.IsStarted && c.IsEnabledNow && !c.IsDestroyedComponent) c.OnFrame();
         }
     }
 
     public void RunPhysicsSteps()
     {
-        var n = _all.Count;
+        var n = _stepped.Count;
         for (var i = 0; i < n; i++)
         {
-            var c = _all[i];
+            var c = _stepped[i];
             if (c.IsStarted && c.IsEnabledNow && !c.IsDestroyedComponent) c.OnPhysicsStep();
         }
     }
@@ -209,6 +219,8 @@ internal sealed class Lifecycle
     public void Compact()
     {
         _all.RemoveAll(IsGone);
+        _framed.RemoveAll(IsGone);
+        _stepped.RemoveAll(IsGone);
         _animated.RemoveAll(AnimGone);
         _cameras.RemoveAll(CamGone);
     }
@@ -218,6 +230,14 @@ internal sealed class Lifecycle
         foreach (var c in _all.ToArray())
             if (c.IsCreated && !c.IsDestroyedComponent) c.OnQuit();
     }
+
+    /// <summary>Whether a component class has frame and physics-step calls of its own (found once per class).</summary>
+    private static (bool frame, bool step) CallsOf(Type type) => Calls.GetOrAdd(type, static t =>
+    {
+        const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
+        return (t.GetMethod(nameof(Component.OnFrame), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
+            t.GetMethod(nameof(Component.OnPhysicsStep), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
+    });
 
     private static void CollectActive(SceneObject o, List<SceneObject> into)
     {

@@ -16,6 +16,8 @@ public static class CommandLine
         "  --replay FILE        play recorded pointer events back\n" +
         "  --report FILE        write a JSON report at exit\n" +
         "  --ads MODE           test advertisements: fill, nofill or failshow\n" +
+        "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
+        "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
         "  --help               show this help";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -53,6 +55,18 @@ public static class CommandLine
                     NoValue(name, inline);
                     o.Headless = true;
                     break;
+                case "--debug-controls":
+                    NoValue(name, inline);
+                    o.DebugControls = true;
+                    break;
+                case "--today":
+                {
+                    var v = Value(args, ref i, name, inline);
+                    if (!DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var today))
+                        throw new CommandLineException($"--today needs a real date written YYYY-MM-DD, not '{v}'");
+                    o.Today = today;
+                    break;
+                }
                 case "--save-dir": o.SaveDirectory = Path(name, Value(args, ref i, name, inline)); break;
                 case "--screenshot": o.Screenshot = Path(name, Value(args, ref i, name, inline)); break;
                 case "--record": o.Record = Path(name, Value(args, ref i, name, inline)); break;
@@ -106,6 +120,7 @@ public static class CommandLine
     private static readonly string[] Known =
     {
         "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames", "--ads",
+        "--today", "--debug-controls",
     };
 
     private static bool IsKnown(string name) => Array.IndexOf(Known, name) >= 0;

@@ -22,5 +22,11 @@ public sealed class HostOptions
     public string? Replay { get; set; }
     public string? Report { get; set; }
     public AdsMode Ads { get; set; } = AdsMode.Fill;
+
+    /// <summary>The local date to play on instead of the device's; null uses the device's.</summary>
+    public DateOnly? Today { get; set; }
+
+    /// <summary>Show the debug controls (the daily reward's day skip).</summary>
+    public bool DebugControls { get; set; }
     public bool Help { get; set; }
 }

@@ -1,20 +1,8 @@
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Economy;
 
 namespace Curva.Game.Ads;
-
-/// <summary>
-/// The item the shop offers for an advertisement: the save key of its category's owned list ("boughtSkins"
-/// for skins, "boughtBall" for balls; null for the categories without an ownership test) and its index.
-/// </summary>
-public readonly record struct AdOffer(string? OwnedListKey, int Index)
-{
-    public static AdOffer Skin(int index) => new(SaveKeys.BoughtSkins, index);
-    public static AdOffer Ball(int index) => new(SaveKeys.BoughtBall, index);
-
-    /// <summary>Boots and accessories: shown without an ownership test.</summary>
-    public static AdOffer Untested(int index) => new(null, index);
-}
 
 /// <summary>
 /// A reusable button that shows one placement when pressed and relays how its shows go to scene-bound
@@ -28,9 +16,6 @@ public sealed class AdButton : Component
     internal Button? _btn;
     internal BaseAds? _advertisement;
 
-    /// <summary>Where the shop's offered item is read from; null while the game has no shop offering one.</summary>
-    public static Func<AdOffer?>? shopOffer;
-
     public SceneEvent OnRewardedAd { get; } = new();
     public SceneEvent OnSkippedAd { get; } = new();
     public SceneEvent OnLoadedAd { get; } = new();
@@ -40,8 +25,6 @@ public sealed class AdButton : Component
     private Action? _loaded;
     private Action? _failed;
     private Action? _click;
-
-    public static void ResetStatics() => shopOffer = null;
 
     public override void OnCreated() => _btn = GetComponent<Button>();
 
@@ -91,13 +74,22 @@ public sealed class AdButton : Component
         _advertisement.Show();
     }
 
-    /// <summary>Whether the item the shop offers now is already owned. The test is made for skins and balls;
-    /// an index outside the stored list (an older save with fewer items) counts as not owned.</summary>
+    /// <summary>Whether the item the shop offers now for an advertisement is already owned, by its category's stored
+    /// owned list. The test is made for skins and balls; no shop, no stored list, or an index outside it (an older
+    /// save with fewer items) counts as not owned.</summary>
     internal static bool OfferedItemOwned()
     {
-        if (shopOffer?.Invoke() is not { OwnedListKey: { } key } offer) return false;
+        var shop = ShopManager.Instance;
+        if (shop == null) return false;
+        var key = shop.adType switch
+        {
+            SkinType.Skin => SaveKeys.BoughtSkins,
+            SkinType.Ball => SaveKeys.BoughtBall,
+            _ => null,
+        };
+        if (key == null) return false;
         var owned = SaveSystem.LoadData<bool[]>(key);
-        return owned != null && offer.Index >= 0 && offer.Index < owned.Length && owned[offer.Index];
+        return owned != null && shop.adSkin >= 0 && shop.adSkin < owned.Length && owned[shop.adSkin];
     }
 
     private void NoAdvertisement() => CallAd.Instance?.FeedbackActive();

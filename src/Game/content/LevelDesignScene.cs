@@ -165,7 +165,7 @@ public static class LevelDesignScene
         var props = Group("Menu Set Piece");
         var ball = MenuBall();
         ball.Transform.SetParent(props.Transform, keepWorld: true);
-        var kicker = PlayerFigure.Build("Menu Kicker", Kit.Home, PlayerModels.DefaultSkin, PlayerModels.DefaultHair, PlayerAnimations.Celebrations());
+        var kicker = PlayerLooks.Footballer("Menu Kicker", PlayerModels.DefaultSkin, PlayerModels.DefaultHair, PlayerAnimations.Celebrations());
         kicker.Transform.LocalPosition = Pitch.MenuBallSpot + new Vector3(-0.9f, -Pitch.BallRadius, -1.3f);
         kicker.Transform.LocalRotation = Rotations.FromEuler(0, 25f, 0);
         kicker.Transform.SetParent(props.Transform, keepWorld: true);
@@ -186,6 +186,7 @@ public static class LevelDesignScene
         var r = ball.GetComponent<MeshRenderer>()!;
         r.CastsBlobShadow = true;
         r.ShadowRadius = Pitch.BallRadius * 1.3f;
+        BallSkins.Dress(ball, r);
         return ball;
     }
 
@@ -265,11 +266,17 @@ public static class LevelDesignScene
         var goals = Group("GoalsManager", root).AddComponent<GoalsManager>();
         var timer = Group("LevelTimer", root).AddComponent<LevelTimer>();
         var money = Group("MoneyManager", root).AddComponent<MoneyManager>();
+        // What the player wears comes first: the shop and the daily reward equip through it as they start.
+        Group("EquipManager", root).AddComponent<EquipManager>(Catalogue.AuthorItemCounts);
+        var shop = ShopWindow.Build(screens, root);
+        DailyPanel.Build(scene, screens, root);
+        ProfileWindow.Wire(screens);
         var hud = MatchHud.Wire(scene, screens);
         hud.Apply(goals, timer, levels, money);
         var settings = SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
         // The ad front, the reward flows and every offer, the no-ads mode and its way back in the settings.
         AdScreens.Build(scene, screens, root, settings);
+        ShopWindow.AttachRewardedAds(shop, scene.App.Resources);
         PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
         // Won levels are replayed from the level select window; the tutorial level shows where to swipe.
         LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length);

@@ -23,7 +23,9 @@ public static class GameStatics
         GoalTrigger.ResetStatics();
         Settings.AudioManager.ResetStatics();
         Ads.DoubleGoalHUDHandler.ResetStatics();
-        Ads.AdButton.ResetStatics();
+        Economy.EquipManager.ResetStatics();
+        Economy.AISkinManager.ResetStatics();
+        Economy.DailyRewardManager.ResetStatics();
         SaveSystem.Unbind();
     }
 

@@ -143,6 +143,8 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public void StopLevel()
     {
+        // The opponents' kit is drawn anew for the next level.
+        AISkinManager.skin = null;
         LevelTimer.Instance?.StopTimer();
         GoalsManager.Instance?.ResetGoals();
     }

@@ -223,4 +223,39 @@ public class DetachedTreeTests
         Assert.Equal(new[] { "c.created", "c.enabled", "c.start" }, journal);
         Assert.Same(child, host.App.Scene.Find("child"));
     }
+
+    private abstract class Ticking : Component
+    {
+        public List<string> Journal { get; set; } = new();
+        public override void OnFrame() => Journal.Add(Name + ".frame");
+        public override void OnPhysicsStep() => Journal.Add(Name + ".step");
+    }
+
+    /// <summary>Has its frame and step calls from its base class only.</summary>
+    private sealed class InheritsTicks : Ticking { }
+
+    private sealed class Silent : Component { }
+
+    [Fact]
+    public void FrameAndStepCallsReachEveryClassThatHasThemInheritedOrNotInTheOrderTheyArrived()
+    {
+        var journal = new List<string>();
+        var host = TestApp.Create(scene =>
+        {
+            foreach (var name in new[] { "a", "b", "c" })
+            {
+                var o = new SceneObject(name);
+                o.AddComponent(new Silent());
+                if (name != "b") o.AddComponent(new InheritsTicks { Journal = journal });
+                else o.AddComponent(new Probe { Journal = journal, Label = "b", OnFrameDo = p => p.Journal.Add("b.frame") });
+                scene.Add(o);
+            }
+        });
+        host.Step();
+        journal.Clear();
+        host.Step();
+        // One frame of 1/30 s holds one physics step of 0.02 s (or two, when the debt allows).
+        Assert.Equal(new[] { "a.frame", "b.frame", "c.frame" }, journal.Where(j => j.EndsWith(".frame", StringComparison.Ordinal)));
+        Assert.Equal(new[] { "a.step", "c.step" }, journal.Where(j => j.EndsWith(".step", StringComparison.Ordinal)).Distinct());
+    }
 }

@@ -80,4 +80,28 @@ public class CommandLineTests
         var folder = UserDataFolder.Resolve(platform, k => k == key ? value : null, "/home/u");
         Assert.Equal(expected, folder.Replace('\\', '/'));
     }
+
+    [Theory]
+    [InlineData("2026-03-01", true)]
+    [InlineData("2024-02-29", true)]
+    [InlineData("2026-02-29", false)]
+    [InlineData("2026-13-01", false)]
+    [InlineData("2026-3-1", false)]
+    [InlineData("01/03/2026", false)]
+    [InlineData("tomorrow", false)]
+    public void TodayMustBeARealDateWrittenYearMonthDay(string value, bool real)
+    {
+        if (real)
+        {
+            var o = CommandLine.Parse(new[] { "--today", value, "--debug-controls" });
+            Assert.Equal(DateOnly.ParseExact(value, "yyyy-MM-dd"), o.Today);
+            Assert.True(o.DebugControls);
+            return;
+        }
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { $"--today={value}" }));
+        Assert.Equal($"--today needs a real date written YYYY-MM-DD, not '{value}'", ex.Message);
+        var defaults = CommandLine.Parse(Array.Empty<string>());
+        Assert.Null(defaults.Today);
+        Assert.False(defaults.DebugControls);
+    }
 }

@@ -3,6 +3,7 @@ using Curva.Game.Ads;
 using Curva.Game.Content;
 using Curva.Game.Content.Screens;
 using Curva.Game.Core;
+using Curva.Game.Economy;
 using static Curva.Game.Tests.Ads.AdSteps;
 
 namespace Curva.Game.Tests.Ads;
@@ -67,26 +68,24 @@ public class AdButtonTests
     [InlineData("skin", 2, false)]
     [InlineData("skin", 1, true)]
     [InlineData("ball", 0, false)]
-    [InlineData("untested", 2, true)]
+    [InlineData("feet", 2, true)]
     [InlineData("skin", 9, true)]
     [InlineData("skin", -1, true)]
-    [InlineData("nolist", 0, true)]
-    [InlineData("wrongtype", 0, true)]
+    [InlineData("no ball list", 0, true)]
+    [InlineData("skin list of another type", 0, true)]
     public void AnAlreadyOwnedOfferedItemSkipsTheAdvertisementOfEveryButton(string kind, int index, bool plays)
     {
         var (m, button, _) = WithButton();
-        SaveSystem.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
-        SaveSystem.SaveData(SaveKeys.BoughtBall, new[] { true });
+        if (kind == "skin list of another type") m.App.Saves.Save(SaveKeys.BoughtSkins, 3);
+        else SaveSystem.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
+        if (kind != "no ball list") SaveSystem.SaveData(SaveKeys.BoughtBall, new[] { true });
         SaveSystem.SaveData(SaveKeys.BoughtFeet, new[] { true, true, true });
-        m.App.Saves.Save("ownedAsNumber", 3);
-        AdButton.shopOffer = () => kind switch
-        {
-            "skin" => AdOffer.Skin(index),
-            "ball" => AdOffer.Ball(index),
-            "nolist" => new AdOffer("noSuchList", index),
-            "wrongtype" => new AdOffer("ownedAsNumber", index),
-            _ => AdOffer.Untested(index),
-        };
+        var shopObject = new SceneObject("ShopManager");
+        var shop = shopObject.AddComponent<ShopManager>();
+        m.App.Scene.Add(shopObject);
+        m.Host.Step();
+        shop.adType = kind switch { "ball" or "no ball list" => SkinType.Ball, "feet" => SkinType.Feet, _ => SkinType.Skin };
+        shop.adSkin = index;
         Press(button);
         Assert.Equal(plays, m.App.Ads.IsShowing);
     }

@@ -33,9 +33,23 @@ public sealed class SaveSystemTests : IDisposable
         // The sound and vibration switches store their first-launch state (both on) 0.08 s in.
         string[] switches = { SaveKeys.ToggleSound, SaveKeys.ToggleRumble, SaveKeys.HasTouched };
         foreach (var key in switches) Assert.True(SaveSystem.LoadData<bool>(key), key);
+        // The first start ever is the first day of the daily reward: ball 3 is paid, owned and worn, today stored.
+        var today = app.Calendar.Today;
+        var firstDay = new Dictionary<string, object>
+        {
+            [SaveKeys.DailyStreak] = 1, [SaveKeys.NextRewardDay] = today.Day, [SaveKeys.NextRewardMonth] = today.Month,
+            [SaveKeys.NextRewardYear] = today.Year, [SaveKeys.EquipedBallIndex] = 3, [SaveKeys.AlreadyEquipedBall] = true,
+            [SaveKeys.AlreadyBoughtBall] = true, [SaveKeys.BoughtBall] = new[] { true, false, false, true, false, false },
+        };
+        foreach (var (key, value) in firstDay)
+        {
+            if (value is bool[] owned) Assert.Equal(owned, SaveSystem.LoadData<bool[]>(key));
+            else if (value is int i) Assert.Equal(i, SaveSystem.LoadData<int>(key));
+            else Assert.True(SaveSystem.LoadData<bool>(key), key);
+        }
         foreach (var key in SaveKeys.All)
         {
-            if (switches.Contains(key)) continue;
+            if (switches.Contains(key) || firstDay.ContainsKey(key)) continue;
             if (IntKeys.Contains(key)) Assert.Equal(0, SaveSystem.LoadData<int>(key));
             else if (ArrayKeys.Contains(key)) Assert.Null(SaveSystem.LoadData<bool[]>(key));
             else Assert.False(SaveSystem.LoadData<bool>(key), key);
@@ -84,7 +98,7 @@ public sealed class SaveSystemTests : IDisposable
         SaveSystem.SaveData(SaveKeys.TutorialOn, false);
         SaveSystem.SaveData(SaveKeys.ActualMoney, 0);
         Assert.Equal(SaveSystem.LoadData<bool>(SaveKeys.NoAds), SaveSystem.LoadData<bool>(SaveKeys.TutorialOn));
-        Assert.Equal(SaveSystem.LoadData<int>(SaveKeys.DailyStreak), SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+        Assert.Equal(SaveSystem.LoadData<int>(SaveKeys.EquipedSkinIndex), SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
         // Only the key test tells them apart.
         Assert.True(app.Saves.HasKey(SaveKeys.TutorialOn));
         Assert.False(app.Saves.HasKey(SaveKeys.NoAds));
@@ -125,10 +139,17 @@ public sealed class SaveSystemTests : IDisposable
         Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
         Assert.False(SaveSystem.LoadData<bool>(SaveKeys.HasTouched));
         Assert.Null(SaveSystem.LoadData<bool[]>(SaveKeys.BoughtBall));
-        // The next launch starts from nothing: the wallet writes back its starting balance of 0, nothing else.
+        // The next launch starts from nothing: the wallet writes back its starting balance of 0, and the daily
+        // reward, finding no record, pays its first day again; nothing else is stored.
         var next = Launch();
-        Assert.All(next.Saves.Keys, k => Assert.Equal(SaveKeys.ActualMoney, k.Key));
+        string[] firstStart =
+        {
+            SaveKeys.ActualMoney, SaveKeys.DailyStreak, SaveKeys.NextRewardDay, SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear,
+            SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall,
+        };
+        Assert.All(next.Saves.Keys, k => Assert.Contains(k.Key, firstStart));
         Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+        Assert.Equal(1, SaveSystem.LoadData<int>(SaveKeys.DailyStreak));
     }
 
     [Fact]

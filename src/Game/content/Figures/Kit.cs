@@ -6,7 +6,12 @@ namespace Curva.Game.Content;
 /// <summary>What a player wears. Skin and hair belong to the person, not the kit, and are given apart.</summary>
 public sealed record Kit(Color Shirt, Color Shorts, Color Socks, Color Boots, Color? Sleeves = null)
 {
+    private readonly Lazy<Texture> _texture = new(() => KitAtlas.Paint(KitDesign.FromKit("Plain", new Kit(Shirt, Shorts, Socks, Boots, Sleeves))));
+
     public Color SleeveColor => Sleeves ?? Shirt;
+
+    /// <summary>The kit painted plain into a figure's atlas (<see cref="KitAtlas"/>).</summary>
+    public Texture Texture => _texture.Value;
 
     public static readonly Kit Home = new(Palette.HomePrimary, Color.White, Palette.HomePrimary, new Color(0.08f, 0.08f, 0.09f), Color.White);
     public static readonly Kit Away = new(Palette.AwayPrimary, Palette.AwayPrimary, Color.White, Color.White, Palette.AwaySecondary);

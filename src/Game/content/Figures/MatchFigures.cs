@@ -61,7 +61,8 @@ public static class MatchFigures
     /// </summary>
     public static SceneObject Kicker(SceneObject challenge, Vector3 ball, PlayerStates kind, float approach, int look)
     {
-        var figure = PlayerFigure.Build("Kicker", Kit.Home, SkinFor(look), HairFor(look + 3), KickerAnimations.Controller);
+        // The player's footballer, in what the player has equipped.
+        var figure = PlayerLooks.Footballer("Kicker", SkinFor(look), HairFor(look + 3), KickerAnimations.Controller);
         var rotation = Rotations.FromEuler(0, approach, 0) * Facing(ball, ball + ToGoal(ball));
         var contact = KickerAnimations.ContactPoint(kind);
         var offset = Vector3.Transform(new Vector3(contact.X, 0, contact.Z), rotation);
@@ -81,8 +82,10 @@ public static class MatchFigures
     public static SceneObject FieldPlayer(SceneObject challenge, string name, AIStates role, bool blueTeam, Vector3 position,
         Vector3 lookAt, int look, float speed = AttackerSpeed)
     {
-        var kit = blueTeam ? Kit.Home : Kit.Away;
-        var figure = PlayerFigure.Build(name, kit, SkinFor(look), HairFor(look), FieldAnimations.Controller);
+        // Team-mates wear the player's kit; the opponents share the kit their first player of the level draws.
+        var figure = blueTeam
+            ? PlayerLooks.TeamMate(name, SkinFor(look), HairFor(look), FieldAnimations.Controller)
+            : PlayerLooks.Opponent(name, SkinFor(look), HairFor(look), FieldAnimations.Controller);
         figure.Transform.SetPositionAndRotation(new Vector3(position.X, 0, position.Z), Facing(position, lookAt));
         if (role == AIStates.ATTACKER)
         {

@@ -19,12 +19,18 @@ public static class PlayerModels
     /// <summary>The result model: a holder whose first child is the figure with the celebration animator.</summary>
     public static readonly Template ResolveMatch = new("player_ResolveMatch", () => Model("Player ResolveMatch"));
 
-    public static readonly Template Profile = new("player_Profile", () => Model("Player Profile"));
+    /// <summary>The profile model turns slowly, to show what the player wears from every side.</summary>
+    public static readonly Template Profile = new("player_Profile", () =>
+    {
+        var model = Model("Player Profile");
+        model.AddComponent<Turntable>();
+        return model;
+    });
 
     private static SceneObject Model(string name)
     {
         var holder = new SceneObject(name);
-        var figure = PlayerFigure.Build("Figure", Kit.Home, DefaultSkin, DefaultHair, PlayerAnimations.Celebrations());
+        var figure = PlayerLooks.Footballer("Figure", DefaultSkin, DefaultHair, PlayerAnimations.Celebrations());
         figure.Transform.SetParent(holder.Transform, keepWorld: false);
         return holder;
     }

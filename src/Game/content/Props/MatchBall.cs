@@ -84,6 +84,8 @@ public static class MatchBall
         // A ball waiting for a header hangs in front of the kicker's head, right over his boots: straight below
         // him its shadow would be hidden behind his legs.
         r.ShadowAlongLight = true;
+        // The ball the player has equipped.
+        BallSkins.Dress(ball, r);
 
         ball.Transform.SetParent(challenge.Transform, keepWorld: true);
         return ball;

@@ -49,6 +49,7 @@ public sealed class MenuScreens
 
     // Shop and profile.
     public SceneObject shopSlots = null!;
+    public SceneObject shopTabs = null!;
     public UiButton shopBackButton = null!;
     public UiButton profileBackButton = null!;
     public Text shopCoins_Text = null!;
@@ -127,9 +128,9 @@ public sealed class MenuScreens
         Icon(banner, "TitleBall", IconShape.Ball, TopRight, new Vector2(-40, 30), 110f, Color.White);
 
         // Coins, top left.
-        var coins = PanelAt("CoinPanel", menu, TopLeft, new Vector2(40, -40), new Vector2(330, 110), corner: 55f);
+        var coins = PanelAt("CoinPanel", menu, TopLeft, new Vector2(40, -40), new Vector2(420, 110), corner: 55f);
         Icon(coins, "CoinIcon", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(20, 0), 80f, Gold);
-        s.coins_Text = LabelAt(coins, "coins_Text", "0", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(210, 100), 64f, Color.White,
+        s.coins_Text = LabelAt(coins, "coins_Text", "0", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(290, 100), 64f, Color.White,
             align: TextAlign.Left);
         s.coins_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
 
@@ -216,30 +217,9 @@ public sealed class MenuScreens
         s.shopCoins_Text = LabelAt(coinBox, "shopCoins_Text", "0", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 100), 64f, Color.White);
         s.shopCoins_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
 
-        // The four categories, then a grid of slots that the shop fills with items.
-        var tabs = Rect("ShopTabs", window, Top, new Vector2(0, -210), new Vector2(900, 150), Top);
-        var icons = new[] { IconShape.Shirt, IconShape.Ball, IconShape.Boot, IconShape.Star };
-        for (var i = 0; i < icons.Length; i++)
-        {
-            var tab = IconButton(tabs, "Tab" + icons[i], icons[i], new Vector2(0.125f + 0.25f * i, 0.5f), Vector2.Zero, 140f,
-                i == 0 ? Gold : SceneryKit.Hex(0x34466E));
-            tab.Object.GetComponent<UiRect>()!.Pivot = Centre;
-        }
-
-        s.shopSlots = Rect("ShopSlots", window, Top, new Vector2(0, -420), new Vector2(900, 780), Top);
-        for (var row = 0; row < 2; row++)
-            for (var col = 0; col < 3; col++)
-            {
-                var slot = Rect($"Slot{row * 3 + col}", s.shopSlots, TopLeft, new Vector2(col * 307f, -row * 420f), new Vector2(286, 400));
-                Paint(slot, new Color(1, 1, 1, 0.1f), 30f);
-                slot.AddComponent<Button>();
-                Icon(slot, "Item", IconShape.Shirt, Top, new Vector2(0, -40), 170f, new Color(1, 1, 1, 0.5f));
-                var price = Rect("Price", slot, Bottom, new Vector2(0, 20), new Vector2(250, 90), Bottom);
-                Paint(price, new Color(0, 0, 0, 0.4f), 45f, catchesPresses: false);
-                Icon(price, "Coin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(12, 0), 60f, Gold);
-                LabelAt(price, "Price_Text", "5000", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(170, 80), 54f, Color.White)
-                    .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
-            }
+        // The four category tabs, then the pages of item slots under them: the shop's builder (ShopWindow) fills both.
+        s.shopTabs = Rect("ShopTabs", window, Top, new Vector2(0, -210), new Vector2(900, 150), Top);
+        s.shopSlots = Rect("ShopSlots", window, Top, new Vector2(0, -385), new Vector2(900, 960), Top);
 
         s.shopBackButton = IconButton(window, "ShopBackButton", IconShape.Back, Bottom, new Vector2(0, 50), 180f, Red);
         s.shopBackButton.Object.GetComponent<UiRect>()!.Pivot = Bottom;

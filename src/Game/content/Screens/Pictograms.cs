@@ -163,9 +163,48 @@ public static partial class Pictograms
                 var hand2 = MathF.Abs(dy) < 0.04f && dx > -0.02f && dx < 0.2f;
                 return ring || hand1 || hand2;
             }
+            case IconShape.Check:
+            {
+                // A tick: a short stroke down to the right, a long one up to the right.
+                var shortStroke = Near(u, v, 0.2f, 0.52f, 0.42f, 0.74f, 0.085f);
+                var longStroke = Near(u, v, 0.42f, 0.74f, 0.82f, 0.28f, 0.085f);
+                return shortStroke || longStroke;
+            }
+            case IconShape.Tv:
+            {
+                // A screen on two little legs with a play triangle cut out of it: "watch an advertisement".
+                var screen = u > 0.1f && u < 0.9f && v > 0.18f && v < 0.72f;
+                var play = u > 0.4f && u < 0.64f && MathF.Abs(v - 0.45f) < (0.64f - u) * 0.75f;
+                var legs = v >= 0.72f && v < 0.84f && (Between(u, 0.28f, 0.36f) || Between(u, 0.64f, 0.72f));
+                return (screen && !play) || legs;
+            }
+            case IconShape.Close:
+                return Near(u, v, 0.22f, 0.22f, 0.78f, 0.78f, 0.09f) || Near(u, v, 0.78f, 0.22f, 0.22f, 0.78f, 0.09f);
+            case IconShape.Gift:
+            {
+                // A box under its lid, a ribbon gap down the middle and a bow of two loops on top.
+                var box = u > 0.14f && u < 0.86f && v > 0.45f && v < 0.88f;
+                var lid = u > 0.08f && u < 0.92f && v > 0.3f && v < 0.41f;
+                var ribbonGap = MathF.Abs(u - 0.5f) < 0.045f;
+                var dl = (u - 0.37f) * (u - 0.37f) / 0.016f + (v - 0.2f) * (v - 0.2f) / 0.008f;
+                var dr = (u - 0.63f) * (u - 0.63f) / 0.016f + (v - 0.2f) * (v - 0.2f) / 0.008f;
+                var bow = (dl < 1f && dl > 0.3f) || (dr < 1f && dr > 0.3f);
+                return ((box || lid) && !ribbonGap) || bow;
+            }
             default:
                 return false;
         }
+    }
+
+    /// <summary>Whether the point lies within <paramref name="half"/> of the segment from (x0, y0) to (x1, y1).</summary>
+    internal static bool Near(float u, float v, float x0, float y0, float x1, float y1, float half)
+    {
+        var dx = x1 - x0;
+        var dy = y1 - y0;
+        var t = Math.Clamp(((u - x0) * dx + (v - y0) * dy) / (dx * dx + dy * dy), 0f, 1f);
+        var px = x0 + t * dx - u;
+        var py = y0 + t * dy - v;
+        return px * px + py * py < half * half;
     }
 
     /// <summary>Whether a point (u to the right, v down, both 0..1) is painted.</summary>
@@ -228,7 +267,7 @@ public static partial class Pictograms
         return picture && distance > 0.085f;
     }
 
-    private static bool Between(float x, float from, float to) => x > from && x < to;
+    internal static bool Between(float x, float from, float to) => x > from && x < to;
 
     /// <summary>Whether a point (u to the right, v down, both 0..1) is painted.</summary>
     internal static bool Inside(AdIcon icon, float u, float v) => icon switch
@@ -286,4 +325,16 @@ public enum IconShape
     Play,
     Star,
     Boot,
+
+    /// <summary>A tick: owned.</summary>
+    Check,
+
+    /// <summary>A screen with a play triangle: watch an advertisement.</summary>
+    Tv,
+
+    /// <summary>A cross: close.</summary>
+    Close,
+
+    /// <summary>A wrapped present: the daily reward.</summary>
+    Gift,
 }

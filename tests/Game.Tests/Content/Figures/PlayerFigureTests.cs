@@ -66,24 +66,58 @@ public class PlayerFigureTests
         });
     }
 
+    /// <summary>The colour a part shows at the middle of its front: the texel under its foremost vertex at mid height.</summary>
+    internal static Color FrontColour(MeshRenderer part)
+    {
+        var mesh = part.Mesh!;
+        var best = 0;
+        for (var i = 1; i < mesh.Vertices.Length; i++)
+        {
+            var v = mesh.Vertices[i];
+            var score = v.Z - MathF.Abs(v.Y) * 0.5f - MathF.Abs(v.X);
+            var b = mesh.Vertices[best];
+            if (score > b.Z - MathF.Abs(b.Y) * 0.5f - MathF.Abs(b.X)) best = i;
+        }
+        var tex = part.SharedMaterial.Texture!;
+        var uv = mesh.Uvs[best];
+        var x = Math.Clamp((int)(uv.X * tex.Width), 0, tex.Width - 1);
+        var y = Math.Clamp((int)(uv.Y * tex.Height), 0, tex.Height - 1);
+        return tex.GetPixel(x, y);
+    }
+
+    private static void Near(Color expected, Color actual)
+    {
+        Assert.InRange(actual.R, expected.R - 0.01f, expected.R + 0.01f);
+        Assert.InRange(actual.G, expected.G - 0.01f, expected.G + 0.01f);
+        Assert.InRange(actual.B, expected.B - 0.01f, expected.B + 0.01f);
+    }
+
     [Fact]
-    public void AKitRecoloursTheFigureAndItsPartsShareOneMaterialPerColour()
+    public void AKitDressesShirtShortsAndSocksThroughOneMaterialOfTheFiguresOwn()
     {
         var figure = PlayerFigure.Build("Figure", Kit.Home, Color.White, Color.Black);
+        var other = PlayerFigure.Build("Other", Kit.Home, Color.White, Color.Black);
         var parts = new List<MeshRenderer>();
         figure.GetComponentsInChildren(parts, includeInactive: true);
-        var materials = parts.Select(r => r.SharedMaterial).Distinct().Count();
-        Assert.InRange(materials, 6, 9);
+        // Kit, boots, skin, hair, eyes.
+        Assert.Equal(5, parts.Select(r => r.SharedMaterial).Distinct().Count());
 
         var p = figure.GetComponent<PlayerFigure>()!;
         p.ApplyKit(Kit.Away);
         p.SetSkin(new Color(0.3f, 0.2f, 0.1f));
-        var torso = figure.Transform.Find("Hips/Spine/Torso")!.SceneObject.GetComponent<MeshRenderer>()!;
-        var sock = figure.Transform.Find("Hips/LegR/ShinR/SockR")!.SceneObject.GetComponent<MeshRenderer>()!;
-        var face = figure.Transform.Find("Hips/Spine/Head/Face")!.SceneObject.GetComponent<MeshRenderer>()!;
-        Assert.Equal(Kit.Away.Shirt, torso.SharedMaterial.Color);
-        Assert.Equal(Kit.Away.Socks, sock.SharedMaterial.Color);
-        Assert.Equal(new Color(0.3f, 0.2f, 0.1f), face.SharedMaterial.Color);
+        MeshRenderer Part(SceneObject o, string path) => o.Transform.Find(path)!.SceneObject.GetComponent<MeshRenderer>()!;
+        var torso = Part(figure, "Hips/Spine/Torso");
+        var sock = Part(figure, "Hips/LegR/ShinR/SockR");
+        var shorts = Part(figure, "Hips/LegL/ShortsLegL");
+        var boot = Part(figure, "Hips/LegR/ShinR/FootR/BootR");
+        Assert.Same(torso.SharedMaterial, sock.SharedMaterial);
+        Near(Kit.Away.Shirt, FrontColour(torso));
+        Near(Kit.Away.Shorts, FrontColour(shorts));
+        Near(Kit.Away.Socks, FrontColour(sock));
+        Assert.Equal(Kit.Away.Boots, boot.SharedMaterial.Color);
+        Assert.Equal(new Color(0.3f, 0.2f, 0.1f), Part(figure, "Hips/Spine/Head/Face").SharedMaterial.Color);
         Assert.True(torso.CastsBlobShadow);
+        // The other figure keeps its home kit: each has a material of its own.
+        Near(Kit.Home.Shirt, FrontColour(Part(other, "Hips/Spine/Torso")));
     }
 }

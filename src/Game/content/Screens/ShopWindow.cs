@@ -1,0 +1,234 @@
+using System.Globalization;
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Economy;
+using static Curva.Game.Content.Palette;
+using static Curva.Game.Content.Screens.UiKit;
+
+namespace Curva.Game.Content.Screens;
+
+/// <summary>One slot of the shop window as built: its handler and the widgets a player sees on it.</summary>
+public sealed record ShopSlotRefs(
+    ShopSlotHandler Handler,
+    SkinType Type,
+    int Item,
+    bool ForAdvertisement,
+    UiButton Slot,
+    Image Picture,
+    SceneObject Price,
+    Text? Price_Text,
+    SceneObject Owned,
+    UiButton Equip,
+    SceneObject Equipped,
+    Text Equipped_Text);
+
+/// <summary>What the shop's builder made: the shop, its tabs and pages, every slot by category, and the message
+/// shown when the coins do not reach.</summary>
+public sealed record ShopRefs(
+    ShopManager Shop,
+    ShopTabs Tabs,
+    IReadOnlyList<UiButton> TabButtons,
+    IReadOnlyList<SceneObject> Pages,
+    IReadOnlyDictionary<SkinType, IReadOnlyList<ShopSlotRefs>> Slots,
+    SceneObject Feedback,
+    Text Feedback_Text)
+{
+    public ShopSlotRefs Slot(SkinType type, int item) => Slots[type][item];
+}
+
+/// <summary>
+/// The shop window's contents: four tabs (kits, balls, boots, accessories), a page of slots for each, four
+/// to a row, every slot with a drawn picture of its item and its price ("5000" by a coin) or, for the items
+/// given for a watched advertisement, a screen with a play sign; once owned, a tick and the "EQUIP" button;
+/// the item worn carries a gold frame and "EQUIPPED". The shop itself sits with the managers, so its set-up
+/// runs at launch whether the window has been opened or not.
+/// </summary>
+public static class ShopWindow
+{
+    public const string FeedbackText = "YOU DON'T HAVE MONEY ENOUGH TO BUY";
+    public const string EquipText = "EQUIP";
+    public const string EquippedText = "EQUIPPED";
+    public const string PriceText = "5000";
+
+    /// <summary>The items given for a watched advertisement instead of coins, one per category.</summary>
+    public static readonly IReadOnlyDictionary<SkinType, int> AdvertisedItems = new Dictionary<SkinType, int>
+    {
+        [SkinType.Skin] = 10,
+        [SkinType.Ball] = 5,
+        [SkinType.Feet] = 5,
+        [SkinType.Accessory] = Accessories.Headphones,
+    };
+
+    /// <summary>The categories in the order of their tabs.</summary>
+    public static readonly SkinType[] TabOrder = { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory };
+
+    private const int Columns = 4;
+    private static readonly Vector2 SlotSize = new(210, 300);
+    private const float Gap = 20f;
+    private static readonly Color SlotFace = new(0.13f, 0.18f, 0.3f);
+    private static readonly Color TabIdle = SceneryKit.Hex(0x34466E);
+    private static readonly Color AdPurple = SceneryKit.Hex(0x7B3FE4);
+
+    /// <summary>Builds the tabs and pages into the shop window of <paramref name="screens"/> and the shop under
+    /// <paramref name="managers"/>.</summary>
+    public static ShopRefs Build(MenuScreens screens, SceneObject managers)
+    {
+        var pages = new List<SceneObject>();
+        var slots = new Dictionary<SkinType, IReadOnlyList<ShopSlotRefs>>();
+        foreach (var type in TabOrder)
+        {
+            // Each tree is built detached and then hung into the scene's window, which brings it to life.
+            var page = MatchUi.StretchRoot("Page " + type);
+            var list = new List<ShopSlotRefs>();
+            for (var i = 0; i < Catalogue.Count(type); i++) list.Add(BuildSlot(page, type, i));
+            slots[type] = list;
+            pages.Add(page);
+        }
+
+        // The tabs: the open page's tab is gold.
+        var tabsHolder = MatchUi.StretchRoot("Tab Buttons");
+        var tabs = tabsHolder.AddComponent<ShopTabs>(t =>
+        {
+            t.tabs = new List<SceneObject>(pages);
+            t.openFace = Gold;
+            t.closedFace = TabIdle;
+        });
+        var icons = new[] { IconShape.Shirt, IconShape.Ball, IconShape.Boot, IconShape.Star };
+        var tabButtons = new List<UiButton>();
+        for (var i = 0; i < icons.Length; i++)
+        {
+            var tab = IconButton(tabsHolder, "Tab" + icons[i], icons[i], new Vector2(0.125f + 0.25f * i, 0.5f), Vector2.Zero, 140f, TabIdle);
+            tab.Object.GetComponent<UiRect>()!.Pivot = Centre;
+            tabs.tabFaces.Add(tab.Object.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!);
+            var page = pages[i];
+            tab.Button.OnClick.Bind(() => tabs.OpenTab(page));
+            tabButtons.Add(tab);
+        }
+        tabs.OpenTab(pages[0]);
+        foreach (var page in pages) MatchUi.Attach(page, screens.shopSlots);
+        MatchUi.Attach(tabsHolder, screens.shopTabs);
+
+        // The refused sale: a red strip over the middle of the page, gone after a second and a half.
+        var feedback = MatchUi.Root("FeedbackMSG", Centre, new Vector2(0, -60), new Vector2(940, 170));
+        Paint(feedback, SceneryKit.Shade(Red, 0.6f), 40f, catchesPresses: false);
+        var feedbackFace = Stretch("Face", feedback, 6, 6, 6, 6);
+        Paint(feedbackFace, Red, 36f, catchesPresses: false);
+        var feedbackText = Label(feedbackFace, "feedback_Text", FeedbackText, 42f, Color.White, outline: true);
+        feedback.SetActive(false);
+        MatchUi.Attach(feedback, screens.shopWindow);
+
+        var shopObj = new SceneObject("ShopManager");
+        var shop = shopObj.AddComponent<ShopManager>(m =>
+        {
+            m.feedbackMSG = feedback;
+            m._skinSlots = Handlers(slots[SkinType.Skin]);
+            m._ballSlots = Handlers(slots[SkinType.Ball]);
+            m._feetSlots = Handlers(slots[SkinType.Feet]);
+            m._accessorySlots = Handlers(slots[SkinType.Accessory]);
+        });
+
+        MatchUi.Attach(shopObj, managers);
+
+        // Every coin counter fits a balance of nine digits and a sign: the digits shrink rather than overflow.
+        screens.shopCoins_Text.SceneObject.AddComponent<FitLabel>();
+        screens.coins_Text.SceneObject.AddComponent<FitLabel>();
+        return new ShopRefs(shop, tabs, tabButtons, pages, slots, feedback, feedbackText);
+    }
+
+    private static List<ShopSlotHandler> Handlers(IReadOnlyList<ShopSlotRefs> slots)
+    {
+        var list = new List<ShopSlotHandler>(slots.Count);
+        foreach (var s in slots) list.Add(s.Handler);
+        return list;
+    }
+
+    private static ShopSlotRefs BuildSlot(SceneObject page, SkinType type, int item)
+    {
+        var col = item % Columns;
+        var row = item / Columns;
+        var position = new Vector2(col * (SlotSize.X + Gap), -row * (SlotSize.Y + Gap));
+        var forAd = AdvertisedItems.TryGetValue(type, out var advertised) && advertised == item;
+        var name = $"Slot {type} {item.ToString(CultureInfo.InvariantCulture)}";
+
+        // The slot is the buy button; its picture shows the item.
+        var o = Rect(name, page, TopLeft, position, SlotSize, TopLeft);
+        Paint(o, SlotFace, 28f);
+        var button = o.AddComponent<Button>();
+        button.PressedTint = new Color(0.8f, 0.8f, 0.8f);
+        var pictureObj = Rect("Picture", o, Top, new Vector2(0, -22), new Vector2(170, 170));
+        var picture = Paint(pictureObj, Color.White, 0, ItemPictures.Of(type, item), catchesPresses: false);
+
+        // For sale: "5000" by a coin, or the advertisement's screen with a play sign.
+        var price = Rect("Price", o, Bottom, new Vector2(0, 16), new Vector2(190, 72), Bottom);
+        Text? priceText = null;
+        if (forAd)
+        {
+            Paint(price, AdPurple, 36f, catchesPresses: false);
+            Icon(price, "Advertisement", IconShape.Tv, Centre, Vector2.Zero, 64f, Color.White).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
+        }
+        else
+        {
+            Paint(price, new Color(0, 0, 0, 0.45f), 36f, catchesPresses: false);
+            Icon(price, "Coin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(10, 0), 50f, Gold)
+                .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+            priceText = LabelAt(price, "Price_Text", PriceText, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(120, 64), 44f, Color.White);
+            priceText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        }
+
+        // Owned: a tick in the corner and the button that puts it on.
+        var owned = Rect("Owned", o, TopRight, new Vector2(-8, -8), new Vector2(64, 64));
+        Paint(owned, Grass, 0, catchesPresses: false).Ellipse = true;
+        Icon(owned, "Tick", IconShape.Check, Centre, Vector2.Zero, 48f, Color.White).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
+        owned.SetActive(false);
+        var equip = TextButton(o, "EquipButton", EquipText, Bottom, new Vector2(0, 12), new Vector2(190, 80), Grass, 40f);
+        equip.Object.SetActive(false);
+
+        // Worn: a gold frame round the slot and "EQUIPPED" over its button; presses go through to the button.
+        var equipped = Stretch("Equipped", o);
+        foreach (var (anchor, size) in new[]
+                 {
+                     (Top, new Vector2(SlotSize.X, 8)), (Bottom, new Vector2(SlotSize.X, 8)),
+                     (new Vector2(0, 0.5f), new Vector2(8, SlotSize.Y)), (new Vector2(1, 0.5f), new Vector2(8, SlotSize.Y)),
+                 })
+            Paint(Rect("Frame", equipped, anchor, Vector2.Zero, size), Gold, 0, catchesPresses: false);
+        var equippedPill = Rect("EquippedPill", equipped, Bottom, new Vector2(0, 14), new Vector2(190, 76), Bottom);
+        Paint(equippedPill, Gold, 30f, catchesPresses: false);
+        var equippedText = Label(equippedPill, "equipped_Text", EquippedText, 34f, Ink);
+        equipped.SetActive(false);
+
+        var handler = o.AddComponent<ShopSlotHandler>(h =>
+        {
+            h._skinCode = item;
+            h._type = type;
+            h._currencyType = forAd ? ShopSlotHandler.CurrencyType.ADS : ShopSlotHandler.CurrencyType.money;
+            h._boughtText = owned;
+            h._priceText = price;
+            h._inventoryButton = equip.Button;
+            h._equippedMark = equipped;
+            h._wornByDefault = item == 0 && type is SkinType.Skin or SkinType.Ball;
+        });
+        if (forAd) AttachRewardedAdButton(handler, button);
+        return new ShopSlotRefs(handler, type, item, forAd, new UiButton(o, button, null), picture, price, priceText, owned, equip, equipped,
+            equippedText);
+    }
+
+    /// <summary>
+    /// An advertisement slot's own click: a press remembers the slot's item as the advertisement's reward
+    /// (<see cref="ShopSlotHandler.SetADSkin"/>). The rewarded advertisement itself is attached by
+    /// <see cref="AttachRewardedAds"/>, whose click listener joins after this one.
+    /// </summary>
+    private static void AttachRewardedAdButton(ShopSlotHandler slot, Button button) => button.OnClick.Bind(slot.SetADSkin);
+
+    /// <summary>
+    /// Puts the shop's rewarded advertisement on every advertisement slot: after the slot has remembered its item,
+    /// the press plays the advertisement (unless that skin or ball is owned already), and watching it to the end
+    /// grants the item (<see cref="ShopManager.BuyADSkin"/>), which equips it.
+    /// </summary>
+    public static void AttachRewardedAds(ShopRefs shop, Resources resources)
+    {
+        foreach (var slots in shop.Slots.Values)
+        foreach (var slot in slots)
+            if (slot.ForAdvertisement)
+                AdScreens.AttachShopAdButton(resources, slot.Slot.Object, static () => ShopManager.Instance?.BuyADSkin());
+    }
+}
