@@ -17,19 +17,36 @@ internal sealed class WindowHost
     private const float ShakeAmplitude = 0.07f;
 
     private readonly Session _session;
+    private readonly IWindowProbe? _probe;
     private readonly Random _shakeRandom = new(7);
     private readonly List<Curva.Engine.Camera> _cameras = new();
+    private readonly FrameTimes _frameTimes = new();
     private float _shakeLeft;
     private bool _shaking;
     private bool _held;
     private Vector2 _lastFraction = new(-1, -1);
 
-    private WindowHost(Session session) => _session = session;
+    private WindowHost(Session session, IWindowProbe? probe)
+    {
+        _session = session;
+        _probe = probe;
+    }
 
-    public static int Run(Session session) => new WindowHost(session).Loop();
+    public static int Run(Session session) => new WindowHost(session, null).Loop();
+
+    /// <summary>The window with a probe watching (and possibly driving) every frame: the benchmark's way in.</summary>
+    public static int Run(Session session, IWindowProbe probe) => new WindowHost(session, probe).Loop();
+
+    /// <summary>The work of each frame after the first (input read to presented), in milliseconds.</summary>
+    public FrameTimes FrameTimes => _frameTimes;
+
+    /// <summary>The phone's vibration as the window shows it: the cameras shake for a moment.</summary>
+    public void StartShake() => _shakeLeft = ShakeSeconds;
 
     private int Loop()
     {
+        var sinceStart = ProcessClock.MillisecondsSinceStart();
+        var opening = Stopwatch.GetTimestamp();
         if (DisplayCheck.Problem() is { } problem) throw new SessionException(problem, Program.ExitFailed);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -38,6 +55,7 @@ internal sealed class WindowHost
         if (!Raylib.IsWindowReady()) throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
         try
         {
+            _startup = new StartupTimes { BeforeWindow = sinceStart, Window = Stopwatch.GetElapsedTime(opening).TotalMilliseconds };
             return RunOpen();
         }
         finally
@@ -45,6 +63,8 @@ internal sealed class WindowHost
             Raylib.CloseWindow();
         }
     }
+
+    private StartupTimes _startup = new();
 
     private int RunOpen()
     {
@@ -58,18 +78,24 @@ internal sealed class WindowHost
         SceneDrawer? drawer = null;
         try
         {
+            var mark = Stopwatch.GetTimestamp();
             var pendingInfo = new List<string>();
             audio = RaylibAudioOutput.TryOpen(pendingInfo.Add);
+            _startup.Sound = Lap(ref mark);
             var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             var app = _session.CreateApp(audio, view.Width, view.Height);
             foreach (var line in pendingInfo) app.Log.Info(line);
+            _startup.Game = Lap(ref mark);
 
             fonts = Fonts.Load();
             if (!fonts.HasLatin1) app.Log.Info($"text: {fonts.Description}");
             app.Ui.Measurer = new FontTextMeasurer(fonts);
+            _startup.Fonts = Lap(ref mark);
             drawer = new SceneDrawer(gpu);
             var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
-            app.Device.Vibrated += () => _shakeLeft = ShakeSeconds;
+            app.Device.Vibrated += StartShake;
+            _probe?.Started(app, this);
+            _startup.Drawing = Lap(ref mark);
 
             var limit = _session.FrameLimit;
             // The loop keeps its own pace (raylib's cap is off) so the work of a frame can be timed apart from the wait.
@@ -82,9 +108,11 @@ internal sealed class WindowHost
             while (true)
             {
                 if (Raylib.WindowShouldClose() || app.QuitRequested || _session.Interrupted) break;
+                if (_probe != null && !_probe.BeforeFrame(app)) break;
                 if (frames == 1) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
 
+                var workStart = Stopwatch.GetTimestamp();
                 view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 app.Screen.Resize(view.Width, view.Height);
                 // While a recording plays the real mouse is ignored, to its end: the run stays the recorded one.
@@ -94,6 +122,7 @@ internal sealed class WindowHost
                     FeedMouse(app, view);
                     FeedKeys(app);
                 }
+                _probe?.InputRead(Raylib.GetMousePosition(), workStart);
 
                 var now = clock.Elapsed.TotalSeconds;
                 var step = 1f / Math.Max(1, app.Clock.TargetFrameRate);
@@ -111,10 +140,15 @@ internal sealed class WindowHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 gpu.BeginFrame();
+                _probe?.Drawing(FramePhase.SceneStart);
                 drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
+                _probe?.Drawing(FramePhase.InterfaceStart);
                 ui.Draw(app, view);
+                _probe?.Drawing(FramePhase.InterfaceEnd);
                 if (last && _session.Options.Screenshot != null) Screenshot(_session.Options.Screenshot, view);
                 Raylib.EndDrawing();
+                var presented = Stopwatch.GetTimestamp();
+                _probe?.Presented(workStart, presented, drawer.DrawCalls);
                 var drawn = clock.Elapsed.TotalSeconds - afterGame;
                 // The first frame uploads everything; it is left out of the averages.
                 if (frames > 1)
@@ -122,16 +156,24 @@ internal sealed class WindowHost
                     drawTime += drawn;
                     gameTime += afterGame - now;
                     worstDraw = Math.Max(worstDraw, drawn);
+                    _frameTimes.Add(Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds);
+                }
+                else
+                {
+                    _startup.FirstFrame = Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds;
+                    _startup.Total = ProcessClock.MillisecondsSinceStart();
                 }
                 if (last) break;
                 WaitForNextFrame(clock, frameStart, app.Clock.TargetFrameRate);
             }
             // Timing goes to the terminal, not the game's log, so a report counts the same lines in the window and headless.
+            if (frames > 0) Console.WriteLine(_startup.ToString());
             if (frames > 1)
             {
                 var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)(frames - 1);
+                var f = _frameTimes;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"window: {frames} frames, game {gameTime / (frames - 1) * 1000:0.00} ms and drawing {drawTime / (frames - 1) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame"));
+                    $"window: {frames} frames, game {gameTime / (frames - 1) * 1000:0.00} ms and drawing {drawTime / (frames - 1) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame; frame p50 {f.Percentile(50):0.0} ms, p95 {f.Percentile(95):0.0} ms, p99 {f.Percentile(99):0.0} ms, worst {f.WorstMs:0.0} ms; peak memory {(ProcessMemory.PeakMiB() is { } peak ? $"{peak:0} MiB" : "unknown")}"));
             }
             _session.Finish(app);
             return Program.ExitOk;
@@ -145,8 +187,16 @@ internal sealed class WindowHost
         }
     }
 
+    private static double Lap(ref long mark)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        mark = now;
+        return ms;
+    }
+
     /// <summary>Sleeps most of what is left of the frame, then spins the last moments for an even pace.</summary>
-    private static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFps)
+    internal static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFps)
     {
         if (targetFps <= 0) return;
         var due = frameStart + 1.0 / targetFps;
