@@ -16,6 +16,9 @@ internal static partial class ChildRuns
     [GeneratedRegex(@"peak memory (\d+) MiB")]
     private static partial Regex PeakLine();
 
+    [GeneratedRegex(@"worst ([\d.]+) ms \(frame (\d+)\)")]
+    private static partial Regex WorstLine();
+
     [GeneratedRegex(@"(\S+)=(-?[\d.]+)")]
     private static partial Regex Field();
 
@@ -30,6 +33,19 @@ internal static partial class ChildRuns
         var p = PeakLine().Match(output);
         return (s.Success ? double.Parse(s.Groups[1].Value, CultureInfo.InvariantCulture) : null,
                 p.Success ? double.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture) : null, output);
+    }
+
+    /// <summary>
+    /// Starts the game, taps "TAP TO START" at frame <paramref name="tapFrame"/> through a replay, and runs on a
+    /// second; the slowest frame of the run (after the first) and which it was.
+    /// </summary>
+    public static (double ms, int frame)? FirstMatchFrame(string saveDir, int tapFrame)
+    {
+        var replay = Path.Combine(saveDir, "tap.txt");
+        File.WriteAllText(replay, string.Create(CultureInfo.InvariantCulture, $"{tapFrame} down 0.5 0.7265625\n{tapFrame + 1} up 0.5 0.7265625\n"));
+        var output = Capture(GamePath, "--frames", (tapFrame + 30).ToString(CultureInfo.InvariantCulture), "--save-dir", saveDir, "--seed", "7", "--replay", replay);
+        var m = WorstLine().Match(output);
+        return m.Success ? (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)) : null;
     }
 
     /// <summary>Runs the bare frame in a process of its own; its result fields by name (empty when it failed).</summary>

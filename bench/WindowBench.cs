@@ -67,6 +67,18 @@ internal static class WindowBench
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start-up, process start to the first frame presented: Curva median {Median(game):0} ms ({Range(game)}), bare raylib {Median(bare):0} ms ({Range(bare)}): ratio {Median(game) / Math.Max(1, Median(bare)):0.0}"));
+            // The first match frame of a fresh process: the tap's frame is the one that starts the level.
+            const int tapFrame = 30;
+            var tap = new List<double>();
+            var wasTap = 0;
+            for (var i = 0; i < runs; i++)
+            {
+                if (ChildRuns.FirstMatchFrame(dir, tapFrame) is not { } worst) continue;
+                tap.Add(worst.ms);
+                if (worst.frame >= tapFrame && worst.frame <= tapFrame + 3) wasTap++;
+            }
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"first match frame, \"TAP TO START\" tapped at frame {tapFrame} of a fresh process: slowest frame of the run median {Median(tap):0.0} ms ({Range(tap)}; it was the tap's frame or the next in {wasTap} of {tap.Count})"));
         }
         finally
         {
