@@ -16,9 +16,6 @@ internal static partial class ChildRuns
     [GeneratedRegex(@"peak memory (\d+) MiB")]
     private static partial Regex PeakLine();
 
-    [GeneratedRegex(@"worst ([\d.]+) ms \(frame (\d+)\)")]
-    private static partial Regex WorstLine();
-
     [GeneratedRegex(@"(\S+)=(-?[\d.]+)")]
     private static partial Regex Field();
 
@@ -35,18 +32,8 @@ internal static partial class ChildRuns
                 p.Success ? double.Parse(p.Groups[1].Value, CultureInfo.InvariantCulture) : null, output);
     }
 
-    /// <summary>
-    /// Starts the game, taps "TAP TO START" at frame <paramref name="tapFrame"/> through a replay, and runs on a
-    /// second; the slowest frame of the run (after the first) and which it was.
-    /// </summary>
-    public static (double ms, int frame)? FirstMatchFrame(string saveDir, int tapFrame)
-    {
-        var replay = Path.Combine(saveDir, "tap.txt");
-        File.WriteAllText(replay, string.Create(CultureInfo.InvariantCulture, $"{tapFrame} down 0.5 0.7265625\n{tapFrame + 1} up 0.5 0.7265625\n"));
-        var output = Capture(GamePath, "--frames", (tapFrame + 30).ToString(CultureInfo.InvariantCulture), "--save-dir", saveDir, "--seed", "7", "--replay", replay);
-        var m = WorstLine().Match(output);
-        return m.Success ? (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)) : null;
-    }
+    /// <summary>The first match frame of a fresh process (see <see cref="FirstMatchProbe"/>): its time, and the frames before and after.</summary>
+    public static Dictionary<string, double> FirstMatch() => Fields(Capture(Self().exe, Self().prefix.Append(FirstMatchProbe.Mode).ToArray()), "first-match");
 
     /// <summary>Runs the bare frame in a process of its own; its result fields by name (empty when it failed).</summary>
     public static Dictionary<string, double> Bare(int draws, long sceneTriangles, long interfaceTriangles, int frames)
@@ -54,12 +41,17 @@ internal static partial class ChildRuns
         var (exe, prefix) = Self();
         var args = prefix.Concat(new[] { BareFrame.Mode, draws.ToString(CultureInfo.InvariantCulture), sceneTriangles.ToString(CultureInfo.InvariantCulture),
             interfaceTriangles.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture) }).ToArray();
-        var output = Capture(exe, args);
+        return Fields(Capture(exe, args), "bare-result");
+    }
+
+    /// <summary>The name=value fields of the child's result line.</summary>
+    private static Dictionary<string, double> Fields(string output, string lineStart)
+    {
         var result = new Dictionary<string, double>();
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("bare-result", StringComparison.Ordinal));
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(lineStart, StringComparison.Ordinal));
         if (line == null)
         {
-            Console.Error.WriteLine($"curva-bench: the bare frame said: {output.Trim()}");
+            Console.Error.WriteLine($"curva-bench: the child run said: {output.Trim()}");
             return result;
         }
         foreach (Match m in Field().Matches(line)) result[m.Groups[1].Value] = double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture);

@@ -67,18 +67,17 @@ internal static class WindowBench
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start-up, process start to the first frame presented: Curva median {Median(game):0} ms ({Range(game)}), bare raylib {Median(bare):0} ms ({Range(bare)}): ratio {Median(game) / Math.Max(1, Median(bare)):0.0}"));
-            // The first match frame of a fresh process: the tap's frame is the one that starts the level.
-            const int tapFrame = 30;
-            var tap = new List<double>();
-            var wasTap = 0;
+            // The first match frame of a fresh process, as cold as a player's first tap.
+            var first = new List<double>();
+            var next = new List<double>();
             for (var i = 0; i < runs; i++)
             {
-                if (ChildRuns.FirstMatchFrame(dir, tapFrame) is not { } worst) continue;
-                tap.Add(worst.ms);
-                if (worst.frame >= tapFrame && worst.frame <= tapFrame + 3) wasTap++;
+                var r = ChildRuns.FirstMatch();
+                if (r.TryGetValue("ms", out var ms)) first.Add(ms);
+                if (r.TryGetValue("next", out var n) && n >= 0) next.Add(n);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"first match frame, \"TAP TO START\" tapped at frame {tapFrame} of a fresh process: slowest frame of the run median {Median(tap):0.0} ms ({Range(tap)}; it was the tap's frame or the next in {wasTap} of {tap.Count})"));
+                $"first match frame of a fresh process (\"TAP TO START\" tapped at frame {FirstMatchProbe.TapFrame}): median {Median(first):0.0} ms ({Range(first)}), the frame after it {Median(next):0.0} ms"));
         }
         finally
         {
