@@ -193,8 +193,8 @@ internal sealed class WindowHost
                 var presented = Stopwatch.GetTimestamp();
                 _probe?.Presented(workStart, presented, drawer.DrawCalls);
                 var drawn = clock.Elapsed.TotalSeconds - afterGame;
-                // The first frame uploads everything; it is left out of the averages.
-                if (frames > 1)
+                // The first frame uploads everything; it is left out of the averages, as is writing a screenshot.
+                if (frames > 1 && !(last && _session.Options.Screenshot != null))
                 {
                     drawTime += drawn;
                     gameTime += afterGame - now;
@@ -217,7 +217,7 @@ internal sealed class WindowHost
                 var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)(frames - 1);
                 var f = _frameTimes;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"window: {frames} frames, game {gameTime / (frames - 1) * 1000:0.00} ms and drawing {drawTime / (frames - 1) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame; frame p50 {f.Percentile(50):0.0} ms, p95 {f.Percentile(95):0.0} ms, p99 {f.Percentile(99):0.0} ms, worst {f.WorstMs:0.0} ms (frame {worstFrame}); peak memory {(ProcessMemory.PeakMiB() is { } peak ? $"{peak:0} MiB" : "unknown")}"));
+                    $"window: {frames} frames, game {gameTime / Math.Max(1, f.Count) * 1000:0.00} ms and drawing {drawTime / Math.Max(1, f.Count) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame; frame p50 {f.Percentile(50):0.0} ms, p95 {f.Percentile(95):0.0} ms, p99 {f.Percentile(99):0.0} ms, worst {f.WorstMs:0.0} ms (frame {worstFrame}); peak memory {(ProcessMemory.PeakMiB() is { } peak ? $"{peak:0} MiB" : "unknown")}"));
             }
             _session.Finish(app);
             return Program.ExitOk;
