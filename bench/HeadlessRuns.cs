@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Runtime;
 using Curva.Engine;
 using Curva.Game;
+using Curva.Game.Content;
 
 namespace Curva.Bench;
 
@@ -27,6 +28,11 @@ internal static class HeadlessRuns
         for (var pass = 1; ; pass++)
         {
             var (times, allocated, compiled) = Pass(frames, prepare, warmUp, beforeFrame);
+            if (times.Length == 0)
+            {
+                Console.WriteLine($"{name,-28} no frame of the kind timed came");
+                return;
+            }
             if (compiled == 0 || pass == MaxPasses)
             {
                 Array.Sort(times);
@@ -37,8 +43,6 @@ internal static class HeadlessRuns
                     $"{name,-28} {median,10:F4} {p99,8:F4} {1000.0 / Math.Max(median, 1e-6),10:F0} {allocated / (double)times.Length,12:F1} {pass,7}{note}"));
                 return;
             }
-            // The optimising compiler works on a background thread after a short delay: give it the moment.
-            Thread.Sleep(250);
         }
     }
 
@@ -52,12 +56,15 @@ internal static class HeadlessRuns
             host.Step(5);
             prepare(host);
             var next = beforeFrame?.Invoke(host);
-            var compiledFrom = JitInfo.GetCompiledMethodCount();
             for (var i = 0; i < warmUp; i++)
             {
                 next?.Invoke();
                 host.Step();
             }
+            // Building the game and warming up have queued methods for optimising; that is let finish first,
+            // so what is counted is what the timed frames themselves still needed.
+            Thread.Sleep(400);
+            var compiledFrom = JitInfo.GetCompiledMethodCount();
             var times = new double[frames];
             var sw = new Stopwatch();
             long allocated = 0;
@@ -71,7 +78,7 @@ internal static class HeadlessRuns
                 times[timed++] = sw.Elapsed.TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            return (times[..Math.Max(1, timed)], allocated, JitInfo.GetCompiledMethodCount() - compiledFrom);
+            return (times[..timed], allocated, JitInfo.GetCompiledMethodCount() - compiledFrom);
         }
         finally
         {
@@ -79,9 +86,9 @@ internal static class HeadlessRuns
         }
     }
 
-    /// <summary>Balls shot one after another; the frames with a ball off the foot are timed.</summary>
-    public static void Flight(int frames, Action<HeadlessHost> prepare) =>
-        Run("ball in flight", frames, prepare, warmUp: 0, beforeFrame: h =>
+    /// <summary>Balls shot one after another at a wall of five (the match never ends); the frames with a ball off the foot are timed.</summary>
+    public static void Flight(int frames) =>
+        Run("ball in flight", frames, h => WindowScenarios.StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox), warmUp: 600, beforeFrame: h =>
         {
             var shots = new ShotLoop(h);
             return shots.Tick;

@@ -42,7 +42,7 @@ public static class Program
         Run("main menu", frames, _ => { });
         Run("challenge waiting (wall 5)", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
         Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
-        HeadlessRuns.Flight(Math.Min(frames, 240), h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
+        HeadlessRuns.Flight(Math.Min(frames, 240));
         return 0;
     }
 
