@@ -19,6 +19,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == WindowBench.Mode) return WindowBench.Run(args[1..]);
+        if (args.Length > 0 && args[0] == BareFrame.Mode) return BareFrame.Run(args[1..]);
+        if (args.Length > 0 && args[0] == FirstMatchProbe.Mode) return FirstMatchProbe.Run();
         var frames = 2000;
         var botRuns = 0;
         for (var i = 0; i < args.Length; i++)
@@ -38,11 +41,11 @@ public static class Program
         if (botRuns > 0) return BotCurve(botRuns);
 
         Console.WriteLine($"Curva headless frame benchmark, {frames} measured frames per scenario");
-        Console.WriteLine($"{"scenario",-28} {"median ms",10} {"p99 ms",8} {"frames/s",10} {"bytes/frame",12}");
+        Console.WriteLine(HeadlessRuns.Heading);
         Run("main menu", frames, _ => { });
         Run("challenge waiting (wall 5)", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
         Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
-        Run("ball in flight", 12, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); new ShotBot(h, 3, 1f).Shoot(); h.Step(8); }, warmUp: 0);
+        HeadlessRuns.Flight(Math.Min(frames, 240));
         Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
         Run("dressed challenge (wall 5)", frames, h => { Dress(); Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); });
         return 0;
@@ -164,29 +167,6 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Boots a fresh game, lets <paramref name="prepare"/> set the scene up, warms up, then measures.</summary>
-    private static void Run(string name, int frames, Action<HeadlessHost> prepare, int warmUp = 120)
-    {
-        var dir = Path.Combine(Path.GetTempPath(), "curva-bench-" + Environment.ProcessId);
-        var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 7 });
-        var host = new HeadlessHost(app);
-        host.Step(5);
-        prepare(host);
-        host.Step(warmUp); // warm up: JIT, first-time allocations, pools
-        var times = new double[frames];
-        var sw = new Stopwatch();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-        {
-            sw.Restart();
-            host.Step();
-            times[i] = sw.Elapsed.TotalMilliseconds;
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Array.Sort(times);
-        var median = times[frames / 2];
-        var p99 = times[Math.Min(frames - 1, (int)(frames * 0.99))];
-        Console.WriteLine($"{name,-28} {median,10:F4} {p99,8:F4} {1000.0 / Math.Max(median, 1e-6),10:F0} {allocated / (double)frames,12:F1}");
-        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    /// <summary>Boots a fresh game, lets <paramref name="prepare"/> set the scene up, warms up, then measures (on optimised code).</summary>
+    private static void Run(string name, int frames, Action<HeadlessHost> prepare, int warmUp = 120) => HeadlessRuns.Run(name, frames, prepare, warmUp);
 }

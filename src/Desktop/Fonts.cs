@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -31,46 +30,57 @@ internal sealed unsafe class Fonts : IDisposable
     }
 
     public string Description { get; }
+
+    /// <summary>How long finding and rasterising took on the worker.</summary>
+    public double PreparedMilliseconds { get; private init; }
     public bool HasLatin1 => _ownsFonts;
 
-    public static Fonts Load()
+    /// <summary>
+    /// Starts finding and rasterising the fonts on a worker thread (it needs no window); the window's thread
+    /// finishes with <see cref="Load(Task{FontFaces})"/>.
+    /// </summary>
+    public static Task<FontFaces> StartLoading() => Task.Run(() => FontFaces.Prepare(Sizes, Codepoints));
+
+    /// <summary>Puts the prepared fonts on the GPU, or falls back to the built-in font.</summary>
+    public static Fonts Load(Task<FontFaces> loading)
     {
-        var boldPath = Find(bold: true);
-        var regularPath = Find(bold: false) ?? boldPath;
-        boldPath ??= regularPath;
-        if (regularPath != null && boldPath != null)
+        using var faces = loading.GetAwaiter().GetResult();
+        if (faces.Regular != null && faces.Bold != null)
         {
-            var regular = LoadSizes(regularPath);
-            var bold = boldPath == regularPath ? regular : LoadSizes(boldPath);
+            var regular = Upload(faces.Regular);
+            var bold = ReferenceEquals(faces.Bold, faces.Regular) ? regular : Upload(faces.Bold);
             if (regular != null && bold != null)
-                return new Fonts(regular, bold, true, regularPath == boldPath ? regularPath : $"{regularPath} + {boldPath}");
+                return new Fonts(regular, bold, true, faces.RegularPath == faces.BoldPath ? faces.RegularPath! : $"{faces.RegularPath} + {faces.BoldPath}")
+                {
+                    PreparedMilliseconds = faces.Milliseconds,
+                };
+            Unload(regular);
+            if (!ReferenceEquals(bold, regular)) Unload(bold);
         }
         var builtIn = Raylib.GetFontDefault();
         var one = new[] { builtIn };
-        return new Fonts(one, one, false, "built-in font (no TTF found; accents will not show)");
+        return new Fonts(one, one, false, "built-in font (no TTF found; accents will not show)") { PreparedMilliseconds = faces.Milliseconds };
     }
 
-    private static Font[]? LoadSizes(string path)
+    private static Font[]? Upload(FontAtlas[] atlases)
     {
-        var fonts = new Font[Sizes.Length];
-        for (var i = 0; i < Sizes.Length; i++)
+        var fonts = new Font[atlases.Length];
+        for (var i = 0; i < atlases.Length; i++)
         {
-            Font f;
-            fixed (int* cp = Codepoints)
+            if (atlases[i].Upload() is not { } f)
             {
-                var bytes = Encoding.UTF8.GetBytes(path + "\0");
-                fixed (byte* p = bytes) f = Raylib.LoadFontEx((sbyte*)p, Sizes[i], cp, Codepoints.Length);
-            }
-            if (f.Texture.Id == 0 || f.GlyphCount == 0 || f.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            {
-                for (var j = 0; j < i; j++) Raylib.UnloadFont(fonts[j]);
+                Unload(fonts[..i]);
                 return null;
             }
-            Raylib.GenTextureMipmaps(ref f.Texture);
-            Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
             fonts[i] = f;
         }
         return fonts;
+    }
+
+    private static void Unload(Font[]? fonts)
+    {
+        if (fonts == null) return;
+        foreach (var f in fonts) Raylib.UnloadFont(f);
     }
 
     /// <summary>The loaded font best suited to draw at <paramref name="pixelSize"/>.</summary>
@@ -118,65 +128,6 @@ internal sealed unsafe class Fonts : IDisposable
         for (var c = 160; c <= 255; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC });
         return list.ToArray();
-    }
-
-    private static string? Find(bool bold)
-    {
-        foreach (var candidate in Candidates(bold))
-            if (!string.IsNullOrEmpty(candidate) && File.Exists(candidate) && IsLoadable(candidate)) return candidate;
-        return null;
-    }
-
-    private static bool IsLoadable(string path)
-    {
-        var ext = Path.GetExtension(path).ToLowerInvariant();
-        return ext is ".ttf" or ".otf";
-    }
-
-    private static IEnumerable<string?> Candidates(bool bold)
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            var dir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.Windows), "Fonts");
-            foreach (var name in bold ? new[] { "arialbd.ttf", "segoeuib.ttf", "verdanab.ttf" } : new[] { "arial.ttf", "segoeui.ttf", "verdana.ttf" })
-                yield return Path.Combine(dir, name);
-            yield break;
-        }
-        if (OperatingSystem.IsMacOS())
-        {
-            foreach (var dir in new[] { "/System/Library/Fonts/Supplemental", "/Library/Fonts", "/System/Library/Fonts" })
-                foreach (var name in bold ? new[] { "Arial Bold.ttf", "Verdana Bold.ttf" } : new[] { "Arial.ttf", "Verdana.ttf" })
-                    yield return Path.Combine(dir, name);
-            yield break;
-        }
-        yield return FontConfig(bold ? "sans-serif:bold" : "sans-serif");
-        foreach (var p in bold
-                     ? new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf", "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf" }
-                     : new[] { "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf", "/usr/share/fonts/TTF/DejaVuSans.ttf", "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf" })
-            yield return p;
-    }
-
-    /// <summary>Asks fontconfig which file serves a pattern; null when fc-match is missing or says nothing.</summary>
-    private static string? FontConfig(string pattern)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match", new[] { "-f", "%{file}", pattern })
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            p.WaitForExit(2000);
-            return output.Length > 0 ? output : null;
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            return null;
-        }
     }
 
     public void Dispose()

@@ -113,14 +113,18 @@ internal sealed unsafe class GpuCache : IDisposable
                 Mipmaps = 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
-            t = Raylib.LoadTextureFromImage(image);
+            if (texture.Smooth)
+            {
+                // Pitch stripes and crowd textures seen at a slant shimmer without mipmaps. They are made on
+                // the CPU: software GL builds a shader for each first mipmap pass, a tenth of a second at start-up.
+                var chain = Raylib.ImageCopy(image);
+                Raylib.ImageMipmaps(ref chain);
+                t = Raylib.LoadTextureFromImage(chain);
+                Raylib.UnloadImage(chain);
+            }
+            else t = Raylib.LoadTextureFromImage(image);
         }
-        if (texture.Smooth)
-        {
-            // Pitch stripes and crowd textures seen at a slant shimmer without mipmaps.
-            Raylib.GenTextureMipmaps(ref t);
-            Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
-        }
+        if (texture.Smooth) Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         else Raylib.SetTextureFilter(t, TextureFilter.Point);
         Raylib.SetTextureWrap(t, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return t;

@@ -17,30 +17,72 @@ internal sealed class WindowHost
     private const float ShakeAmplitude = 0.07f;
 
     private readonly Session _session;
+    private readonly IWindowProbe? _probe;
     private readonly Random _shakeRandom = new(7);
     private readonly List<Curva.Engine.Camera> _cameras = new();
+    private readonly FrameTimes _frameTimes = new();
     private float _shakeLeft;
     private bool _shaking;
     private bool _held;
     private Vector2 _lastFraction = new(-1, -1);
 
-    private WindowHost(Session session) => _session = session;
+    private WindowHost(Session session, IWindowProbe? probe)
+    {
+        _session = session;
+        _probe = probe;
+    }
 
-    public static int Run(Session session) => new WindowHost(session).Loop();
+    public static int Run(Session session) => new WindowHost(session, null).Loop();
+
+    /// <summary>The window with a probe watching (and possibly driving) every frame: the benchmark's way in.</summary>
+    public static int Run(Session session, IWindowProbe probe) => new WindowHost(session, probe).Loop();
+
+    /// <summary>The work of each frame after the first (input read to presented), in milliseconds.</summary>
+    public FrameTimes FrameTimes => _frameTimes;
+
+    /// <summary>The phone's vibration as the window shows it: the cameras shake for a moment.</summary>
+    public void StartShake() => _shakeLeft = ShakeSeconds;
 
     private int Loop()
     {
-        if (DisplayCheck.Problem() is { } problem) throw new SessionException(problem, Program.ExitFailed);
+        _startup = new StartupTimes { BeforeWindow = ProcessClock.MillisecondsSinceStart() };
+        // The library's log first: the font worker below writes through it too, and a window that fails to
+        // open is told through it in one line.
         RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Spare cores compile the game's code while the window opens and the game is built.
+        JitWarmup.Start(typeof(App).Assembly, typeof(Curva.Game.CurvaGame).Assembly, typeof(WindowHost).Assembly);
+        if (DisplayCheck.Problem() is { } problem) throw new SessionException(problem, Program.ExitFailed);
+        var fonts = Fonts.StartLoading();
+        var mark = Stopwatch.GetTimestamp();
+        var pendingInfo = new List<string>();
+        var audio = RaylibAudioOutput.TryOpen(pendingInfo.Add);
+        _startup.Sound = Lap(ref mark);
+        // The game needs no window: it is built on a worker while this thread opens the window, and no
+        // frame of it runs before the window is there.
+        var building = Task.Run(() =>
+        {
+            var began = Stopwatch.GetTimestamp();
+            var app = _session.CreateApp(audio, 540, 960);
+            _startup.Game = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            return app;
+        });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The display can still go away between the check above and here; the library's failure then ends the program in one line.
         RaylibLog.OpenWindow(540, 960, "Curva");
+        _startup.Window = Lap(ref mark);
         // Closing a window that never opened crashes inside the library, so only an open one is closed.
-        if (!Raylib.IsWindowReady()) throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
+        if (!Raylib.IsWindowReady())
+        {
+            // The half-built game is let finish (nothing of it reaches the disk without a frame), then dropped.
+            Settle(building);
+            Settle(fonts);
+            audio?.Dispose();
+            throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
+        }
         try
         {
-            return RunOpen();
+            return RunOpen(building, fonts, audio, pendingInfo);
         }
         finally
         {
@@ -48,47 +90,77 @@ internal sealed class WindowHost
         }
     }
 
-    private int RunOpen()
+    private static void Settle(Task task)
+    {
+        try
+        {
+            task.Wait();
+            if (task is Task<FontFaces> { Result: var faces }) faces.Dispose();
+        }
+        catch (AggregateException)
+        {
+            // The error the window could not open is what the player hears about.
+        }
+    }
+
+    private StartupTimes _startup = new();
+
+    private int RunOpen(Task<App> building, Task<FontFaces> fontLoading, RaylibAudioOutput? audio, List<string> pendingInfo)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor();
 
-        RaylibAudioOutput? audio = null;
         var gpu = new GpuCache();
         Fonts? fonts = null;
         SceneDrawer? drawer = null;
         try
         {
-            var pendingInfo = new List<string>();
-            audio = RaylibAudioOutput.TryOpen(pendingInfo.Add);
-            var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            var app = _session.CreateApp(audio, view.Width, view.Height);
+            var mark = Stopwatch.GetTimestamp();
+            var app = building.GetAwaiter().GetResult();
             foreach (var line in pendingInfo) app.Log.Info(line);
+            _startup.GameWait = Lap(ref mark);
 
-            fonts = Fonts.Load();
+            fonts = Fonts.Load(fontLoading);
+            _startup.FontsPrepared = fonts.PreparedMilliseconds;
             if (!fonts.HasLatin1) app.Log.Info($"text: {fonts.Description}");
             app.Ui.Measurer = new FontTextMeasurer(fonts);
+            _startup.Fonts = Lap(ref mark);
             drawer = new SceneDrawer(gpu);
             var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
             var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
-            app.Device.Vibrated += () => _shakeLeft = ShakeSeconds;
+            app.Device.Vibrated += StartShake;
+            _probe?.Started(app, this);
+            _startup.Drawing = Lap(ref mark);
 
             var limit = _session.FrameLimit;
             // The loop keeps its own pace (raylib's cap is off) so the work of a frame can be timed apart from the wait.
             Raylib.SetTargetFPS(0);
             var clock = Stopwatch.StartNew();
-            var frameStart = clock.Elapsed.TotalSeconds;
+            var frameStart = 0.0;
             var frames = 0L;
             double gameTime = 0, drawTime = 0, worstDraw = 0;
+            long worstFrame = 0;
             long allocatedFrom = 0;
             while (true)
             {
+                if (frames > 0)
+                {
+                    // The wait comes before the input is read: what the pointer did meanwhile reaches the game
+                    // just before its frame, so a move shows in the very next frame drawn. The button and key
+                    // edges seen as the last frame was presented are kept, as reading again forgets them.
+                    KeepEdges();
+                    WaitForNextFrame(clock, frameStart, app.Clock.TargetFrameRate);
+                    Raylib.PollInputEvents();
+                }
                 if (Raylib.WindowShouldClose() || app.QuitRequested || _session.Interrupted) break;
+                if (_probe != null && !_probe.BeforeFrame(app)) break;
                 if (frames == 1) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (KeyPressed(FullscreenKey)) Raylib.ToggleBorderlessWindowed();
 
-                view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                var workStart = Stopwatch.GetTimestamp();
+                var now = clock.Elapsed.TotalSeconds;
+                var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 app.Screen.Resize(view.Width, view.Height);
                 // While a recording plays the real mouse is ignored, to its end: the run stays the recorded one.
                 if (_session.Replay != null) _session.FeedReplay(app);
@@ -97,12 +169,13 @@ internal sealed class WindowHost
                     FeedMouse(app, view);
                     FeedKeys(app);
                 }
+                ForgetEdges();
+                _probe?.InputRead(Raylib.GetMousePosition(), workStart);
 
-                var now = clock.Elapsed.TotalSeconds;
                 var step = 1f / Math.Max(1, app.Clock.TargetFrameRate);
                 // A recorded or replayed run steps exactly one frame's worth each frame, as the headless
                 // host does, so a recording plays back to the same result in the window and without it.
-                var dt = frames == 0 || _session.FixedStep ? step : Raylib.GetFrameTime();
+                var dt = frames == 0 || _session.FixedStep ? step : (float)(now - frameStart);
                 if (dt <= 0f) dt = step;
                 frameStart = now;
                 app.Frame(dt);
@@ -114,28 +187,42 @@ internal sealed class WindowHost
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 gpu.BeginFrame();
+                _probe?.Drawing(FramePhase.SceneStart);
                 drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
+                _probe?.Drawing(FramePhase.InterfaceStart);
                 ui.Draw(app, view);
                 adOverlay.Draw(app, view);
+                _probe?.Drawing(FramePhase.InterfaceEnd);
                 if (last && _session.Options.Screenshot != null) Screenshot(_session.Options.Screenshot, view);
                 Raylib.EndDrawing();
+                var presented = Stopwatch.GetTimestamp();
+                _probe?.Presented(workStart, presented, drawer.DrawCalls);
                 var drawn = clock.Elapsed.TotalSeconds - afterGame;
-                // The first frame uploads everything; it is left out of the averages.
-                if (frames > 1)
+                // The first frame uploads everything; it is left out of the averages, as is writing a screenshot.
+                if (frames > 1 && !(last && _session.Options.Screenshot != null))
                 {
                     drawTime += drawn;
                     gameTime += afterGame - now;
                     worstDraw = Math.Max(worstDraw, drawn);
+                    var work = Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds;
+                    if (work > _frameTimes.WorstMs) worstFrame = frames;
+                    _frameTimes.Add(work);
+                }
+                else
+                {
+                    _startup.FirstFrame = Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds;
+                    _startup.Total = ProcessClock.MillisecondsSinceStart();
                 }
                 if (last) break;
-                WaitForNextFrame(clock, frameStart, app.Clock.TargetFrameRate);
             }
             // Timing goes to the terminal, not the game's log, so a report counts the same lines in the window and headless.
+            if (frames > 0) Console.WriteLine(_startup.ToString());
             if (frames > 1)
             {
                 var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)(frames - 1);
+                var f = _frameTimes;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"window: {frames} frames, game {gameTime / (frames - 1) * 1000:0.00} ms and drawing {drawTime / (frames - 1) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame"));
+                    $"window: {frames} frames, game {gameTime / Math.Max(1, f.Count) * 1000:0.00} ms and drawing {drawTime / Math.Max(1, f.Count) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame; frame p50 {f.Percentile(50):0.0} ms, p95 {f.Percentile(95):0.0} ms, p99 {f.Percentile(99):0.0} ms, worst {f.WorstMs:0.0} ms (frame {worstFrame}); peak memory {(ProcessMemory.PeakMiB() is { } peak ? $"{peak:0} MiB" : "unknown")}"));
             }
             _session.Finish(app);
             return Program.ExitOk;
@@ -149,8 +236,16 @@ internal sealed class WindowHost
         }
     }
 
+    private static double Lap(ref long mark)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var ms = Stopwatch.GetElapsedTime(mark, now).TotalMilliseconds;
+        mark = now;
+        return ms;
+    }
+
     /// <summary>Sleeps most of what is left of the frame, then spins the last moments for an even pace.</summary>
-    private static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFps)
+    internal static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFps)
     {
         if (targetFps <= 0) return;
         var due = frameStart + 1.0 / targetFps;
@@ -180,8 +275,8 @@ internal sealed class WindowHost
     private void FeedMouse(App app, GameView view)
     {
         var (fraction, inside) = view.ToFraction(Raylib.GetMousePosition());
-        var pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var pressed = _keptPress || Raylib.IsMouseButtonPressed(MouseButton.Left);
+        var released = _keptRelease || Raylib.IsMouseButtonReleased(MouseButton.Left);
         var down = Raylib.IsMouseButtonDown(MouseButton.Left);
 
         // Both edges in one frame: a quick click (now up) or a release and a new press (now down).
@@ -208,13 +303,53 @@ internal sealed class WindowHost
         (KeyboardKey.Space, Key.Space),
     };
 
+    // The window's own key, kept with the game's: the last slot of the kept edges.
+    private const KeyboardKey FullscreenKey = KeyboardKey.F11;
+
+    private readonly bool[] _keptKeyPress = new bool[GameKeys.Length + 1];
+    private readonly bool[] _keptKeyRelease = new bool[GameKeys.Length + 1];
+    private bool _keptPress;
+    private bool _keptRelease;
+
+    private static KeyboardKey KeyAt(int i) => i < GameKeys.Length ? GameKeys[i].raylib : FullscreenKey;
+
+    /// <summary>Holds on to the edges of the last read until the frame that uses them.</summary>
+    private void KeepEdges()
+    {
+        _keptPress |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        _keptRelease |= Raylib.IsMouseButtonReleased(MouseButton.Left);
+        for (var i = 0; i < _keptKeyPress.Length; i++)
+        {
+            _keptKeyPress[i] |= Raylib.IsKeyPressed(KeyAt(i));
+            _keptKeyRelease[i] |= Raylib.IsKeyReleased(KeyAt(i));
+        }
+    }
+
+    private void ForgetEdges()
+    {
+        _keptPress = _keptRelease = false;
+        Array.Clear(_keptKeyPress);
+        Array.Clear(_keptKeyRelease);
+    }
+
+    private bool KeyPressed(KeyboardKey key) => _keptKeyPress[IndexOf(key)] || Raylib.IsKeyPressed(key);
+
+    private bool KeyReleased(KeyboardKey key) => _keptKeyRelease[IndexOf(key)] || Raylib.IsKeyReleased(key);
+
+    private static int IndexOf(KeyboardKey key)
+    {
+        for (var i = 0; i < GameKeys.Length; i++)
+            if (GameKeys[i].raylib == key) return i;
+        return GameKeys.Length;
+    }
+
     /// <summary>The few keys the game listens to, as desktop comforts beside the finger.</summary>
-    private static void FeedKeys(App app)
+    private void FeedKeys(App app)
     {
         foreach (var (raylib, game) in GameKeys)
         {
-            if (Raylib.IsKeyPressed(raylib)) app.Keys.Press(game);
-            if (Raylib.IsKeyReleased(raylib)) app.Keys.Release(game);
+            if (KeyPressed(raylib)) app.Keys.Press(game);
+            if (KeyReleased(raylib)) app.Keys.Release(game);
         }
     }
 

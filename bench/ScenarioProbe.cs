@@ -1,0 +1,136 @@
+using System.Numerics;
+using System.Runtime;
+using Curva.Desktop;
+using Curva.Engine;
+using Raylib_cs;
+
+namespace Curva.Bench;
+
+/// <summary>
+/// Runs one scenario through the real window: sets the game up, warms up until the compiler has settled
+/// (no method compiled for <see cref="QuietFrames"/> frames, so the timed frames run optimised code), then
+/// times the frames that count, and counts what each drew: mesh draw calls from the scene drawer and
+/// triangles from OpenGL itself, apart for the 3D view and the interface.
+/// </summary>
+internal sealed class ScenarioProbe : IWindowProbe
+{
+    public const int MinWarmFrames = 60;
+    public const int QuietFrames = 45;
+    public const int MaxWarmFrames = 900;
+
+    private readonly WindowScenario _scenario;
+    private readonly int _frames;
+    private readonly PointerMover? _mover;
+    private HeadlessHost? _headless;
+    private WindowHost? _window;
+    private GlPrimitiveCounter? _counter;
+    private int _warmFrames;
+    private int _quietFor;
+    private long _lastCompiled;
+    private bool _measuring;
+    private int _measuredFrames;
+    private bool _countThis;
+    private long _drawSum;
+    private long _sceneTriangles;
+    private long _interfaceTriangles;
+    private long _compiledAtStart;
+
+    public ScenarioProbe(WindowScenario scenario, int frames, PointerMover? mover)
+    {
+        _scenario = scenario;
+        _frames = frames;
+        _mover = mover;
+    }
+
+    public FrameTimes Times { get; } = new();
+    public bool Settled { get; private set; }
+    public int WarmFrames => _warmFrames;
+    public long CompiledWhileTimed { get; private set; }
+    public double MeshDraws => Times.Count == 0 ? 0 : _drawSum / (double)Times.Count;
+    public double SceneTriangles => Times.Count == 0 ? 0 : _sceneTriangles / (double)Times.Count;
+    public double InterfaceTriangles => Times.Count == 0 ? 0 : _interfaceTriangles / (double)Times.Count;
+    public string? Failure { get; private set; }
+    public string? Renderer { get; private set; }
+
+    public void Started(App app, WindowHost host)
+    {
+        _window = host;
+        _headless = new HeadlessHost(app);
+        try
+        {
+            _scenario.Setup(_headless);
+        }
+        catch (InvalidOperationException e)
+        {
+            Failure = e.Message;
+        }
+        _counter = new GlPrimitiveCounter(2);
+        Renderer = GlPrimitiveCounter.Renderer();
+        _lastCompiled = JitInfo.GetCompiledMethodCount();
+    }
+
+    public bool BeforeFrame(App app)
+    {
+        if (Failure != null) return Stop();
+        if (!_measuring)
+        {
+            var compiled = JitInfo.GetCompiledMethodCount();
+            _quietFor = compiled == _lastCompiled ? _quietFor + 1 : 0;
+            _lastCompiled = compiled;
+            _warmFrames++;
+            Settled = _warmFrames >= MinWarmFrames && _quietFor >= QuietFrames;
+            if (Settled || _warmFrames >= MaxWarmFrames)
+            {
+                _measuring = true;
+                _compiledAtStart = compiled;
+            }
+        }
+        else if (++_measuredFrames > _frames * 20 && Times.Count < _frames)
+        {
+            Failure = $"only {Times.Count} of {_measuredFrames} frames were the kind this scenario times";
+            return Stop();
+        }
+        else if (Times.Count >= _frames)
+        {
+            CompiledWhileTimed = JitInfo.GetCompiledMethodCount() - _compiledAtStart;
+            return Stop();
+        }
+        _scenario.BetweenFrames?.Invoke(_headless!, _window!);
+        _countThis = _measuring && (_scenario.Counts?.Invoke(app) ?? true);
+        if (_mover != null)
+        {
+            var at = Raylib.GetWindowPosition();
+            _mover.Place(at, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        }
+        return true;
+    }
+
+    public void InputRead(Vector2 mouse, long timestamp) => _mover?.InputRead(mouse);
+
+    public void Drawing(FramePhase phase)
+    {
+        // The drawing batched so far belongs to the part that is ending.
+        Rlgl.DrawRenderBatchActive();
+        if (phase == FramePhase.SceneStart) _counter!.Begin(0);
+        else if (phase == FramePhase.InterfaceStart) _counter!.Begin(1);
+        else _counter!.End();
+    }
+
+    public void Presented(long workStart, long presented, int meshDraws)
+    {
+        _mover?.Presented(presented);
+        if (!_countThis) return;
+        Times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds);
+        _drawSum += meshDraws;
+        _sceneTriangles += _counter!.Last[0];
+        _interfaceTriangles += _counter.Last[1];
+    }
+
+    /// <summary>Ends the run; the queries go while the window's GL context is still there.</summary>
+    private bool Stop()
+    {
+        _counter?.Dispose();
+        _counter = null;
+        return false;
+    }
+}
