@@ -32,6 +32,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<Light> _lights = new();
     private readonly List<(float distance, MeshRenderer? renderer, StaticBatches.Batch? batch)> _seeThrough = new();
     private readonly ParticlePass _particles = new();
+    private readonly MovingBatches _moving = new();
     private readonly LayerCompositor _compositor;
     private readonly KeptPictures _kept = new();
     private readonly Texture2D _white;
@@ -62,6 +63,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Draw(Scene scene, GameView view, int framebufferHeight)
     {
         DrawCalls = 0;
+        _moving.BeginFrame();
         Collect(scene);
         // A later camera that clears the whole view hides everything drawn before it: start there.
         var first = 0;
@@ -176,6 +178,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         CollectStaticSeeThrough(mask, eye);
 
+        _moving.BeginPass();
         for (var i = 0; i < _dynamicRenderers.Count; i++)
         {
             var r = _dynamicRenderers[i];
@@ -187,8 +190,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 _seeThrough.Add((Vector3.DistanceSquared(eye, world.Translation), r, null));
                 continue;
             }
-            DrawMesh(r.Mesh!, r.SharedMaterial, world);
+            if (MovingBatches.CanJoin(r.Mesh!)) _moving.Add(r.Mesh!, r.SharedMaterial, world);
+            else DrawMesh(r.Mesh!, r.SharedMaterial, world);
         }
+        DrawCalls += _moving.Draw(_shader, _gpu, _white);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -439,6 +444,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _moving.Dispose();
         _kept.Dispose();
         _compositor.Dispose();
         _shader.Dispose();
