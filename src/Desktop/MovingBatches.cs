@@ -172,7 +172,7 @@ internal sealed unsafe class MovingBatches : IDisposable
         GpuCache.ToByte(c.R) | ((uint)GpuCache.ToByte(c.G) << 8) | ((uint)GpuCache.ToByte(c.B) << 16) | ((uint)GpuCache.ToByte(c.A) << 24);
 
     /// <summary>Draws every joined mesh of the pass, one call each; returns how many calls.</summary>
-    public int Draw(LitShader shader, GpuCache gpu, Texture2D white)
+    public int Draw(LitShader shader, GpuCache gpu, Texture2D white, IDrawListener? listener)
     {
         var calls = 0;
         for (var g = 0; g < _order.Count; g++)
@@ -189,6 +189,8 @@ internal sealed unsafe class MovingBatches : IDisposable
                 mesh.TriangleCount = slab.IndexCount / 3;
                 Raylib.DrawMesh(mesh, shader.Material, Matrix4x4.Identity);
                 calls++;
+                listener?.Mesh(slab.Positions.AsSpan(0, slab.VertexCount), slab.Uvs.AsSpan(0, slab.VertexCount), slab.Colors.AsSpan(0, slab.VertexCount),
+                    slab.Indices.AsSpan(0, slab.IndexCount), Matrix4x4.Identity, group.Look.Texture, false);
             }
         }
         return calls;

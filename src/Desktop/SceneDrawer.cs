@@ -55,6 +55,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Times the static picture of some camera was drawn again.</summary>
     public int StaticLayerRedraws => _kept.Redraws;
 
+    /// <summary>Hears every draw of the 3D pass while set (the benchmark's copy of a frame).</summary>
+    public IDrawListener? Listener { get; set; }
+
     /// <summary>Mesh draw calls of the last frame (each merged chunk counts once).</summary>
     public int DrawCalls { get; private set; }
 
@@ -162,6 +165,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var mask = cam.CullingMask;
         var frustum = new Frustum(viewMatrix * projection);
         _seeThrough.Clear();
+        Listener?.Camera(glX, glY, w, h, viewMatrix, projection);
 
         if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, projection, eye, mask, frustum))
         {
@@ -193,7 +197,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
             if (MovingBatches.CanJoin(r.Mesh!)) _moving.Add(r.Mesh!, r.SharedMaterial, world);
             else DrawMesh(r.Mesh!, r.SharedMaterial, world);
         }
-        DrawCalls += _moving.Draw(_shader, _gpu, _white);
+        DrawCalls += _moving.Draw(_shader, _gpu, _white, Listener);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -243,6 +247,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Clear(clear);
         _compositor.Draw(layer);
+        Listener?.Picture();
         Begin3D(viewMatrix, projection, eye);
         return true;
     }
@@ -346,6 +351,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // A mirroring transform turns the winding round; cull the other side for it.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
+        if (Listener != null) Tell(Listener, mesh, material, world, mirrored);
         var m = Matrix4x4.Transpose(world);
         for (var i = 0; i < chunks.Length; i++)
         {
@@ -353,6 +359,28 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawCalls++;
         }
         if (mirrored) Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>The draw as the listener takes it: the pieces the upload split the mesh into, wound as if unmirrored.</summary>
+    private static void Tell(IDrawListener listener, Curva.Engine.Mesh mesh, EMaterial material, in Matrix4x4 world, bool mirrored)
+    {
+        foreach (var piece in MeshBuilder.Split(mesh))
+        {
+            var colors = new uint[piece.Vertices.Length];
+            for (var i = 0; i < colors.Length; i++)
+            {
+                var c = piece.Colors?[i] ?? EColor.White;
+                colors[i] = GpuCache.ToByte(c.R) | ((uint)GpuCache.ToByte(c.G) << 8) | ((uint)GpuCache.ToByte(c.B) << 16) | ((uint)GpuCache.ToByte(c.A) << 24);
+            }
+            var indices = new ushort[piece.Indices.Length];
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                indices[i] = (ushort)piece.Indices[i];
+                indices[i + 1] = (ushort)piece.Indices[mirrored ? i + 2 : i + 1];
+                indices[i + 2] = (ushort)piece.Indices[mirrored ? i + 1 : i + 2];
+            }
+            listener.Mesh(piece.Vertices, piece.Uvs, colors, indices, world, material.Texture, IsSeeThrough(material));
+        }
     }
 
     private void DrawSeeThrough()
@@ -399,6 +427,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + rad, c.Y, c.Z + rad);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + rad, c.Y, c.Z - rad);
             Rlgl.End();
+            Listener?.Quad(new Vector3(c.X - rad, c.Y, c.Z - rad), new Vector3(c.X - rad, c.Y, c.Z + rad), new Vector3(c.X + rad, c.Y, c.Z + rad),
+                new Vector3(c.X + rad, c.Y, c.Z - rad), (uint)GpuCache.ToByte(s.Opacity) << 24);
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
