@@ -237,10 +237,12 @@ internal static unsafe class BareFrame
                     Rlgl.End();
                     Rlgl.SetTexture(0);
                     Rlgl.DrawRenderBatchActive();
+                    // One stack holds both: the later push comes off first.
+                    Rlgl.MatrixMode(MatrixMode.ModelView);
+                    Rlgl.PopMatrix();
                     Rlgl.MatrixMode(MatrixMode.Projection);
                     Rlgl.PopMatrix();
                     Rlgl.MatrixMode(MatrixMode.ModelView);
-                    Rlgl.PopMatrix();
                     Rlgl.EnableBackfaceCulling();
                     Rlgl.EnableDepthTest();
                     break;

@@ -158,16 +158,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(glX, glY, w, h);
 
-        var viewMatrix = Matrix4x4.CreateTranslation(-cam.ShakeOffset) * cam.ViewMatrix;
-        var projection = GlProjection(cam.ProjectionFor(view.Width, view.Height));
-        var eye = cam.Transform.Position + cam.ShakeOffset;
+        var viewMatrix = cam.ViewMatrix;
+        var still = GlProjection(cam.ProjectionFor(view.Width, view.Height));
+        // A shake moves the whole view by whole pixels, kept picture and moving things together.
+        var shift = ShakeShift(cam.ShakeOffset, viewMatrix, still, w, h, LayerMargin(h));
+        var projection = Shifted(still, shift, w, h);
+        var eye = cam.Transform.Position;
         FindLight();
         var mask = cam.CullingMask;
         var frustum = new Frustum(viewMatrix * projection);
         _seeThrough.Clear();
         Listener?.Camera(glX, glY, w, h, viewMatrix, projection);
 
-        if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, projection, eye, mask, frustum))
+        if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, still, projection, shift, eye, mask))
         {
             if (cam.ClearColor is { } clear) Clear(clear);
             else
@@ -219,22 +222,27 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>
     /// For a camera that clears and has held still since the last frame: lays down its kept picture of the
-    /// opaque scenery (drawing it again first if anything about it changed). False when the scenery must be
-    /// drawn directly: the view just moved, the camera keeps earlier cameras' pixels, or layers are off.
+    /// opaque scenery (drawing it again first if anything about it changed), moved by the view's shake. False
+    /// when the scenery must be drawn directly: the view just moved, the camera keeps earlier cameras' pixels,
+    /// or layers are off.
     /// </summary>
-    private bool DrawStaticFromLayer(Camera cam, int glX, int glY, int w, int h, Matrix4x4 viewMatrix, Matrix4x4 projection, Vector3 eye, int mask, in Frustum frustum)
+    private bool DrawStaticFromLayer(Camera cam, int glX, int glY, int w, int h, Matrix4x4 viewMatrix, Matrix4x4 still, Matrix4x4 projection,
+        Vector2 shift, Vector3 eye, int mask)
     {
         if (cam.ClearColor is not { } clear || !UseStaticLayers || !_compositor.Valid || _statics.Batches.Count == 0) return false;
-        var key = new StaticViewKey(viewMatrix, projection, w, h, clear, mask, _lightDirection, _lightColor, _ambient, _statics.Rebuilds,
+        var key = new StaticViewKey(viewMatrix, still, w, h, clear, mask, _lightDirection, _lightColor, _ambient, _statics.Rebuilds,
             KeptPictures.MaterialSignature(_statics, mask));
         if (_kept.Reusable(cam, key) is not { } layer) return false;
         if (KeptPictures.NeedsRedraw(layer, key))
         {
-            if (!layer.Begin(w, h, key)) return false;
+            var margin = LayerMargin(h);
+            if (!layer.Begin(w, h, margin, key)) return false;
+            // The picture's projection reaches the margin beyond the view: the view's own, its x and y squeezed.
+            var wide = still * Matrix4x4.CreateScale(w / (float)layer.Width, h / (float)layer.Height, 1f);
             Rlgl.DisableScissorTest();
             Clear(clear);
-            Begin3D(viewMatrix, projection, eye);
-            DrawStaticOpaque(mask, frustum);
+            Begin3D(viewMatrix, wide, eye);
+            DrawStaticOpaque(mask, new Frustum(viewMatrix * wide));
             layer.End();
             _kept.CountRedraw();
             Rlgl.Viewport(glX, glY, w, h);
@@ -246,10 +254,45 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Clear(clear);
-        _compositor.Draw(layer);
+        _compositor.Draw(layer, w, h, shift);
         Listener?.Picture();
         Begin3D(viewMatrix, projection, eye);
         return true;
+    }
+
+    /// <summary>Pixels of scenery a kept picture holds beyond each edge of a view <paramref name="height"/> pixels high: the most a shake moves it.</summary>
+    private static int LayerMargin(int height) => Math.Max(4, height / 32);
+
+    // How far in front of the camera things move on screen as far as the camera's jolt would move them.
+    private const float ShakeDepth = 5f;
+
+    /// <summary>
+    /// The camera's shake (a world offset) as a shift of the view in whole pixels (x right, y up): as far as
+    /// the jolt moves what stands <see cref="ShakeDepth"/> metres ahead, at most <paramref name="limit"/>.
+    /// </summary>
+    public static Vector2 ShakeShift(Vector3 offset, Matrix4x4 view, Matrix4x4 projection, int width, int height, int limit)
+    {
+        if (offset == Vector3.Zero) return Vector2.Zero;
+        // The camera moving by the offset is the world moving the other way; ahead is where clip w grows.
+        var moved = -Vector3.TransformNormal(offset, view);
+        var ahead = projection.M34 >= 0f ? ShakeDepth : -ShakeDepth;
+        var centre = Vector4.Transform(new Vector4(0f, 0f, ahead, 1f), projection);
+        var shaken = Vector4.Transform(new Vector4(moved.X, moved.Y, ahead, 1f), projection);
+        if (centre.W <= 1e-6f || shaken.W <= 1e-6f) return Vector2.Zero;
+        var dx = (shaken.X / shaken.W - centre.X / centre.W) * width / 2f;
+        var dy = (shaken.Y / shaken.W - centre.Y / centre.W) * height / 2f;
+        return new Vector2(Math.Clamp(MathF.Round(dx), -limit, limit), Math.Clamp(MathF.Round(dy), -limit, limit));
+    }
+
+    /// <summary>The projection whose picture is the still one moved by <paramref name="shift"/> pixels.</summary>
+    private static Matrix4x4 Shifted(Matrix4x4 still, Vector2 shift, int width, int height)
+    {
+        if (shift == Vector2.Zero) return still;
+        // Row vectors: clip x gains w times the shift in clip units, so every depth moves alike.
+        var move = Matrix4x4.Identity;
+        move.M41 = 2f * shift.X / width;
+        move.M42 = 2f * shift.Y / height;
+        return still * move;
     }
 
     private static void Clear(EColor c)
