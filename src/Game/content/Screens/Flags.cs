@@ -4,12 +4,15 @@ using Curva.Engine;
 namespace Curva.Game.Content.Screens;
 
 /// <summary>
-/// The flags of the language choice, drawn once in full colour (four by four samples a pixel keep the
+/// The flags of the language choice, drawn once in full colour (three by three samples a pixel keep the
 /// diagonals and the disc smooth): Brazil's for Portuguese, the game's Portuguese being Brazil's, and the
 /// Union Flag for English.
 /// </summary>
 public static class Flags
 {
+    // Samples a pixel along each side.
+    private const int Samples = 3;
+
     private static readonly object Gate = new();
     private static Texture? _brazil;
     private static Texture? _unitedKingdom;
@@ -45,15 +48,16 @@ public static class Flags
             for (var x = 0; x < width; x++)
             {
                 float r = 0, g = 0, b = 0;
-                for (var sy = 0; sy < 4; sy++)
-                    for (var sx = 0; sx < 4; sx++)
+                for (var sy = 0; sy < Samples; sy++)
+                    for (var sx = 0; sx < Samples; sx++)
                     {
-                        var c = colourAt((x + (sx + 0.5f) / 4f) / width, (y + (sy + 0.5f) / 4f) / height);
+                        var c = colourAt((x + (sx + 0.5f) / Samples) / width, (y + (sy + 0.5f) / Samples) / height);
                         r += c.R;
                         g += c.G;
                         b += c.B;
                     }
-                t.SetPixel(x, y, new Color(r / 16f, g / 16f, b / 16f));
+                const float n = Samples * Samples;
+                t.SetPixel(x, y, new Color(r / n, g / n, b / n));
             }
         t.Repeat = false;
         return t;
