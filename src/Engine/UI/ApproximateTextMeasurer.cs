@@ -5,10 +5,14 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
     public static readonly ApproximateTextMeasurer Shared = new();
 
+    // The Latin-1 letters (U+00C0 to U+00FF) by the plain letter they are as wide as: "Ã" is an "A" with a
+    // tilde, "ç" a "c". Æ and æ are as wide as an M; × and ÷ as a digit.
+    private const string Latin1Bases = "AAAAAAMCEEEEIIIIDNOOOOO0OUUUUYPsaaaaaamceeeeiiiidnooooo0ouuuuypy";
+
     public float Width(ReadOnlySpan<char> text, float size, bool bold)
     {
         var w = 0f;
-        foreach (var ch in text) w += Advance(ch);
+        foreach (var ch in text) w += Advance(ch is >= '\u00C0' and <= '\u00FF' ? Latin1Bases[ch - '\u00C0'] : ch);
         return w * size * (bold ? 1.06f : 1f);
     }
 

@@ -268,18 +268,23 @@ public static class LevelDesignScene
         var money = Group("MoneyManager", root).AddComponent<MoneyManager>();
         // What the player wears comes first: the shop and the daily reward equip through it as they start.
         Group("EquipManager", root).AddComponent<EquipManager>(Catalogue.AuthorItemCounts);
+        // The language starts before the daily panel, whose day labels are written in it at launch; its widgets
+        // are handed to it once every screen is built (below).
+        var language = Group("LanguageManager", root).AddComponent<LanguageManager>();
         var shop = ShopWindow.Build(screens, root);
-        DailyPanel.Build(scene, screens, root);
+        var daily = DailyPanel.Build(scene, screens, root);
         ProfileWindow.Wire(screens);
         var hud = MatchHud.Wire(scene, screens);
         hud.Apply(goals, timer, levels, money);
         var settings = SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
         // The ad front, the reward flows and every offer, the no-ads mode and its way back in the settings.
-        AdScreens.Build(scene, screens, root, settings);
+        var ads = AdScreens.Build(scene, screens, root, settings);
         ShopWindow.AttachRewardedAds(shop, scene.App.Resources);
-        PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
+        var pause = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
         // Won levels are replayed from the level select window; the tutorial level shows where to swipe.
-        LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length);
+        var levelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length);
+        // Every screen's texts, in the language chosen in the settings.
+        ScreenTexts.Wire(language, screens, hud, settings, shop, daily, ads, pause, levelSelect);
         var hand = TutorialHand.Build(screens.inGameMenu);
         Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
         // Confetti rains over the goal mouth on every goal.

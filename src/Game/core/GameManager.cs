@@ -151,7 +151,7 @@ public sealed class GameManager : Singleton<GameManager>
             OnResolveMatch?.Invoke(Victory);
             buttonWin.SetActive(true);
             buttonLose.SetActive(false);
-            result_Text.Content = "VICTORY";
+            result_Text.Content = LanguageManager.ResultText(won: true);
         }
         else
         {
@@ -159,7 +159,7 @@ public sealed class GameManager : Singleton<GameManager>
             OnResolveMatch?.Invoke(Defeat);
             buttonWin.SetActive(false);
             buttonLose.SetActive(true);
-            result_Text.Content = "DEFEAT";
+            result_Text.Content = LanguageManager.ResultText(won: false);
         }
 
         LevelManager.Instance?.NextLevel(result);

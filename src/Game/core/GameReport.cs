@@ -9,7 +9,7 @@ namespace Curva.Game.Core;
 /// <summary>
 /// What a run ended with, as plain data for the desktop's report file: the state machine, the level,
 /// goals and balance, the clock (time scale, pause window, countdown), every save key with its value,
-/// and how many lines the log took.
+/// how many lines the log took, the advertisement state and the language in force.
 /// </summary>
 public sealed class GameReport
 {
@@ -51,6 +51,9 @@ public sealed class GameReport
     public string? AdPlacement { get; set; }
     public bool BannerShown { get; set; }
 
+    /// <summary>The language in force: "pt" (Portuguese) or "en" (English); null when the scene has no language switch.</summary>
+    public string? Language { get; set; }
+
     public static GameReport Build(App app)
     {
         var report = new GameReport
@@ -86,6 +89,8 @@ public sealed class GameReport
         report.AdShowing = app.Ads.IsShowing;
         report.AdPlacement = app.Ads.Showing?.PlacementId;
         report.BannerShown = app.Ads.Banner.Visible;
+        if (app.HasScene && app.Scene.FindObjectOfType<LanguageManager>(includeInactive: true) != null)
+            report.Language = LanguageManager.pt ? "pt" : "en";
         // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
         foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;

@@ -26,6 +26,7 @@ public static class GameStatics
         Economy.EquipManager.ResetStatics();
         Economy.AISkinManager.ResetStatics();
         Economy.DailyRewardManager.ResetStatics();
+        Settings.LanguageManager.ResetStatics();
         SaveSystem.Unbind();
     }
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Settings;
 
 namespace Curva.Game.Economy;
 
@@ -143,17 +144,22 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     public void HudDailySlot()
     {
         var cycle = (long)GainPerLvl.Count;
+        // The labels are written in the language in force now; a later switch leaves them as they are.
+        var portuguese = LanguageManager.pt;
         for (var i = 0; i < StripDays && i < daySlot.Count; i++)
         {
             var d = (long)dailyStreak + i;
             if (d > cycle) d -= cycle;
             if (d < 1 || d > PaidDays || d > spriteSkins.Count) continue;
-            daySlot[i].SetupSlot(i == 0, DayLabel((int)d), spriteSkins[(int)d - 1]);
+            daySlot[i].SetupSlot(i == 0, DayLabel((int)d, portuguese), spriteSkins[(int)d - 1]);
         }
     }
 
-    /// <summary>The label of streak day <paramref name="d"/>.</summary>
-    public static string DayLabel(int d) => "day " + d.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The label of streak day <paramref name="d"/> in the language in force.</summary>
+    public static string DayLabel(int d) => DayLabel(d, LanguageManager.pt);
+
+    /// <summary>The label of streak day <paramref name="d"/>: "dia " or "day " and the number.</summary>
+    public static string DayLabel(int d, bool portuguese) => LanguageManager.Day.In(portuguese) + d.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Debug: today moves one day on and the scene is loaded again, which pays the next day.</summary>
     public void SkipDay()

@@ -40,6 +40,8 @@ public sealed class SaveSystemTests : IDisposable
             [SaveKeys.DailyStreak] = 1, [SaveKeys.NextRewardDay] = today.Day, [SaveKeys.NextRewardMonth] = today.Month,
             [SaveKeys.NextRewardYear] = today.Year, [SaveKeys.EquipedBallIndex] = 3, [SaveKeys.AlreadyEquipedBall] = true,
             [SaveKeys.AlreadyBoughtBall] = true, [SaveKeys.BoughtBall] = new[] { true, false, false, true, false, false },
+            // Every start stores the language it applies: English ("actualLanguage" false), as chosen.
+            [SaveKeys.SavedLanguage] = true,
         };
         foreach (var (key, value) in firstDay)
         {
@@ -140,12 +142,13 @@ public sealed class SaveSystemTests : IDisposable
         Assert.False(SaveSystem.LoadData<bool>(SaveKeys.HasTouched));
         Assert.Null(SaveSystem.LoadData<bool[]>(SaveKeys.BoughtBall));
         // The next launch starts from nothing: the wallet writes back its starting balance of 0, and the daily
-        // reward, finding no record, pays its first day again; nothing else is stored.
+        // reward, finding no record, pays its first day again, and the language stores English; nothing else is stored.
         var next = Launch();
         string[] firstStart =
         {
             SaveKeys.ActualMoney, SaveKeys.DailyStreak, SaveKeys.NextRewardDay, SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear,
             SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall,
+            SaveKeys.ActualLanguage, SaveKeys.SavedLanguage,
         };
         Assert.All(next.Saves.Keys, k => Assert.Contains(k.Key, firstStart));
         Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));

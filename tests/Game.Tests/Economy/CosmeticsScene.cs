@@ -27,6 +27,9 @@ internal sealed class CosmeticsSetup
 
     public bool DebugControls { get; set; }
 
+    /// <summary>How the test advertising service answers.</summary>
+    public AdsMode Ads { get; set; } = AdsMode.Fill;
+
     /// <summary>Runs the first frame (the game then shows the main menu).</summary>
     public bool Start { get; set; } = true;
 
@@ -56,7 +59,7 @@ internal sealed class CosmeticsScene
     private CosmeticsScene(CosmeticsSetup setup, bool seed)
     {
         _setup = setup;
-        var options = new AppOptions { SaveDirectory = setup.SaveDirectory, Today = setup.Today, DebugControls = setup.DebugControls, Seed = 3 };
+        var options = new AppOptions { SaveDirectory = setup.SaveDirectory, Today = setup.Today, DebugControls = setup.DebugControls, Seed = 3, Ads = setup.Ads };
         App = CurvaGame.Create(options, app =>
         {
             if (!seed) return;

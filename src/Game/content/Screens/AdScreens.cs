@@ -110,6 +110,8 @@ public static class AdScreens
 
         var overtime = screens.doubleChanceButton;
         Badge(overtime.Object.Transform.Find("Face")!.SceneObject, new Vector2(1, 0.5f), new Vector2(-24, 0), 104f, new Vector2(1, 0.5f));
+        // The label keeps clear of the mark at either side, so it stays centred on the button.
+        overtime.Label!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(-2 * 136f, 0);
         overtime.Button.OnClick.Bind(() => CallAd.Instance?.ShowSecondChanceAD());
 
         var (handler, goalButton, free, freeText) = BuildDoubleGoal(screens.inGameMenu);
@@ -159,9 +161,10 @@ public static class AdScreens
         // On the top row beside the gear: the bottom row belongs to the shop, the level select and the profile.
         var button = TextButton(holder, "NoAdsButton", NoAdsText, TopRight, new Vector2(-290, -45), new Vector2(300, 110), Violet, 46f);
         var face = button.Object.Transform.Find("Face")!.SceneObject;
+        // The label keeps to the face right of the icon, so a longer word shrinks rather than runs over it.
         var label = button.Label!.SceneObject.GetComponent<UiRect>()!;
-        label.AnchoredPosition = new Vector2(40, 0);
-        label.SizeDelta = new Vector2(-80, 0);
+        label.AnchoredPosition = new Vector2(43, 0);
+        label.SizeDelta = new Vector2(-106, 0);
         Paint(Rect("NoAdsIcon", face, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 76), new Vector2(0, 0.5f)),
             Color.White, 0, Pictograms.Icon(AdIcon.NoAds), catchesPresses: false);
         MatchUi.Attach(holder, mainMenu);
@@ -214,9 +217,9 @@ public static class AdScreens
         button.Object.GetComponent<UiRect>()!.Pivot = Centre;
         button.Label!.Outline = false;
         var face = button.Object.Transform.Find("Face")!.SceneObject;
+        // The label keeps between the coin and the advertisement mark.
         var label = button.Label.SceneObject.GetComponent<UiRect>()!;
-        label.AnchoredPosition = new Vector2(20, 0);
-        label.SizeDelta = new Vector2(-40, 0);
+        label.SizeDelta = new Vector2(-220, 0);
         Icon(face, "DoubleMoneyCoin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(24, 0), 80f, Ink)
             .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
         Badge(face, new Vector2(1, 0.5f), new Vector2(-20, 0), 86f, new Vector2(1, 0.5f));

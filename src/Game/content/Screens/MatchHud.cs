@@ -21,7 +21,8 @@ public sealed record MatchHudRefs(
     Text Reward,
     SceneObject FadeOut,
     SceneObject PauseMenu,
-    List<Text> CoinCounters)
+    List<Text> CoinCounters,
+    Text GoalsPanel_Text)
 {
     /// <summary>Seconds left below which the countdown pulses.</summary>
     public const float WarningTime = 10f;
@@ -74,20 +75,20 @@ public static class MatchHud
         screens.goals_Text.Content = "0";
         // The level box was drawn for a number; "Tutorial" must fit it too.
         screens.level_Text.SceneObject.AddComponent<FitLabel>();
-        var (panel, target) = BuildGoalsPanel(screens.inGameMenu);
+        var (panel, target, label) = BuildGoalsPanel(screens.inGameMenu);
 
         var fade = BuildFade(scene);
         var pauseMenu = WrapPauseControl(screens);
 
         var counters = new List<Text> { screens.coins_Text, screens.shopCoins_Text };
         return new MatchHudRefs(screens.goals_Text, target, panel, screens.timer_Text, screens.level_Text, screens.reward_Text,
-            fade, pauseMenu, counters);
+            fade, pauseMenu, counters, label);
     }
 
     /// <summary>A gold-edged strip hanging under the top bar: ball, "GOALS TO BEAT", the target in big gold
     /// digits. It is anchored to the bar's lower edge, so the slide from (0, 600) starts off the screen and
     /// the rest at (0, -100) leaves a little air under the bar.</summary>
-    private static (UiRect panel, Text target) BuildGoalsPanel(SceneObject bar)
+    private static (UiRect panel, Text target, Text label) BuildGoalsPanel(SceneObject bar)
     {
         var o = MatchUi.Root(GoalsPanelName, Bottom, PanelParked, new Vector2(700, 124), Top);
         Paint(o, Gold, 40f, catchesPresses: false);
@@ -101,7 +102,7 @@ public static class MatchHud
         var target = LabelAt(inner, "goalsToAchieve_Text", "0", new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(120, 110), 86f, Gold);
         target.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
         MatchUi.Attach(o, bar);
-        return (o.GetComponent<UiRect>()!, target);
+        return (o.GetComponent<UiRect>()!, target, label);
     }
 
     /// <summary>The stadiums' fade curtain, on a canvas drawn before every other one, so the fade darkens the

@@ -20,11 +20,18 @@ public sealed record SettingsRefs(
     Text Rumble_Text,
     AudioManager Audio,
     AudioSource AudioSource,
-    Rumble Rumble);
+    Rumble Rumble,
+    Text Language_Text,
+    UiButton PortugueseButton,
+    UiButton EnglishButton,
+    SceneObject PortugueseChosen,
+    SceneObject EnglishChosen);
 
 /// <summary>
 /// The settings window: a gear on the main menu opens it over everything; two round switches turn sound
-/// effects and vibration on and off, each showing a lit or a struck pictogram; a back button closes it.
+/// effects and vibration on and off, each showing a lit or a struck pictogram; under them the language row
+/// offers Portuguese and English, each by its flag and its own name, the one in force ringed in gold; a back
+/// button closes it.
 /// The switches' component sits on the window's own canvas, which stays active whatever is shown, so the
 /// stored choice is applied at every launch and not only once the window has been opened.
 /// </summary>
@@ -35,7 +42,11 @@ public static class SettingsWindow
     public const string GearName = "SettingsButton";
     public const string SoundLabel = "SOUND";
     public const string RumbleLabel = "VIBRATION";
+    public const string LanguageLabel = "LANGUAGE";
 
+    /// <summary>Each language by its own name, the same whichever is in force.</summary>
+    public const string PortugueseName = "PORTUGUÊS";
+    public const string EnglishName = "ENGLISH";
 
     /// <summary>
     /// Builds the gear into <paramref name="mainMenu"/>, the window on a canvas of its own into
@@ -64,14 +75,16 @@ public static class SettingsWindow
         // The dimmed backdrop takes every press, so nothing on the menu behind reacts while the window is open.
         Paint(window, new Color(0f, 0f, 0f, 0.6f));
 
-        var panel = Rect("SettingsPanel", window, Centre, new Vector2(0, 40), new Vector2(860, 930));
+        // Tall enough for three rows, and clear of the no-ads row that may hang under it.
+        var panel = Rect("SettingsPanel", window, Centre, new Vector2(0, 170), new Vector2(860, 1210));
         Paint(panel, SceneryKit.Hex(0x0E1830).WithAlpha(0.97f), 50f);
         var header = Rect("SettingsHeader", panel, Top, new Vector2(0, -30), new Vector2(760, 150), Top);
         Paint(header, SceneryKit.Hex(0x1E3A78), 40f, catchesPresses: false);
         Icon(header, "SettingsIcon", IconShape.Gear, Centre, Vector2.Zero, 110f, Gold).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
 
-        var (soundButton, soundOn, soundOff, soundText) = SwitchRow(panel, "Sound", SoundLabel, -230f, SettingIcon.SoundOn, SettingIcon.SoundOff);
-        var (rumbleButton, rumbleOn, rumbleOff, rumbleText) = SwitchRow(panel, "Rumble", RumbleLabel, -470f, SettingIcon.RumbleOn, SettingIcon.RumbleOff);
+        var (soundButton, soundOn, soundOff, soundText) = SwitchRow(panel, "Sound", SoundLabel, -200f, SettingIcon.SoundOn, SettingIcon.SoundOff);
+        var (rumbleButton, rumbleOn, rumbleOff, rumbleText) = SwitchRow(panel, "Rumble", RumbleLabel, -420f, SettingIcon.RumbleOn, SettingIcon.RumbleOff);
+        var language = LanguageRow(panel, -640f);
 
         var close = IconButton(panel, "SettingsCloseButton", IconShape.Back, Bottom, new Vector2(0, 50), 170f, Red);
         close.Object.GetComponent<UiRect>()!.Pivot = Bottom;
@@ -91,7 +104,49 @@ public static class SettingsWindow
 
         window.SetActive(false);
         scene.Add(root);
-        return new SettingsRefs(root, gear, window, toggles, soundButton, rumbleButton, close, soundText, rumbleText, audio, source, rumble);
+        return new SettingsRefs(root, gear, window, toggles, soundButton, rumbleButton, close, soundText, rumbleText, audio, source, rumble,
+            language.label, language.portuguese, language.english, language.portugueseChosen, language.englishChosen);
+    }
+
+    /// <summary>The language row: its label on top, and the two choices side by side under it, each a button
+    /// with its flag over its name. The gold ring behind a choice shows while that language is in force.</summary>
+    private static (Text label, UiButton portuguese, UiButton english, SceneObject portugueseChosen, SceneObject englishChosen) LanguageRow(
+        SceneObject panel, float y)
+    {
+        var row = Rect("LanguageRow", panel, Top, new Vector2(0, y), new Vector2(760, 320), Top);
+        Paint(row, new Color(1f, 1f, 1f, 0.07f), 40f, catchesPresses: false);
+        var label = LabelAt(row, "language_Text", LanguageLabel, Top, new Vector2(0, -10), new Vector2(700, 76), 60f, Color.White);
+        label.SceneObject.GetComponent<UiRect>()!.Pivot = Top;
+        var (portuguese, portugueseChosen) = LanguageChoice(row, "Portuguese", PortugueseName, Flags.Brazil, -185f);
+        var (english, englishChosen) = LanguageChoice(row, "English", EnglishName, Flags.UnitedKingdom, 185f);
+        return (label, portuguese, english, portugueseChosen, englishChosen);
+    }
+
+    private static (UiButton button, SceneObject chosen) LanguageChoice(SceneObject row, string name, string languageName, Texture flag, float x)
+    {
+        var size = new Vector2(330, 200);
+        var at = new Vector2(x, 22);
+        var chosen = Rect(name + "Chosen", row, Bottom, at - new Vector2(0, 10), size + new Vector2(20, 20), Bottom);
+        Paint(chosen, Gold, 46f, catchesPresses: false);
+        chosen.SetActive(false);
+
+        var o = Rect(name + "Button", row, Bottom, at, size, Bottom);
+        Paint(o, new Color(0.02f, 0.03f, 0.06f, 0.9f), 38f);
+        var button = o.AddComponent<Button>();
+        button.PressedTint = new Color(0.75f, 0.75f, 0.75f);
+        var face = Stretch("Face", o, 0, 10f, 0, 0);
+        Paint(face, SceneryKit.Hex(0x2A3A5E), 38f, catchesPresses: false);
+
+        // The flag on a thin light edge, so its dark blue reads against the face.
+        const float flagHeight = 96f;
+        var flagSize = new Vector2(flagHeight * flag.Width / flag.Height, flagHeight);
+        var edge = Rect("FlagEdge", face, Top, new Vector2(0, -18), flagSize + new Vector2(8, 8), Top);
+        Paint(edge, new Color(0.92f, 0.94f, 0.98f), 6f, catchesPresses: false);
+        Paint(Stretch("Flag", edge, 4, 4, 4, 4), Color.White, 0, flag, catchesPresses: false);
+
+        var text = LabelAt(face, name + "Name", languageName, Bottom, new Vector2(0, 12), new Vector2(300, 66), 48f, Color.White);
+        text.SceneObject.GetComponent<UiRect>()!.Pivot = Bottom;
+        return (new UiButton(o, button, text), chosen);
     }
 
     /// <summary>One row: a round switch on the left whose face is either the lit (on) or the struck (off)
