@@ -51,7 +51,7 @@ internal sealed class LayerCompositor : IDisposable
     /// <paramref name="height"/> pixels, the view moved by <paramref name="shift"/> pixels (x right, y up).
     /// Depth test on, so it must pass: clear first.
     /// </summary>
-    public void Draw(StaticLayer layer, int width, int height, Vector2 shift)
+    public void Draw(StaticLayer layer, int width, int height, Vector2 shift, in DepthNeed need)
     {
         Rlgl.DrawRenderBatchActive();
         var w = (float)layer.Width;
@@ -79,25 +79,37 @@ internal sealed class LayerCompositor : IDisposable
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
 
-        // The depth, with nothing else written.
+        // The depth, with nothing else written, only where something drawn later could hide behind the scenery
+        // (a full-view depth pass is the dearest part of the frame on a software rasteriser).
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
+        if (need.Empty) return;
+        float x0 = 0f, y0 = 0f, x1 = width, y1 = height;
+        if (!need.Whole)
+        {
+            x0 = MathF.Max(0f, MathF.Floor(need.X0) - 1f);
+            y0 = MathF.Max(0f, MathF.Floor(need.Y0) - 1f);
+            x1 = MathF.Min(width, MathF.Ceiling(need.X1) + 1f);
+            y1 = MathF.Min(height, MathF.Ceiling(need.Y1) + 1f);
+            if (x1 <= x0 || y1 <= y0) return;
+        }
         Rlgl.ColorMask(false, false, false, false);
         Raylib.BeginShaderMode(_depth);
-        Quad(layer.DepthTexture.Id, u0, v0, u1, v1);
+        Quad(layer.DepthTexture.Id, u0 + x0 / w, v0 + y0 / h, u0 + x1 / w, v0 + y1 / h,
+            2f * x0 / width - 1f, 2f * y0 / height - 1f, 2f * x1 / width - 1f, 2f * y1 / height - 1f);
         Raylib.EndShaderMode();
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private static void Quad(uint texture, float u0, float v0, float u1, float v1)
+    private static void Quad(uint texture, float u0, float v0, float u1, float v1, float x0 = -1f, float y0 = -1f, float x1 = 1f, float y1 = 1f)
     {
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(-1, -1);
-        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(1, -1);
-        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(1, 1);
-        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(-1, 1);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x0, y0);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x1, y0);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x1, y1);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x0, y1);
         Rlgl.End();
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();

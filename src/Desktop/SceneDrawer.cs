@@ -254,10 +254,53 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Clear(clear);
-        _compositor.Draw(layer, w, h, shift);
+        _compositor.Draw(layer, w, h, shift, DepthNeeded(mask, viewMatrix * projection, w, h));
         Listener?.Picture();
         Begin3D(viewMatrix, projection, eye);
         return true;
+    }
+
+    /// <summary>
+    /// Where the things drawn over the kept picture this frame lie on screen (moving meshes, glass and nets,
+    /// shadows, lines, particles): the picture's depth is needed only there.
+    /// </summary>
+    private DepthNeed DepthNeeded(int mask, Matrix4x4 viewProjection, int w, int h)
+    {
+        var need = new DepthNeed(viewProjection, w, h);
+        var frustum = new Frustum(viewProjection);
+        for (var i = 0; i < _dynamicRenderers.Count && !need.Whole; i++)
+        {
+            var r = _dynamicRenderers[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            if (!Visible(frustum, r.Mesh!, world)) continue;
+            var (min, max) = r.Mesh!.Bounds;
+            need.AddBox(min, max, world);
+        }
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count && !need.Whole; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0 || !IsSeeThrough(b.Material)) continue;
+            var (min, max) = b.Mesh.Bounds;
+            need.AddBox(min, max, Matrix4x4.Identity);
+        }
+        for (var i = 0; i < _shadowCasters.Count && !need.Whole; i++)
+        {
+            var r = _shadowCasters[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var s = BlobShadow.For(r, lightTravel: _lightDirection);
+            if (s.Opacity > 0.003f) need.AddBall(s.Center, s.Radius);
+        }
+        for (var i = 0; i < _lines.Count && !need.Whole; i++)
+        {
+            var line = _lines[i];
+            if (!line.IsActiveAndEnabled || line.PositionCount < 2 || (mask & (1 << line.SceneObject.Layer)) == 0) continue;
+            var half = MathF.Max(line.Width, line.EndWidth) * 0.5f + 0.01f;
+            for (var p = 0; p < line.PositionCount && !need.Whole; p++) need.AddBall(line.WorldPoint(p), half);
+        }
+        if (_particles.AnyLive(mask)) need.AddWhole();
+        return need;
     }
 
     /// <summary>Pixels of scenery a kept picture holds beyond each edge of a view <paramref name="height"/> pixels high: the most a shake moves it.</summary>

@@ -131,7 +131,12 @@ internal sealed class WindowHost
             _startup.Fonts = Lap(ref mark);
             drawer = new SceneDrawer(gpu);
             Drawer = drawer;
-            var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
+            using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
+            if (_session.Options.DrawAfresh)
+            {
+                drawer.UseStaticLayers = false;
+                ui.KeepPicture = false;
+            }
             var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
             app.Device.Vibrated += StartShake;
             _probe?.Started(app, this);
