@@ -9,26 +9,33 @@ namespace Curva.Bench;
 
 /// <summary>
 /// The floor a Curva frame is compared with: a bare raylib program in its own process, in a window of the
-/// same size at the same 30 frames a second, drawing as many meshes and triangles as Curva drew. The
-/// meshes are textured grids with raylib's default shader that cover the view exactly once, in tiles, one
-/// draw call each; the interface's triangles are small textured, blended quads in one batch. It is what
-/// this much drawing costs on this machine with nothing else to do.
+/// same size at the same 30 frames a second, drawing the frame Curva drew (see <see cref="FrameCapture"/>):
+/// the same cameras, the same meshes with the same vertices, placements and textures, one plain
+/// <c>DrawMesh</c> with raylib's default material each, the kept picture as one textured quad over the
+/// view and the shadows as quads in one batch; the interface's triangles are small textured, blended quads
+/// in one batch. It is what drawing this content costs on this machine with nothing else to do.
+/// Without a captured frame (the start-up timing) it draws nothing but the interface quads.
 /// </summary>
-internal static class BareFrame
+internal static unsafe class BareFrame
 {
     public const string Mode = "--window-bare";
-    private const float ViewHeight = 20f;
+    private const string NoFrame = "-";
 
     // Untimed frames first: the GL driver builds its shaders for each new state on first use.
     private const int WarmFrames = 60;
 
-    /// <summary>Child mode: <c>--window-bare DRAWS SCENE_TRIANGLES INTERFACE_TRIANGLES FRAMES</c>; prints one result line.</summary>
+    private abstract record Draw;
+    private sealed record CameraDraw(int X, int Y, int Width, int Height, Matrix4x4 View, Matrix4x4 Projection) : Draw;
+    private sealed record PictureDraw : Draw;
+    private sealed record MeshDraw(Mesh Mesh, Matrix4x4 Place, int Texture, bool Blended) : Draw;
+    private sealed record QuadDraw(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Color Color) : Draw;
+
+    /// <summary>Child mode: <c>--window-bare FRAME_FILE|- INTERFACE_TRIANGLES FRAMES</c>; prints one result line.</summary>
     public static int Run(string[] args)
     {
-        if (args.Length != 4 || !int.TryParse(args[0], out var draws) || !int.TryParse(args[1], out var sceneTriangles)
-            || !int.TryParse(args[2], out var interfaceTriangles) || !int.TryParse(args[3], out var frames) || frames < 1)
+        if (args.Length != 3 || !int.TryParse(args[1], out var interfaceTriangles) || !int.TryParse(args[2], out var frames) || frames < 1)
         {
-            Console.Error.WriteLine($"curva-bench: {Mode} DRAWS SCENE_TRIANGLES INTERFACE_TRIANGLES FRAMES");
+            Console.Error.WriteLine($"curva-bench: {Mode} FRAME_FILE|{NoFrame} INTERFACE_TRIANGLES FRAMES");
             return 2;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -40,7 +47,7 @@ internal static class BareFrame
         }
         try
         {
-            return Loop(draws, sceneTriangles, interfaceTriangles, frames);
+            return Loop(args[0] == NoFrame ? null : args[0], interfaceTriangles, frames);
         }
         finally
         {
@@ -48,88 +55,27 @@ internal static class BareFrame
         }
     }
 
-    /// <summary>A flat grid facing up, and the same grid again facing down (culled when seen from above).</summary>
-    private static unsafe Mesh TwoSidedGrid(float width, float length, int columns, int rows)
-    {
-        var side = (columns + 1) * (rows + 1);
-        var quads = columns * rows;
-        var mesh = new Mesh(side * 2, quads * 4);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
-        var v = mesh.VerticesAs<Vector3>();
-        var n = mesh.NormalsAs<Vector3>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        var idx = mesh.IndicesAs<ushort>();
-        for (var copy = 0; copy < 2; copy++)
-            for (var z = 0; z <= rows; z++)
-                for (var x = 0; x <= columns; x++)
-                {
-                    var k = copy * side + z * (columns + 1) + x;
-                    v[k] = new Vector3(width * ((float)x / columns - 0.5f), 0, length * ((float)z / rows - 0.5f));
-                    n[k] = copy == 0 ? Vector3.UnitY : -Vector3.UnitY;
-                    uv[k] = new Vector2((float)x / columns, (float)z / rows);
-                }
-        var t = 0;
-        for (var copy = 0; copy < 2; copy++)
-            for (var z = 0; z < rows; z++)
-                for (var x = 0; x < columns; x++)
-                {
-                    var a = (ushort)(copy * side + z * (columns + 1) + x);
-                    var b = (ushort)(a + 1);
-                    var c = (ushort)(a + columns + 1);
-                    var d = (ushort)(c + 1);
-                    // Counter-clockwise seen from above for the first copy, the other way round for the second.
-                    if (copy == 0) { idx[t++] = a; idx[t++] = c; idx[t++] = b; idx[t++] = b; idx[t++] = c; idx[t++] = d; }
-                    else { idx[t++] = a; idx[t++] = b; idx[t++] = c; idx[t++] = b; idx[t++] = d; idx[t++] = c; }
-                }
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private static int Loop(int draws, int sceneTriangles, int interfaceTriangles, int frames)
+    private static int Loop(string? framePath, int interfaceTriangles, int frames)
     {
         var material = Raylib.LoadMaterialDefault();
-        // The view split into a grid of nearly square tiles, one per draw, each a patch of the triangles.
-        var width = ViewHeight * Raylib.GetScreenWidth() / Raylib.GetScreenHeight();
-        var columns = Math.Max(1, (int)MathF.Round(MathF.Sqrt(draws * width / ViewHeight)));
-        var rows = Math.Max(1, (draws + columns - 1) / columns);
-        var tiles = new (Mesh mesh, Matrix4x4 place)[draws];
-        var builtTriangles = 0;
-        for (var i = 0; i < draws; i++)
-        {
-            // Half of each tile's triangles face the view, half face away (as closed surfaces do).
-            var share = (sceneTriangles / draws + (i < sceneTriangles % draws ? 1 : 0)) / 2;
-            var r = Math.Max(1, (int)MathF.Round(MathF.Sqrt(Math.Max(1, share) / 2f)));
-            var r2 = Math.Max(1, (int)MathF.Round(share / (2f * r)));
-            var (column, row) = (i % columns, i / columns);
-            // The last row's tiles widen to fill it.
-            var inRow = row == rows - 1 ? draws - row * columns : columns;
-            var w = width / inRow;
-            var h = ViewHeight / rows;
-            var mesh = TwoSidedGrid(w, h, r, r2);
-            builtTriangles += mesh.TriangleCount;
-            var x = -width / 2 + w * (column + 0.5f);
-            var z = -ViewHeight / 2 + h * (row + 0.5f);
-            tiles[i] = (mesh, Matrix4x4.Transpose(Matrix4x4.CreateTranslation(x, 0, z)));
-        }
-        var camera = new Camera3D(new Vector3(0, 10, 0), Vector3.Zero, new Vector3(0, 0, -1), 90f, CameraProjection.Perspective);
+        var (draws, textures, picture) = framePath == null ? (new List<Draw>(), new List<Texture2D>(), default(RenderTexture2D)) : Prepare(framePath);
         var font = Raylib.GetFontDefault().Texture;
         var quads = interfaceTriangles / 2;
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
         var times = new FrameTimes();
         double? startup = null;
         var clock = Stopwatch.StartNew();
+        using var counter = framePath == null ? null : new GlPrimitiveCounter(1);
         for (var f = 0; f < frames + WarmFrames; f++)
         {
             var frameStart = clock.Elapsed.TotalSeconds;
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
-            Raylib.BeginMode3D(camera);
-            for (var i = 0; i < tiles.Length; i++) Raylib.DrawMesh(tiles[i].mesh, material, tiles[i].place);
-            Raylib.EndMode3D();
+            counter?.Begin(0);
+            DrawScene(draws, textures, picture, material, white);
+            counter?.End();
             for (var q = 0; q < quads; q++)
             {
                 var x = q * 11 % 520;
@@ -144,9 +90,195 @@ internal static class BareFrame
             WindowHost.WaitForNextFrame(clock, frameStart, 30);
         }
 
-        foreach (var (mesh, _) in tiles) Raylib.UnloadMesh(mesh);
+        var meshes = 0;
+        foreach (var d in draws)
+            if (d is MeshDraw m)
+            {
+                meshes++;
+                Raylib.UnloadMesh(m.Mesh);
+            }
+        foreach (var t in textures) Raylib.UnloadTexture(t);
+        if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare-result p50={times.Percentile(50):0.000} p99={times.Percentile(99):0.000} worst={times.WorstMs:0.000} frames={times.Count} draws={draws} scene-triangles={builtTriangles} interface-triangles={quads * 2} startup={startup ?? -1:0} peak={ProcessMemory.PeakMiB() ?? -1:0}"));
+            $"bare-result p50={times.Percentile(50):0.000} p99={times.Percentile(99):0.000} worst={times.WorstMs:0.000} frames={times.Count} draws={meshes} scene-triangles={counter?.Last[0] ?? 0} interface-triangles={quads * 2} startup={startup ?? -1:0} peak={ProcessMemory.PeakMiB() ?? -1:0}"));
         return 0;
+    }
+
+    /// <summary>Uploads the captured frame's meshes and textures and lists its draws.</summary>
+    private static (List<Draw> draws, List<Texture2D> textures, RenderTexture2D picture) Prepare(string path)
+    {
+        var (images, ops) = FrameCapture.Load(path);
+        var textures = new List<Texture2D>();
+        foreach (var (width, height, smooth, repeat, pixels) in images)
+        {
+            Texture2D t;
+            fixed (uint* p = pixels)
+            {
+                var image = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                if (smooth)
+                {
+                    var chain = Raylib.ImageCopy(image);
+                    Raylib.ImageMipmaps(ref chain);
+                    t = Raylib.LoadTextureFromImage(chain);
+                    Raylib.UnloadImage(chain);
+                }
+                else t = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.SetTextureFilter(t, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+            Raylib.SetTextureWrap(t, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            textures.Add(t);
+        }
+        var draws = new List<Draw>();
+        var picture = default(RenderTexture2D);
+        using var r = new BinaryReader(new MemoryStream(ops));
+        while (r.BaseStream.Position < r.BaseStream.Length)
+        {
+            switch ((FrameCapture.Op)r.ReadByte())
+            {
+                case FrameCapture.Op.Camera:
+                    var camera = new CameraDraw(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), FrameCapture.ReadMatrix(r), FrameCapture.ReadMatrix(r));
+                    if (picture.Id == 0) picture = Raylib.LoadRenderTexture(camera.Width, camera.Height);
+                    draws.Add(camera);
+                    break;
+                case FrameCapture.Op.Picture:
+                    draws.Add(new PictureDraw());
+                    break;
+                case FrameCapture.Op.Mesh:
+                    draws.Add(ReadMesh(r));
+                    break;
+                case FrameCapture.Op.Quad:
+                    var corners = new Vector3[4];
+                    for (var i = 0; i < 4; i++) corners[i] = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+                    var c = r.ReadUInt32();
+                    draws.Add(new QuadDraw(corners[0], corners[1], corners[2], corners[3], new Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24))));
+                    break;
+                default:
+                    throw new InvalidDataException($"{path}: unknown draw");
+            }
+        }
+        return (draws, textures, picture);
+    }
+
+    private static MeshDraw ReadMesh(BinaryReader r)
+    {
+        var n = r.ReadInt32();
+        var positions = new Vector3[n];
+        var uvs = new Vector2[n];
+        var colors = new uint[n];
+        for (var i = 0; i < n; i++) positions[i] = new Vector3(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+        for (var i = 0; i < n; i++) uvs[i] = new Vector2(r.ReadSingle(), r.ReadSingle());
+        for (var i = 0; i < n; i++) colors[i] = r.ReadUInt32();
+        var indexCount = r.ReadInt32();
+        var mesh = new Mesh(n, indexCount / 3);
+        mesh.AllocVertices();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocNormals();
+        mesh.AllocIndices();
+        mesh.NormalsAs<Vector3>().Fill(Vector3.UnitY);
+        var v = mesh.VerticesAs<Vector3>();
+        var t = mesh.TexCoordsAs<Vector2>();
+        var c = mesh.ColorsAs<uint>();
+        var idx = mesh.IndicesAs<ushort>();
+        positions.CopyTo(v);
+        uvs.CopyTo(t);
+        colors.CopyTo(c);
+        for (var i = 0; i < indexCount; i++) idx[i] = r.ReadUInt16();
+        Raylib.UploadMesh(ref mesh, false);
+        var world = FrameCapture.ReadMatrix(r);
+        var texture = r.ReadInt32();
+        var blended = r.ReadBoolean();
+        return new MeshDraw(mesh, Matrix4x4.Transpose(world), texture, blended);
+    }
+
+    /// <summary>The captured 3D pass, drawn the plain raylib way.</summary>
+    private static void DrawScene(List<Draw> draws, List<Texture2D> textures, RenderTexture2D picture, Material material, Texture2D white)
+    {
+        CameraDraw? camera = null;
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        for (var i = 0; i < draws.Count; i++)
+        {
+            switch (draws[i])
+            {
+                case CameraDraw c:
+                    if (camera != null) EndCamera();
+                    camera = c;
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.Viewport(c.X, c.Y, c.Width, c.Height);
+                    Rlgl.EnableScissorTest();
+                    Rlgl.Scissor(c.X, c.Y, c.Width, c.Height);
+                    Rlgl.ClearScreenBuffers();
+                    Rlgl.SetMatrixProjection(Matrix4x4.Transpose(c.Projection));
+                    Rlgl.SetMatrixModelView(Matrix4x4.Transpose(c.View));
+                    Rlgl.EnableDepthTest();
+                    Rlgl.EnableBackfaceCulling();
+                    // The captured triangles wind clockwise, as Curva's do.
+                    Rlgl.SetCullFace(0);
+                    break;
+                case PictureDraw:
+                    // One quad over the viewport, straight in clip space, textured with a picture the view's size.
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableDepthTest();
+                    Rlgl.MatrixMode(MatrixMode.Projection);
+                    Rlgl.PushMatrix();
+                    Rlgl.LoadIdentity();
+                    Rlgl.MatrixMode(MatrixMode.ModelView);
+                    Rlgl.PushMatrix();
+                    Rlgl.LoadIdentity();
+                    Rlgl.DisableBackfaceCulling();
+                    Rlgl.SetTexture(picture.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(255, 255, 255, 255);
+                    Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(-1, -1);
+                    Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(1, -1);
+                    Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(1, 1);
+                    Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(-1, 1);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    Rlgl.DrawRenderBatchActive();
+                    // One stack holds both: the later push comes off first.
+                    Rlgl.MatrixMode(MatrixMode.ModelView);
+                    Rlgl.PopMatrix();
+                    Rlgl.MatrixMode(MatrixMode.Projection);
+                    Rlgl.PopMatrix();
+                    Rlgl.MatrixMode(MatrixMode.ModelView);
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.EnableDepthTest();
+                    break;
+                case MeshDraw m:
+                    material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture >= 0 ? textures[m.Texture] : white;
+                    if (m.Blended) Rlgl.DisableDepthMask();
+                    Raylib.DrawMesh(m.Mesh, material, m.Place);
+                    if (m.Blended) Rlgl.EnableDepthMask();
+                    break;
+                case QuadDraw q:
+                    // Into the immediate batch, drawn with the camera's end like Curva's shadows.
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.Color4ub(q.Color.R, q.Color.G, q.Color.B, q.Color.A);
+                    Rlgl.TexCoord2f(0, 0); Rlgl.Vertex3f(q.A.X, q.A.Y, q.A.Z);
+                    Rlgl.TexCoord2f(0, 1); Rlgl.Vertex3f(q.B.X, q.B.Y, q.B.Z);
+                    Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(q.C.X, q.C.Y, q.C.Z);
+                    Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(q.D.X, q.D.Y, q.D.Z);
+                    Rlgl.End();
+                    break;
+            }
+        }
+        if (camera != null) EndCamera();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private static void EndCamera()
+    {
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableScissorTest();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 }

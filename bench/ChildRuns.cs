@@ -35,12 +35,12 @@ internal static partial class ChildRuns
     /// <summary>The first match frame of a fresh process (see <see cref="FirstMatchProbe"/>): its time, and the frames before and after.</summary>
     public static Dictionary<string, double> FirstMatch() => Fields(Capture(Self().exe, Self().prefix.Append(FirstMatchProbe.Mode).ToArray()), "first-match");
 
-    /// <summary>Runs the bare frame in a process of its own; its result fields by name (empty when it failed).</summary>
-    public static Dictionary<string, double> Bare(int draws, long sceneTriangles, long interfaceTriangles, int frames)
+    /// <summary>Runs the bare frame in a process of its own, drawing a captured frame (null: none); its result fields by name (empty when it failed).</summary>
+    public static Dictionary<string, double> Bare(string? framePath, long interfaceTriangles, int frames)
     {
         var (exe, prefix) = Self();
-        var args = prefix.Concat(new[] { BareFrame.Mode, draws.ToString(CultureInfo.InvariantCulture), sceneTriangles.ToString(CultureInfo.InvariantCulture),
-            interfaceTriangles.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture) }).ToArray();
+        var args = prefix.Concat(new[] { BareFrame.Mode, framePath ?? "-", interfaceTriangles.ToString(CultureInfo.InvariantCulture),
+            frames.ToString(CultureInfo.InvariantCulture) }).ToArray();
         return Fields(Capture(exe, args), "bare-result");
     }
 

@@ -35,12 +35,21 @@ internal sealed class ScenarioProbe : IWindowProbe
     private long _interfaceTriangles;
     private long _compiledAtStart;
 
-    public ScenarioProbe(WindowScenario scenario, int frames, PointerMover? mover)
+    private FrameCapture? _capture;
+
+    public ScenarioProbe(WindowScenario scenario, int frames, PointerMover? mover, string? capturePath = null)
     {
         _scenario = scenario;
         _frames = frames;
         _mover = mover;
+        CapturePath = capturePath;
     }
+
+    /// <summary>Where the middle timed frame's drawing is written for the bare frame to draw (none when null).</summary>
+    public string? CapturePath { get; }
+
+    /// <summary>The frame written to <see cref="CapturePath"/>, once it has been.</summary>
+    public FrameCapture? Captured { get; private set; }
 
     public FrameTimes Times { get; } = new();
     public bool Settled { get; private set; }
@@ -97,6 +106,11 @@ internal sealed class ScenarioProbe : IWindowProbe
         }
         _scenario.BetweenFrames?.Invoke(_headless!, _window!);
         _countThis = _measuring && (_scenario.Counts?.Invoke(app) ?? true);
+        if (_countThis && CapturePath != null && Captured == null && Times.Count >= _frames / 2 && _window?.Drawer is { } drawer)
+        {
+            _capture = new FrameCapture();
+            drawer.Listener = _capture;
+        }
         if (_mover != null)
         {
             var at = Raylib.GetWindowPosition();
@@ -119,6 +133,16 @@ internal sealed class ScenarioProbe : IWindowProbe
     public void Presented(long workStart, long presented, int meshDraws)
     {
         _mover?.Presented(presented);
+        if (_capture != null)
+        {
+            _window!.Drawer!.Listener = null;
+            if (_countThis)
+            {
+                _capture.Save(CapturePath!);
+                Captured = _capture;
+            }
+            _capture = null;
+        }
         if (!_countThis) return;
         Times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds);
         _drawSum += meshDraws;

@@ -39,7 +39,8 @@ internal static class WindowBench
         Console.WriteLine($"Curva window benchmark: {frames} timed frames a scenario once the compiler has settled, each beside a bare raylib frame drawing as much");
         if (only == null) Startup(runs);
         Console.WriteLine();
-        Console.WriteLine($"{"scenario",-34} {"draws",6} {"3D tris",8} {"UI tris",8} | {"Curva p50",9} {"p99",6} | {"bare p50",8} {"p99",6} | {"ratio p50",9} {"p99",5}");
+        Console.WriteLine($"{"",-34} {"Curva, a frame",-24} | {"",16} | {"the same frame, bare raylib",-31} |");
+        Console.WriteLine($"{"scenario",-34} {"draws",6} {"3D tris",8} {"UI tris",8} | {"p50",9} {"p99",6} | {"draws",6} {"3D tris",8} {"p50",8} {"p99",6} | {"ratio p50",9} {"p99",5}");
         foreach (var scenario in WindowScenarios.All)
         {
             if (only != null && !scenario.Name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
@@ -63,7 +64,7 @@ internal static class WindowBench
             {
                 // Paired, one after the other, so both see the machine as it is that moment.
                 if (ChildRuns.Game(1, dir).startup is { } s) game.Add(s);
-                if (ChildRuns.Bare(0, 0, 0, 1).TryGetValue("startup", out var b) && b >= 0) bare.Add(b);
+                if (ChildRuns.Bare(null, 0, 1).TryGetValue("startup", out var b) && b >= 0) bare.Add(b);
             }
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"start-up, process start to the first frame presented: Curva median {Median(game):0} ms ({Range(game)}), bare raylib {Median(bare):0} ms ({Range(bare)}): ratio {Median(game) / Math.Max(1, Median(bare)):0.0}"));
@@ -85,28 +86,34 @@ internal static class WindowBench
         }
     }
 
-    // What the menu drew, for the bare program the memory figure is paired with.
-    private static (int draws, long scene, long ui)? _menuDraws;
+    // The menu's captured frame and interface, for the bare program the memory figure is paired with.
+    private static (string frame, long ui)? _menuFrame;
 
     private static void Scenario(WindowScenario scenario, int frames)
     {
-        var probe = new ScenarioProbe(scenario, frames, null);
+        var capture = Path.Combine(Path.GetTempPath(), $"curva-windowbench-frame-{Environment.ProcessId}-{WindowScenarios.All.ToList().IndexOf(scenario)}.bin");
+        var probe = new ScenarioProbe(scenario, frames, null, capture);
         RunWindow(probe, scenario.Name);
-        if (probe.Failure != null)
+        if (probe.Failure != null || probe.Captured == null)
         {
-            Console.WriteLine($"{scenario.Name,-34} not run: {probe.Failure}");
+            Console.WriteLine($"{scenario.Name,-34} not run: {probe.Failure ?? "no frame was captured"}");
             return;
         }
-        var bare = ChildRuns.Bare((int)Math.Round(probe.MeshDraws), (long)Math.Round(probe.SceneTriangles), (long)Math.Round(probe.InterfaceTriangles), frames + 1);
-        if (scenario == WindowScenarios.All[0])
-            _menuDraws = ((int)Math.Round(probe.MeshDraws), (long)Math.Round(probe.SceneTriangles), (long)Math.Round(probe.InterfaceTriangles));
+        var ui = (long)Math.Round(probe.InterfaceTriangles);
+        var bare = ChildRuns.Bare(capture, ui, frames + 1);
+        if (scenario == WindowScenarios.All[0]) _menuFrame = (capture, ui);
+        else File.Delete(capture);
         var t = probe.Times;
         bare.TryGetValue("p50", out var b50);
         bare.TryGetValue("p99", out var b99);
+        bare.TryGetValue("draws", out var bareDraws);
+        bare.TryGetValue("scene-triangles", out var bareTriangles);
         var note = probe.Settled ? $"  (warmed {probe.WarmFrames} frames)" : $"  (compiler still busy after {probe.WarmFrames} frames)";
         if (probe.CompiledWhileTimed > 0) note += $"  ({probe.CompiledWhileTimed} methods compiled while timed)";
+        if (probe.Captured.Pictures > 0) note += "  (kept picture)";
+        note += $"  (captured {probe.Captured.MeshDraws} draws, {probe.Captured.Triangles} triangles)";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scenario.Name,-34} {probe.MeshDraws,6:0} {probe.SceneTriangles,8:0} {probe.InterfaceTriangles,8:0} | {t.Percentile(50),9:0.00} {t.Percentile(99),6:0.00} | {b50,8:0.00} {b99,6:0.00} | {Ratio(t.Percentile(50), b50),9:0.00} {Ratio(t.Percentile(99), b99),5:0.00}{note}"));
+            $"{scenario.Name,-34} {probe.MeshDraws,6:0} {probe.SceneTriangles,8:0} {probe.InterfaceTriangles,8:0} | {t.Percentile(50),9:0.00} {t.Percentile(99),6:0.00} | {bareDraws,6:0} {bareTriangles,8:0} {b50,8:0.00} {b99,6:0.00} | {Ratio(t.Percentile(50), b50),9:0.00} {Ratio(t.Percentile(99), b99),5:0.00}{note}"));
     }
 
     private static void Pointer(int frames)
@@ -133,15 +140,15 @@ internal static class WindowBench
         {
             ChildRuns.Game(1, dir);
             var (_, peak, _) = ChildRuns.Game(300, dir);
-            var (draws, scene, ui) = _menuDraws ?? (0, 0, 0);
-            var bare = ChildRuns.Bare(draws, scene, ui, 300);
+            var bare = ChildRuns.Bare(_menuFrame?.frame, _menuFrame?.ui ?? 0, 300);
             bare.TryGetValue("peak", out var barePeak);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"peak memory of a window run of 300 frames (the menu): Curva {peak ?? -1:0} MiB; the bare frame drawing as much, 300 frames: {barePeak:0} MiB"));
+                $"peak memory of a window run of 300 frames (the menu): Curva {peak ?? -1:0} MiB; the bare frame drawing the menu's frame, 300 frames: {barePeak:0} MiB"));
         }
         finally
         {
             Delete(dir);
+            if (_menuFrame is { frame: var f }) File.Delete(f);
         }
     }
 

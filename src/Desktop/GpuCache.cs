@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using EMesh = Curva.Engine.Mesh;
 using ETexture = Curva.Engine.Texture;
@@ -166,14 +167,56 @@ internal sealed unsafe class GpuCache : IDisposable
         }
         for (var i = 0; i < m.Indices.Length; i++) idx[i] = (ushort)m.Indices[i];
         Raylib.UploadMesh(ref gm, false);
+        DropCpuCopy(ref gm);
         return gm;
+    }
+
+    /// <summary>Empty buffers for <paramref name="vertices"/> and <paramref name="triangles"/>, filled later with
+    /// <see cref="Raylib.UpdateMeshBuffer(Mesh, int, void*, int, int)"/>.</summary>
+    public static Mesh UploadDynamic(int vertices, int triangles)
+    {
+        var gm = new Mesh(vertices, triangles);
+        gm.AllocVertices();
+        gm.AllocNormals();
+        gm.AllocTexCoords();
+        gm.AllocColors();
+        gm.AllocIndices();
+        Raylib.UploadMesh(ref gm, true);
+        DropCpuCopy(ref gm);
+        return gm;
+    }
+
+    // raylib draws a mesh indexed only while it holds a CPU index array; every uploaded mesh points at this one
+    // word instead of keeping its own copy of the data.
+    private static readonly ushort* IndexedMark = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort) * 3);
+
+    /// <summary>Frees raylib's CPU copy of an uploaded mesh: the GPU has the data, and nothing reads it back.</summary>
+    private static void DropCpuCopy(ref Mesh gm)
+    {
+        Raylib.MemFree(gm.Vertices);
+        Raylib.MemFree(gm.Normals);
+        Raylib.MemFree(gm.TexCoords);
+        Raylib.MemFree(gm.Colors);
+        Raylib.MemFree(gm.Indices);
+        gm.Vertices = null;
+        gm.Normals = null;
+        gm.TexCoords = null;
+        gm.Colors = null;
+        gm.Indices = IndexedMark;
+    }
+
+    /// <summary>Frees an uploaded mesh's GPU buffers (its CPU copy went at upload).</summary>
+    public static void Unload(Mesh gm)
+    {
+        gm.Indices = null;
+        Raylib.UnloadMesh(gm);
     }
 
     public static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     private static void Free(Mesh[] chunks)
     {
-        foreach (var c in chunks) Raylib.UnloadMesh(c);
+        foreach (var c in chunks) Unload(c);
     }
 
     private void Sweep()

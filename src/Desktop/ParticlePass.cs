@@ -15,6 +15,17 @@ internal sealed class ParticlePass
         scene.FindObjectsOfType(_bursts);
     }
 
+    /// <summary>Whether any burst the camera sees has a particle to draw.</summary>
+    public bool AnyLive(int cullingMask)
+    {
+        for (var b = 0; b < _bursts.Count; b++)
+        {
+            var burst = _bursts[b];
+            if (burst.IsActiveAndEnabled && burst.AliveCount > 0 && (cullingMask & (1 << burst.SceneObject.Layer)) != 0) return true;
+        }
+        return false;
+    }
+
     /// <summary>Call inside the 3D pass: depth test on (particles hide behind the goal frame), depth writes off.</summary>
     public void Draw(int cullingMask, Matrix4x4 view)
     {

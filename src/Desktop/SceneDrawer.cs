@@ -32,6 +32,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<Light> _lights = new();
     private readonly List<(float distance, MeshRenderer? renderer, StaticBatches.Batch? batch)> _seeThrough = new();
     private readonly ParticlePass _particles = new();
+    private readonly MovingBatches _moving = new();
     private readonly LayerCompositor _compositor;
     private readonly KeptPictures _kept = new();
     private readonly Texture2D _white;
@@ -54,6 +55,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// <summary>Times the static picture of some camera was drawn again.</summary>
     public int StaticLayerRedraws => _kept.Redraws;
 
+    /// <summary>Hears every draw of the 3D pass while set (the benchmark's copy of a frame).</summary>
+    public IDrawListener? Listener { get; set; }
+
     /// <summary>Mesh draw calls of the last frame (each merged chunk counts once).</summary>
     public int DrawCalls { get; private set; }
 
@@ -62,6 +66,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     public void Draw(Scene scene, GameView view, int framebufferHeight)
     {
         DrawCalls = 0;
+        _moving.BeginFrame();
         Collect(scene);
         // A later camera that clears the whole view hides everything drawn before it: start there.
         var first = 0;
@@ -153,15 +158,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(glX, glY, w, h);
 
-        var viewMatrix = Matrix4x4.CreateTranslation(-cam.ShakeOffset) * cam.ViewMatrix;
-        var projection = GlProjection(cam.ProjectionFor(view.Width, view.Height));
-        var eye = cam.Transform.Position + cam.ShakeOffset;
+        var viewMatrix = cam.ViewMatrix;
+        var still = GlProjection(cam.ProjectionFor(view.Width, view.Height));
+        // A shake moves the whole view by whole pixels, kept picture and moving things together.
+        var shift = ShakeShift(cam.ShakeOffset, viewMatrix, still, w, h, LayerMargin(h));
+        var projection = Shifted(still, shift, w, h);
+        var eye = cam.Transform.Position;
         FindLight();
         var mask = cam.CullingMask;
         var frustum = new Frustum(viewMatrix * projection);
         _seeThrough.Clear();
+        Listener?.Camera(glX, glY, w, h, viewMatrix, projection);
 
-        if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, projection, eye, mask, frustum))
+        if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, still, projection, shift, eye, mask))
         {
             if (cam.ClearColor is { } clear) Clear(clear);
             else
@@ -176,6 +185,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         }
         CollectStaticSeeThrough(mask, eye);
 
+        _moving.BeginPass();
         for (var i = 0; i < _dynamicRenderers.Count; i++)
         {
             var r = _dynamicRenderers[i];
@@ -187,8 +197,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 _seeThrough.Add((Vector3.DistanceSquared(eye, world.Translation), r, null));
                 continue;
             }
-            DrawMesh(r.Mesh!, r.SharedMaterial, world);
+            if (MovingBatches.CanJoin(r.Mesh!)) _moving.Add(r.Mesh!, r.SharedMaterial, world);
+            else DrawMesh(r.Mesh!, r.SharedMaterial, world);
         }
+        DrawCalls += _moving.Draw(_shader, _gpu, _white, Listener);
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
@@ -210,22 +222,27 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>
     /// For a camera that clears and has held still since the last frame: lays down its kept picture of the
-    /// opaque scenery (drawing it again first if anything about it changed). False when the scenery must be
-    /// drawn directly: the view just moved, the camera keeps earlier cameras' pixels, or layers are off.
+    /// opaque scenery (drawing it again first if anything about it changed), moved by the view's shake. False
+    /// when the scenery must be drawn directly: the view just moved, the camera keeps earlier cameras' pixels,
+    /// or layers are off.
     /// </summary>
-    private bool DrawStaticFromLayer(Camera cam, int glX, int glY, int w, int h, Matrix4x4 viewMatrix, Matrix4x4 projection, Vector3 eye, int mask, in Frustum frustum)
+    private bool DrawStaticFromLayer(Camera cam, int glX, int glY, int w, int h, Matrix4x4 viewMatrix, Matrix4x4 still, Matrix4x4 projection,
+        Vector2 shift, Vector3 eye, int mask)
     {
         if (cam.ClearColor is not { } clear || !UseStaticLayers || !_compositor.Valid || _statics.Batches.Count == 0) return false;
-        var key = new StaticViewKey(viewMatrix, projection, w, h, clear, mask, _lightDirection, _lightColor, _ambient, _statics.Rebuilds,
+        var key = new StaticViewKey(viewMatrix, still, w, h, clear, mask, _lightDirection, _lightColor, _ambient, _statics.Rebuilds,
             KeptPictures.MaterialSignature(_statics, mask));
         if (_kept.Reusable(cam, key) is not { } layer) return false;
         if (KeptPictures.NeedsRedraw(layer, key))
         {
-            if (!layer.Begin(w, h, key)) return false;
+            var margin = LayerMargin(h);
+            if (!layer.Begin(w, h, margin, key)) return false;
+            // The picture's projection reaches the margin beyond the view: the view's own, its x and y squeezed.
+            var wide = still * Matrix4x4.CreateScale(w / (float)layer.Width, h / (float)layer.Height, 1f);
             Rlgl.DisableScissorTest();
             Clear(clear);
-            Begin3D(viewMatrix, projection, eye);
-            DrawStaticOpaque(mask, frustum);
+            Begin3D(viewMatrix, wide, eye);
+            DrawStaticOpaque(mask, new Frustum(viewMatrix * wide));
             layer.End();
             _kept.CountRedraw();
             Rlgl.Viewport(glX, glY, w, h);
@@ -237,9 +254,88 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Clear(clear);
-        _compositor.Draw(layer);
+        _compositor.Draw(layer, w, h, shift, DepthNeeded(mask, viewMatrix * projection, w, h));
+        Listener?.Picture();
         Begin3D(viewMatrix, projection, eye);
         return true;
+    }
+
+    /// <summary>
+    /// Where the things drawn over the kept picture this frame lie on screen (moving meshes, glass and nets,
+    /// shadows, lines, particles): the picture's depth is needed only there.
+    /// </summary>
+    private DepthNeed DepthNeeded(int mask, Matrix4x4 viewProjection, int w, int h)
+    {
+        var need = new DepthNeed(viewProjection, w, h);
+        var frustum = new Frustum(viewProjection);
+        for (var i = 0; i < _dynamicRenderers.Count && !need.Whole; i++)
+        {
+            var r = _dynamicRenderers[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            if (!Visible(frustum, r.Mesh!, world)) continue;
+            var (min, max) = r.Mesh!.Bounds;
+            need.AddBox(min, max, world);
+        }
+        var batches = _statics.Batches;
+        for (var i = 0; i < batches.Count && !need.Whole; i++)
+        {
+            var b = batches[i];
+            if ((mask & (1 << b.Layer)) == 0 || !IsSeeThrough(b.Material)) continue;
+            var (min, max) = b.Mesh.Bounds;
+            need.AddBox(min, max, Matrix4x4.Identity);
+        }
+        for (var i = 0; i < _shadowCasters.Count && !need.Whole; i++)
+        {
+            var r = _shadowCasters[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var s = BlobShadow.For(r, lightTravel: _lightDirection);
+            if (s.Opacity > 0.003f) need.AddBall(s.Center, s.Radius);
+        }
+        for (var i = 0; i < _lines.Count && !need.Whole; i++)
+        {
+            var line = _lines[i];
+            if (!line.IsActiveAndEnabled || line.PositionCount < 2 || (mask & (1 << line.SceneObject.Layer)) == 0) continue;
+            var half = MathF.Max(line.Width, line.EndWidth) * 0.5f + 0.01f;
+            for (var p = 0; p < line.PositionCount && !need.Whole; p++) need.AddBall(line.WorldPoint(p), half);
+        }
+        if (_particles.AnyLive(mask)) need.AddWhole();
+        return need;
+    }
+
+    /// <summary>Pixels of scenery a kept picture holds beyond each edge of a view <paramref name="height"/> pixels high: the most a shake moves it.</summary>
+    private static int LayerMargin(int height) => Math.Max(4, height / 32);
+
+    // How far in front of the camera things move on screen as far as the camera's jolt would move them.
+    private const float ShakeDepth = 5f;
+
+    /// <summary>
+    /// The camera's shake (a world offset) as a shift of the view in whole pixels (x right, y up): as far as
+    /// the jolt moves what stands <see cref="ShakeDepth"/> metres ahead, at most <paramref name="limit"/>.
+    /// </summary>
+    public static Vector2 ShakeShift(Vector3 offset, Matrix4x4 view, Matrix4x4 projection, int width, int height, int limit)
+    {
+        if (offset == Vector3.Zero) return Vector2.Zero;
+        // The camera moving by the offset is the world moving the other way; ahead is where clip w grows.
+        var moved = -Vector3.TransformNormal(offset, view);
+        var ahead = projection.M34 >= 0f ? ShakeDepth : -ShakeDepth;
+        var centre = Vector4.Transform(new Vector4(0f, 0f, ahead, 1f), projection);
+        var shaken = Vector4.Transform(new Vector4(moved.X, moved.Y, ahead, 1f), projection);
+        if (centre.W <= 1e-6f || shaken.W <= 1e-6f) return Vector2.Zero;
+        var dx = (shaken.X / shaken.W - centre.X / centre.W) * width / 2f;
+        var dy = (shaken.Y / shaken.W - centre.Y / centre.W) * height / 2f;
+        return new Vector2(Math.Clamp(MathF.Round(dx), -limit, limit), Math.Clamp(MathF.Round(dy), -limit, limit));
+    }
+
+    /// <summary>The projection whose picture is the still one moved by <paramref name="shift"/> pixels.</summary>
+    private static Matrix4x4 Shifted(Matrix4x4 still, Vector2 shift, int width, int height)
+    {
+        if (shift == Vector2.Zero) return still;
+        // Row vectors: clip x gains w times the shift in clip units, so every depth moves alike.
+        var move = Matrix4x4.Identity;
+        move.M41 = 2f * shift.X / width;
+        move.M42 = 2f * shift.Y / height;
+        return still * move;
     }
 
     private static void Clear(EColor c)
@@ -341,6 +437,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         // A mirroring transform turns the winding round; cull the other side for it.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
+        if (Listener != null) Tell(Listener, mesh, material, world, mirrored);
         var m = Matrix4x4.Transpose(world);
         for (var i = 0; i < chunks.Length; i++)
         {
@@ -348,6 +445,28 @@ internal sealed unsafe class SceneDrawer : IDisposable
             DrawCalls++;
         }
         if (mirrored) Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>The draw as the listener takes it: the pieces the upload split the mesh into, wound as if unmirrored.</summary>
+    private static void Tell(IDrawListener listener, Curva.Engine.Mesh mesh, EMaterial material, in Matrix4x4 world, bool mirrored)
+    {
+        foreach (var piece in MeshBuilder.Split(mesh))
+        {
+            var colors = new uint[piece.Vertices.Length];
+            for (var i = 0; i < colors.Length; i++)
+            {
+                var c = piece.Colors?[i] ?? EColor.White;
+                colors[i] = GpuCache.ToByte(c.R) | ((uint)GpuCache.ToByte(c.G) << 8) | ((uint)GpuCache.ToByte(c.B) << 16) | ((uint)GpuCache.ToByte(c.A) << 24);
+            }
+            var indices = new ushort[piece.Indices.Length];
+            for (var i = 0; i < indices.Length; i += 3)
+            {
+                indices[i] = (ushort)piece.Indices[i];
+                indices[i + 1] = (ushort)piece.Indices[mirrored ? i + 2 : i + 1];
+                indices[i + 2] = (ushort)piece.Indices[mirrored ? i + 1 : i + 2];
+            }
+            listener.Mesh(piece.Vertices, piece.Uvs, colors, indices, world, material.Texture, IsSeeThrough(material));
+        }
     }
 
     private void DrawSeeThrough()
@@ -394,6 +513,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Rlgl.TexCoord2f(1, 1); Rlgl.Vertex3f(c.X + rad, c.Y, c.Z + rad);
             Rlgl.TexCoord2f(1, 0); Rlgl.Vertex3f(c.X + rad, c.Y, c.Z - rad);
             Rlgl.End();
+            Listener?.Quad(new Vector3(c.X - rad, c.Y, c.Z - rad), new Vector3(c.X - rad, c.Y, c.Z + rad), new Vector3(c.X + rad, c.Y, c.Z + rad),
+                new Vector3(c.X + rad, c.Y, c.Z - rad), (uint)GpuCache.ToByte(s.Opacity) << 24);
         }
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
@@ -439,6 +560,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _moving.Dispose();
         _kept.Dispose();
         _compositor.Dispose();
         _shader.Dispose();

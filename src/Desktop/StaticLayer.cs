@@ -7,7 +7,8 @@ namespace Curva.Desktop;
 /// What a still camera sees of the static scenery (stands, crowd, pitch, sky), kept as a picture with its
 /// depth. While nothing about that view changes, a frame lays the picture and its depth down in one pass
 /// instead of drawing a hundred thousand crowd triangles again; moving things are then drawn over it and
-/// hide behind it exactly as before. Software GL spends most of a frame on that scenery.
+/// hide behind it exactly as before. Software GL spends most of a frame on that scenery. The picture reaches
+/// a margin beyond the view on every side, so a shaking view can be laid down shifted without showing an edge.
 /// </summary>
 internal sealed unsafe class StaticLayer : IDisposable
 {
@@ -15,23 +16,30 @@ internal sealed unsafe class StaticLayer : IDisposable
     private uint _color;
     private uint _depth;
 
+    /// <summary>The picture's size: the view's and the margin on both sides.</summary>
     public int Width { get; private set; }
     public int Height { get; private set; }
+
+    /// <summary>Pixels of scenery beyond each edge of the view.</summary>
+    public int Margin { get; private set; }
     public StaticViewKey Key { get; private set; }
     public bool HasPicture { get; private set; }
 
-    /// <summary>Makes the layer's buffers the size of the camera's viewport and binds them for drawing.</summary>
-    public bool Begin(int width, int height, StaticViewKey key)
+    /// <summary>Makes the layer's buffers the size of the camera's viewport and its margins, and binds them for drawing.</summary>
+    public bool Begin(int width, int height, int margin, StaticViewKey key)
     {
-        if (_fbo == 0 || width != Width || height != Height)
+        var w = width + 2 * margin;
+        var h = height + 2 * margin;
+        if (_fbo == 0 || w != Width || h != Height)
         {
             Free();
-            if (!Create(width, height)) return false;
+            if (!Create(w, h)) return false;
         }
+        Margin = margin;
         Key = key;
         HasPicture = false;
         Rlgl.EnableFramebuffer(_fbo);
-        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.Viewport(0, 0, w, h);
         return true;
     }
 

@@ -7,33 +7,52 @@ using ETexture = Curva.Engine.Texture;
 namespace Curva.Desktop;
 
 /// <summary>Paints the interface's draw list over the 3D view, clipped to the game view.</summary>
-internal sealed unsafe class UiPass
+internal sealed unsafe class UiPass : IDisposable
 {
     private const int RadialSteps = 64;
 
     private readonly UiPainter _painter;
     private readonly GpuCache _gpu;
     private readonly List<UiDrawItem> _items = new();
+    private readonly KeptInterface _kept = new();
+    private readonly Action<Rectangle> _paint;
     private GameView _view;
+    private Rectangle _clip;
 
     public UiPass(UiPainter painter, GpuCache gpu)
     {
         _painter = painter;
         _gpu = gpu;
+        _paint = Paint;
     }
 
     public int LastItemCount => _items.Count;
 
+    /// <summary>False draws every widget straight onto the screen each frame instead of keeping a picture of them.</summary>
+    public bool KeepPicture { get; set; } = true;
+
+    /// <summary>The kept picture of the interface, for the benchmark's counts.</summary>
+    public KeptInterface Kept => _kept;
+
     public void Draw(App app, GameView view)
     {
         app.Ui.CollectDrawList(app.Scene, _items);
-        if (_items.Count == 0) return;
         _view = view;
-        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        var origin = new Vector2(view.X, view.Y);
+        if (KeepPicture && _kept.Draw(_items, view, _paint)) return;
+        if (_items.Count == 0) return;
+        Paint(new Rectangle(view.X, view.Y, view.Width, view.Height));
+    }
+
+    /// <summary>Draws every item touching <paramref name="clip"/> (window pixels, inside the view), clipped to it.</summary>
+    private void Paint(Rectangle clip)
+    {
+        _clip = clip;
+        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
+        var origin = new Vector2(_view.X, _view.Y);
         for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
+            if (!KeptInterface.Touches(item, origin, clip)) continue;
             if (item.Kind == UiDrawKind.Image) DrawImage(item, origin);
             else DrawText(item, origin);
         }
@@ -62,12 +81,24 @@ internal sealed unsafe class UiPass
         {
             // A partly filled ellipse is the whole ellipse cut to the shown part; scissors do not nest, so
             // the view's own clip is put back afterwards.
-            if (fill < 1f) Raylib.BeginScissorMode((int)s.X, (int)s.Y, (int)MathF.Ceiling(s.Width), (int)MathF.Ceiling(s.Height));
+            if (fill < 1f) Scissor(Intersect(s, _clip));
             _painter.Ellipse(r, item.Color);
-            if (fill < 1f) Raylib.BeginScissorMode(_view.X, _view.Y, _view.Width, _view.Height);
+            if (fill < 1f) Scissor(_clip);
         }
         else if (item.CornerRadius > 0.5f) _painter.RoundedRect(s, item.CornerRadius, item.Color);
         else _painter.Rect(s, item.Color);
+    }
+
+    private static void Scissor(Rectangle r) =>
+        Raylib.BeginScissorMode((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), Math.Max(0, (int)MathF.Ceiling(r.Width)), Math.Max(0, (int)MathF.Ceiling(r.Height)));
+
+    private static Rectangle Intersect(Rectangle a, Rectangle b)
+    {
+        var x0 = MathF.Max(a.X, b.X);
+        var y0 = MathF.Max(a.Y, b.Y);
+        var x1 = MathF.Min(a.X + a.Width, b.X + b.Width);
+        var y1 = MathF.Min(a.Y + a.Height, b.Y + b.Height);
+        return new Rectangle(x0, y0, MathF.Max(0, x1 - x0), MathF.Max(0, y1 - y0));
     }
 
     /// <summary>The shown part <paramref name="shown"/> of a sprite laid over <paramref name="whole"/>.</summary>
@@ -134,4 +165,6 @@ internal sealed unsafe class UiPass
             _painter.Text(p.Text, origin + new Vector2(p.X, p.Y), p.Size, p.Bold, p.Color, item.Outline);
         }
     }
+
+    public void Dispose() => _kept.Dispose();
 }

@@ -40,6 +40,9 @@ internal sealed class WindowHost
     /// <summary>The work of each frame after the first (input read to presented), in milliseconds.</summary>
     public FrameTimes FrameTimes => _frameTimes;
 
+    /// <summary>The 3D pass, once the window is open.</summary>
+    public SceneDrawer? Drawer { get; private set; }
+
     /// <summary>The phone's vibration as the window shows it: the cameras shake for a moment.</summary>
     public void StartShake() => _shakeLeft = ShakeSeconds;
 
@@ -127,7 +130,13 @@ internal sealed class WindowHost
             app.Ui.Measurer = new FontTextMeasurer(fonts);
             _startup.Fonts = Lap(ref mark);
             drawer = new SceneDrawer(gpu);
-            var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
+            Drawer = drawer;
+            using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
+            if (_session.Options.DrawAfresh)
+            {
+                drawer.UseStaticLayers = false;
+                ui.KeepPicture = false;
+            }
             var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
             app.Device.Vibrated += StartShake;
             _probe?.Started(app, this);

@@ -18,6 +18,7 @@ public static class CommandLine
         "  --ads MODE           test advertisements: fill, nofill or failshow\n" +
         "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
         "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
+        "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
         "  --help               show this help";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -58,6 +59,10 @@ public static class CommandLine
                 case "--debug-controls":
                     NoValue(name, inline);
                     o.DebugControls = true;
+                    break;
+                case "--draw-afresh":
+                    NoValue(name, inline);
+                    o.DrawAfresh = true;
                     break;
                 case "--today":
                 {
@@ -120,7 +125,7 @@ public static class CommandLine
     private static readonly string[] Known =
     {
         "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames", "--ads",
-        "--today", "--debug-controls",
+        "--today", "--debug-controls", "--draw-afresh",
     };
 
     private static bool IsKnown(string name) => Array.IndexOf(Known, name) >= 0;

@@ -28,5 +28,8 @@ public sealed class HostOptions
 
     /// <summary>Show the debug controls (the daily reward's day skip).</summary>
     public bool DebugControls { get; set; }
+
+    /// <summary>Draw every frame from scratch: no kept picture of the still scenery or of the interface (for comparing pictures).</summary>
+    public bool DrawAfresh { get; set; }
     public bool Help { get; set; }
 }

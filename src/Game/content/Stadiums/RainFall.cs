@@ -63,8 +63,9 @@ public sealed class RainFall : Component
     }
 
     /// <summary>
-    /// The streaks, in the frame of a camera looking along +z from the origin: <paramref name="count"/> crossed
-    /// pairs of thin quads (so they read from any side) spread evenly over the wedge the camera sees, from
+    /// The streaks, in the frame of a camera looking along +z from the origin: <paramref name="count"/> thin quads
+    /// facing the camera (the wedge always turns to face it, so a second quad across would be seen edge on and
+    /// only cost drawing time) spread evenly over the wedge the camera sees, from
     /// <paramref name="near"/> to <paramref name="far"/> metres ahead and one repeat high, each drawn twice, one
     /// repeat apart. Nothing falls closer than <paramref name="near"/>, where a streak would cross the whole view.
     /// </summary>
@@ -87,7 +88,6 @@ public sealed class RainFall : Component
                 var q = p + new Vector3(repeat * slant * copy, repeat * copy, 0);
                 var along = Vector3.Normalize(new Vector3(slant, 1f, 0)) * length;
                 AddStreak(g, q, along, new Vector3(thickness, 0, 0), color);
-                AddStreak(g, q, along, new Vector3(0, 0, thickness), color);
             }
         }
         return g.Build("Rain streaks");
