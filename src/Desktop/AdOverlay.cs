@@ -11,7 +11,7 @@ namespace Curva.Desktop;
 /// with its countdown, its close control (once it may be closed) and its call to action. Every position
 /// comes from the service's layout in view fractions, so what is drawn is what a press hits.
 /// </summary>
-internal sealed class AdOverlay
+internal sealed class AdOverlay : IDisposable
 {
     /// <summary>An invented product for the test cards: nothing here is sold or exists.</summary>
     private sealed record Product(string Name, string Tagline, EColor Top, EColor Bottom, EColor Accent, int Shape);
@@ -27,8 +27,22 @@ internal sealed class AdOverlay
     private static readonly EColor TestYellow = Rgb(0xFFD400);
 
     private readonly UiPainter _painter;
+    private readonly KeptStrip _bannerWords = new();
 
-    public AdOverlay(UiPainter painter) => _painter = painter;
+    private readonly Action<Rectangle> _paintBannerWords;
+
+    public AdOverlay(UiPainter painter)
+    {
+        _painter = painter;
+        _paintBannerWords = BannerWords;
+    }
+
+    /// <summary>False paints the banner's words every frame instead of keeping a picture of them.</summary>
+    public bool KeepPicture
+    {
+        get => _bannerWords.Enabled;
+        set => _bannerWords.Enabled = value;
+    }
 
     public void Draw(App app, GameView view)
     {
@@ -206,6 +220,13 @@ internal sealed class AdOverlay
         // A band of light sweeps along the strip.
         var sweep = (time * 0.35f) % 1.4f - 0.2f;
         _painter.Rect(new Rectangle(r.X + r.Width * sweep, r.Y, r.Width * 0.12f, r.Height), new EColor(1f, 1f, 1f, 0.18f), 0f);
+        // The mark and the words never change: painted once (outlines and all) and laid down from then on.
+        if (!_bannerWords.Draw(r, _paintBannerWords)) BannerWords(r);
+    }
+
+    private void BannerWords(Rectangle r)
+    {
+        var product = ProductFor(0);
         var tag = new Rectangle(r.X + r.Height * 0.15f, r.Y + r.Height * 0.22f, r.Height * 1.5f, r.Height * 0.56f);
         _painter.RoundedRect(tag, tag.Height * 0.25f, TestYellow);
         TextCentred("TEST AD", new Vector2(tag.X + tag.Width / 2, tag.Y + tag.Height / 2), tag.Height * 0.55f, true, Ink, outline: false);
@@ -232,4 +253,6 @@ internal sealed class AdOverlay
     private static EColor Rgb(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
 
     private static EColor Shade(EColor c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
+
+    public void Dispose() => _bannerWords.Dispose();
 }

@@ -132,12 +132,13 @@ internal sealed class WindowHost
             drawer = new SceneDrawer(gpu);
             Drawer = drawer;
             using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
+            using var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
             if (_session.Options.DrawAfresh)
             {
                 drawer.UseStaticLayers = false;
                 ui.KeepPicture = false;
+                adOverlay.KeepPicture = false;
             }
-            var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
             app.Device.Vibrated += StartShake;
             _probe?.Started(app, this);
             _startup.Drawing = Lap(ref mark);
