@@ -24,31 +24,32 @@ public class SteadyLifecycleTests
     }
 
     [Fact]
-    public void Hiding_showing_and_destroying_object_trees_allocates_nothing_once_warm()
+    public void Hiding_showing_and_destroying_object_trees_now_or_after_a_delay_allocates_nothing_once_warm()
     {
         var screen = Tree("screen", 12);
         var host = TestApp.Create(s => s.Add(screen));
         var ticker = screen.GetComponent<Ticker>()!;
         var doomed = new List<SceneObject>();
-        for (var i = 0; i < 4; i++) doomed.Add(host.App.Scene.Add(Tree($"doomed{i}", 8)));
+        for (var i = 0; i < 6; i++) doomed.Add(host.App.Scene.Add(Tree($"doomed{i}", 8)));
 
         void Cycle(int i)
         {
             screen.SetActive(false);
             host.Step();
             screen.SetActive(true);
-            doomed[i].Scene!.Destroy(doomed[i]);
+            doomed[i].Scene!.Destroy(doomed[i], i % 2 == 0 ? 0f : 0.01f); // at this frame's end, or the next's
             host.Step();
         }
 
         host.Step();
         Cycle(0); // warm: the walks' pooled lists
+        Cycle(1);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 1; i < doomed.Count; i++) Cycle(i);
+        for (var i = 2; i < doomed.Count; i++) Cycle(i);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
         Assert.All(doomed, d => Assert.False(d.IsAlive));
-        Assert.Equal(5, ticker.Frames); // hidden for one frame in each of the four cycles
+        Assert.Equal(7, ticker.Frames); // hidden for one frame in each of the six cycles
     }
 }
