@@ -43,6 +43,7 @@ public static class Program
         Console.WriteLine($"Curva headless frame benchmark, {frames} measured frames per scenario");
         Console.WriteLine(HeadlessRuns.Heading);
         Run("main menu", frames, _ => { });
+        MenuListed(frames);
         Run("challenge waiting (wall 5)", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
         Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
         HeadlessRuns.Flight(Math.Min(frames, 240));
@@ -51,10 +52,17 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Starts a match whose every ball is the given layout, and waits for the ball.</summary>
+    /// <summary>Starts a match whose every ball is the given layout, and waits for the ball. The match has a quarter
+    /// of an hour and more goals than anyone scores, so it does not end while it is timed (a match's end is not
+    /// steady play), and its countdown shows numbers a real level shows.</summary>
     private static void Challenge(HeadlessHost host, ChallengeLayout layout)
     {
-        foreach (var level in LevelManager.Instance.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
+        foreach (var level in LevelManager.Instance.levels)
+        {
+            level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
+            level.time = 900;
+            level.goals = 100000;
+        }
         host.TapButton(MenuScreens.StartText);
         host.RunUntil(() => host.App.Scene.FindObjectOfType<Curva.Game.Shot.BallMovement>()?.rb != null, 120);
     }
@@ -165,6 +173,14 @@ public static class Program
         }
         Console.WriteLine($"every level won at least once: {(allWinnable ? "yes" : "NO")}; {sw.Elapsed.TotalSeconds:F0} s");
         return 0;
+    }
+
+    /// <summary>The menu's frame with what the window asks of the interface each frame: the draw list of every
+    /// widget on screen (the shop, the daily panel, the level select and the settings are there, hidden).</summary>
+    private static void MenuListed(int frames)
+    {
+        var items = new List<UiDrawItem>();
+        HeadlessRuns.Run("main menu, widgets listed", frames, _ => { }, afterFrame: h => h.App.Ui.CollectDrawList(items));
     }
 
     /// <summary>Boots a fresh game, lets <paramref name="prepare"/> set the scene up, warms up, then measures (on optimised code).</summary>
