@@ -18,7 +18,7 @@ internal sealed class Routines
     public Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine { Owner = owner };
-        r.Stack.Push(body);
+        r.Push(body);
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
             // Like the engine this game was designed for: a routine cannot start on an inactive object.
@@ -154,9 +154,9 @@ internal sealed class Routines
 
     private void Step(Routine r)
     {
-        while (r.IsRunning && r.Stack.Count > 0)
+        while (r.IsRunning && r.Top != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try
             {
@@ -170,13 +170,13 @@ internal sealed class Routines
             }
             if (!more)
             {
-                r.Stack.Pop();
+                r.Pop();
                 continue;
             }
             var y = top.Current;
             if (y is IEnumerator nested)
             {
-                r.Stack.Push(nested);
+                r.Push(nested);
                 continue;
             }
             r.Current = y;
