@@ -175,12 +175,32 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The menu's frame with what the window asks of the interface each frame: the draw list of every
-    /// widget on screen (the shop, the daily panel, the level select and the settings are there, hidden).</summary>
+    /// <summary>The menu's frame with what the window reads of the scene each frame to draw it: the draw list of
+    /// the widgets on screen and the cameras, renderers, lines, lights and particle bursts (the shop, the daily
+    /// panel, the level select and the settings are in the scene too, hidden).</summary>
     private static void MenuListed(int frames)
     {
         var items = new List<UiDrawItem>();
-        HeadlessRuns.Run("main menu, widgets listed", frames, _ => { }, afterFrame: h => h.App.Ui.CollectDrawList(items));
+        var cameras = new List<Camera>();
+        var renderers = new List<MeshRenderer>();
+        var lines = new List<LineRenderer>();
+        var lights = new List<Light>();
+        var bursts = new List<ParticleBurst>();
+        HeadlessRuns.Run("main menu, read for drawing", frames, _ => { }, afterFrame: h =>
+        {
+            var scene = h.App.Scene;
+            h.App.Ui.CollectDrawList(scene, items);
+            cameras.Clear();
+            scene.FindObjectsOfType(cameras);
+            renderers.Clear();
+            scene.FindObjectsOfType(renderers);
+            lines.Clear();
+            scene.FindObjectsOfType(lines);
+            lights.Clear();
+            scene.FindObjectsOfType(lights);
+            bursts.Clear();
+            scene.FindObjectsOfType(bursts);
+        });
     }
 
     /// <summary>Boots a fresh game, lets <paramref name="prepare"/> set the scene up, warms up, then measures (on optimised code).</summary>

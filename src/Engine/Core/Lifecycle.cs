@@ -19,6 +19,8 @@ internal sealed class Lifecycle
     private readonly List<Component> _startQueue = new();
     private readonly List<Camera> _cameras = new();
     private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<Type, ComponentIndex> _indexes = new();
+    private readonly List<ComponentIndex> _indexList = new();
     private readonly Stack<List<SceneObject>> _objectLists = new();
     private readonly Stack<List<Component>> _componentLists = new();
     private long _nextOrder;
@@ -35,6 +37,18 @@ internal sealed class Lifecycle
     /// <summary>Every canvas of the scene, in the order they came into it.</summary>
     public List<Canvas> Canvases => _canvases;
 
+    /// <summary>The scene's components of one type, in the order they came into it (destroyed ones until the frame's end).</summary>
+    public List<ComponentIndex<T>.Entry> OfType<T>() where T : class
+    {
+        if (!_indexes.TryGetValue(typeof(T), out var index))
+        {
+            index = new ComponentIndex<T>(_all);
+            _indexes[typeof(T)] = index;
+            _indexList.Add(index);
+        }
+        return ((ComponentIndex<T>)index).Items;
+    }
+
     public void Register(Component c)
     {
         _all.Add(c);
@@ -45,6 +59,7 @@ internal sealed class Lifecycle
         c.IsAnimated = c is IAnimated;
         if (c is Camera cam) _cameras.Add(cam);
         if (c is Canvas canvas) _canvases.Add(canvas);
+        for (var i = 0; i < _indexList.Count; i++) _indexList[i].Offer(c);
         Refresh(c); // a component kept across a scene load comes in started and enabled
     }
 
@@ -56,6 +71,7 @@ internal sealed class Lifecycle
         _animated.Remove(c);
         if (c is Camera cam) _cameras.Remove(cam);
         if (c is Canvas canvas) _canvases.Remove(canvas);
+        for (var i = 0; i < _indexList.Count; i++) _indexList[i].Withdraw(c);
     }
 
     /// <summary>Puts a component into the phases it takes part in now and out of the others. Called at once
@@ -265,6 +281,7 @@ internal sealed class Lifecycle
         _all.RemoveAll(IsGone);
         _cameras.RemoveAll(CamGone);
         _canvases.RemoveAll(CanvasGone);
+        for (var i = 0; i < _indexList.Count; i++) _indexList[i].DropDestroyed();
     }
 
     public void QuitAll()

@@ -185,15 +185,23 @@ public sealed class Scene
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in Lifecycle.All)
-            if (c is T t && c.IsAlive && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        var items = Lifecycle.OfType<T>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (c, t) = items[i];
+            if (c.IsAlive && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        }
         return null;
     }
 
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        foreach (var c in Lifecycle.All)
-            if (c is T t && c.IsAlive && (includeInactive || c.SceneObject.ActiveInHierarchy)) into.Add(t);
+        var items = Lifecycle.OfType<T>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (c, t) = items[i];
+            if (c.IsAlive && (includeInactive || c.SceneObject.ActiveInHierarchy)) into.Add(t);
+        }
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
