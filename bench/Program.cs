@@ -43,8 +43,9 @@ public static class Program
         Console.WriteLine($"Curva headless frame benchmark, {frames} measured frames per scenario");
         Console.WriteLine(HeadlessRuns.Heading);
         Run("main menu", frames, _ => { });
-        MenuListed(frames);
+        ReadForDrawing("main menu, read for drawing", frames, _ => { });
         Run("challenge waiting (wall 5)", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
+        ReadForDrawing("wall 5, read for drawing", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
         Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
         HeadlessRuns.Flight(Math.Min(frames, 240));
         Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
@@ -175,10 +176,10 @@ public static class Program
         return 0;
     }
 
-    /// <summary>The menu's frame with what the window reads of the scene each frame to draw it: the draw list of
-    /// the widgets on screen and the cameras, renderers, lines, lights and particle bursts (the shop, the daily
+    /// <summary>A frame with what the window reads of the scene each frame to draw it: the draw list of the
+    /// widgets on screen and the cameras, renderers, lines, lights and particle bursts (the shop, the daily
     /// panel, the level select and the settings are in the scene too, hidden).</summary>
-    private static void MenuListed(int frames)
+    private static void ReadForDrawing(string name, int frames, Action<HeadlessHost> prepare)
     {
         var items = new List<UiDrawItem>();
         var cameras = new List<Camera>();
@@ -186,7 +187,7 @@ public static class Program
         var lines = new List<LineRenderer>();
         var lights = new List<Light>();
         var bursts = new List<ParticleBurst>();
-        HeadlessRuns.Run("main menu, read for drawing", frames, _ => { }, afterFrame: h =>
+        HeadlessRuns.Run(name, frames, prepare, afterFrame: h =>
         {
             var scene = h.App.Scene;
             h.App.Ui.CollectDrawList(scene, items);
