@@ -21,13 +21,15 @@ internal static class HeadlessRuns
 
     /// <summary>
     /// Measures <paramref name="frames"/> frames after <paramref name="warmUp"/>; with <paramref name="beforeFrame"/>
-    /// each frame is prepared first (untimed), and only the frames for which it said true are timed.
+    /// each frame is prepared first (untimed), and only the frames for which it said true are timed; with
+    /// <paramref name="afterFrame"/> what it does after each frame is timed with the frame.
     /// </summary>
-    public static void Run(string name, int frames, Action<HeadlessHost> prepare, int warmUp = 120, Func<HeadlessHost, Func<bool>>? beforeFrame = null)
+    public static void Run(string name, int frames, Action<HeadlessHost> prepare, int warmUp = 120, Func<HeadlessHost, Func<bool>>? beforeFrame = null,
+        Action<HeadlessHost>? afterFrame = null)
     {
         for (var pass = 1; ; pass++)
         {
-            var (times, allocated, compiled) = Pass(frames, prepare, warmUp, beforeFrame);
+            var (times, allocated, compiled) = Pass(frames, prepare, warmUp, beforeFrame, afterFrame);
             if (times.Length == 0)
             {
                 Console.WriteLine($"{name,-28} no frame of the kind timed came");
@@ -46,7 +48,8 @@ internal static class HeadlessRuns
         }
     }
 
-    private static (double[] times, long allocated, long compiled) Pass(int frames, Action<HeadlessHost> prepare, int warmUp, Func<HeadlessHost, Func<bool>>? beforeFrame)
+    private static (double[] times, long allocated, long compiled) Pass(int frames, Action<HeadlessHost> prepare, int warmUp,
+        Func<HeadlessHost, Func<bool>>? beforeFrame, Action<HeadlessHost>? afterFrame)
     {
         var dir = Path.Combine(Path.GetTempPath(), "curva-bench-" + Environment.ProcessId);
         try
@@ -60,6 +63,7 @@ internal static class HeadlessRuns
             {
                 next?.Invoke();
                 host.Step();
+                afterFrame?.Invoke(host);
             }
             // Building the game and warming up have queued methods for optimising; that is let finish first,
             // so what is counted is what the timed frames themselves still needed.
@@ -75,6 +79,7 @@ internal static class HeadlessRuns
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 sw.Restart();
                 host.Step();
+                afterFrame?.Invoke(host);
                 times[timed++] = sw.Elapsed.TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
@@ -88,7 +93,11 @@ internal static class HeadlessRuns
 
     /// <summary>Balls shot one after another at a wall of five (the match never ends); the frames with a ball off the foot are timed.</summary>
     public static void Flight(int frames) =>
-        Run("ball in flight", frames, h => WindowScenarios.StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox), warmUp: 600, beforeFrame: h =>
+        Run("ball in flight", frames, h =>
+        {
+            WindowScenarios.StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox);
+            Curva.Game.Levels.LevelTimer.Instance.timer = 900f; // a countdown a real level shows
+        }, warmUp: 600, beforeFrame: h =>
         {
             var shots = new ShotLoop(h);
             return shots.Tick;

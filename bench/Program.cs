@@ -43,7 +43,9 @@ public static class Program
         Console.WriteLine($"Curva headless frame benchmark, {frames} measured frames per scenario");
         Console.WriteLine(HeadlessRuns.Heading);
         Run("main menu", frames, _ => { });
+        ReadForDrawing("main menu, read for drawing", frames, _ => { });
         Run("challenge waiting (wall 5)", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
+        ReadForDrawing("wall 5, read for drawing", frames, h => Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox));
         Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
         HeadlessRuns.Flight(Math.Min(frames, 240));
         Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
@@ -51,10 +53,17 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Starts a match whose every ball is the given layout, and waits for the ball.</summary>
+    /// <summary>Starts a match whose every ball is the given layout, and waits for the ball. The match has a quarter
+    /// of an hour and more goals than anyone scores, so it does not end while it is timed (a match's end is not
+    /// steady play), and its countdown shows numbers a real level shows.</summary>
     private static void Challenge(HeadlessHost host, ChallengeLayout layout)
     {
-        foreach (var level in LevelManager.Instance.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
+        foreach (var level in LevelManager.Instance.levels)
+        {
+            level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
+            level.time = 900;
+            level.goals = 100000;
+        }
         host.TapButton(MenuScreens.StartText);
         host.RunUntil(() => host.App.Scene.FindObjectOfType<Curva.Game.Shot.BallMovement>()?.rb != null, 120);
     }
@@ -165,6 +174,34 @@ public static class Program
         }
         Console.WriteLine($"every level won at least once: {(allWinnable ? "yes" : "NO")}; {sw.Elapsed.TotalSeconds:F0} s");
         return 0;
+    }
+
+    /// <summary>A frame with what the window reads of the scene each frame to draw it: the draw list of the
+    /// widgets on screen and the cameras, renderers, lines, lights and particle bursts (the shop, the daily
+    /// panel, the level select and the settings are in the scene too, hidden).</summary>
+    private static void ReadForDrawing(string name, int frames, Action<HeadlessHost> prepare)
+    {
+        var items = new List<UiDrawItem>();
+        var cameras = new List<Camera>();
+        var renderers = new List<MeshRenderer>();
+        var lines = new List<LineRenderer>();
+        var lights = new List<Light>();
+        var bursts = new List<ParticleBurst>();
+        HeadlessRuns.Run(name, frames, prepare, afterFrame: h =>
+        {
+            var scene = h.App.Scene;
+            h.App.Ui.CollectDrawList(scene, items);
+            cameras.Clear();
+            scene.FindObjectsOfType(cameras);
+            renderers.Clear();
+            scene.FindObjectsOfType(renderers);
+            lines.Clear();
+            scene.FindObjectsOfType(lines);
+            lights.Clear();
+            scene.FindObjectsOfType(lights);
+            bursts.Clear();
+            scene.FindObjectsOfType(bursts);
+        });
     }
 
     /// <summary>Boots a fresh game, lets <paramref name="prepare"/> set the scene up, warms up, then measures (on optimised code).</summary>

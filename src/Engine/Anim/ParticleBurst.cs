@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Curva.Engine;
@@ -185,7 +186,7 @@ public sealed class ParticleBurst : Component, IAnimated
     {
         var n = Math.Max(0, Count);
         if (n == 0) return;
-        if (_particles.Length < _count + n) Array.Resize(ref _particles, Math.Max(_count + n, _particles.Length * 2));
+        if (_particles.Length < _count + n) Grow(Math.Max(_count + n, _particles.Length * 2));
 
         var origin = Transform.Position;
         var axis = Transform.TransformDirection(Direction.LengthSquared() > 1e-12f ? Vector3.Normalize(Direction) : Vector3.UnitY);
@@ -226,6 +227,28 @@ public sealed class ParticleBurst : Component, IAnimated
                 Lifetime = Math.Max(1e-3f, Lerp(MinLifetime, MaxLifetime, Next01())),
             };
         }
+    }
+
+    // The particle buffers come from a shared pool and go back when the burst is destroyed: effects are made and
+    // destroyed on every goal, and their buffers are nearly all of what making one costs.
+    private void Grow(int capacity)
+    {
+        var bigger = ArrayPool<Particle>.Shared.Rent(capacity);
+        Array.Copy(_particles, bigger, _count);
+        GiveBack();
+        _particles = bigger;
+    }
+
+    private void GiveBack()
+    {
+        if (_particles.Length > 0) ArrayPool<Particle>.Shared.Return(_particles);
+        _particles = Array.Empty<Particle>();
+    }
+
+    public override void OnDestroyed()
+    {
+        GiveBack();
+        _count = 0;
     }
 
     private void EnsureSeed()

@@ -61,6 +61,13 @@ public abstract class Component
     internal bool IsDestroyedComponent { get; set; }
     internal bool DestroyPending { get; set; }
 
+    // Where the component came into its scene (the order of its calls within a phase), and which phases it
+    // can take part in (found once, when it comes into a scene).
+    internal long Order { get; set; }
+    internal bool HasFrame { get; set; }
+    internal bool HasStep { get; set; }
+    internal bool IsAnimated { get; set; }
+
     internal void Attach(SceneObject owner) => SceneObject = owner;
 
     public virtual void OnCreated() { }

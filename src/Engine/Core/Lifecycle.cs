@@ -1,37 +1,66 @@
 namespace Curva.Engine;
 
-/// <summary>Drives component lifecycles for one scene. Iteration is by index over snapshots so
-/// that components added or destroyed during a phase never break it (and nothing allocates).</summary>
+/// <summary>
+/// Drives component lifecycles for one scene. The frame, physics-step and animation phases walk only the
+/// components that take part in them now (see <see cref="RunList"/>), in the order the components came
+/// into the scene, so hidden screens and disabled widgets cost a frame nothing. Walks over object trees
+/// use pooled lists, so that components added or destroyed during a walk never break it, and nothing allocates.
+/// </summary>
 internal sealed class Lifecycle
 {
     private readonly Scene _scene;
     private readonly List<Component> _all = new();
-    // Only the components whose class has a frame or physics-step call of its own: most components (widgets,
-    // renderers, colliders) have neither, and a frame need not walk past them.
-    private readonly List<Component> _framed = new();
-    private readonly List<Component> _stepped = new();
+    // Only the components whose class has a frame or physics-step call of its own, and only while they are
+    // started and enabled (animated ones: while enabled): most components (widgets, renderers, colliders) have
+    // neither, and the components of hidden screens are disabled, so a frame need not walk past them.
+    private readonly RunList _framed = new();
+    private readonly RunList _stepped = new();
+    private readonly RunList _animated = new();
     private readonly List<Component> _startQueue = new();
-    private readonly List<IAnimated> _animated = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<SceneObject> _scratch = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly Dictionary<Type, ComponentIndex> _indexes = new();
+    private readonly List<ComponentIndex> _indexList = new();
+    private readonly Stack<List<SceneObject>> _objectLists = new();
+    private readonly Stack<List<Component>> _componentLists = new();
+    private long _nextOrder;
     private static readonly Predicate<Component> IsGone = c => c.IsDestroyedComponent;
     private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool frame, bool step)> Calls = new();
-    private static readonly Predicate<IAnimated> AnimGone = a => ((Component)a).IsDestroyedComponent;
     private static readonly Predicate<Camera> CamGone = c => c.IsDestroyedComponent;
+    private static readonly Predicate<Canvas> CanvasGone = c => c.IsDestroyedComponent;
 
     public Lifecycle(Scene scene) => _scene = scene;
 
     public List<Component> All => _all;
     public List<Camera> Cameras => _cameras;
 
+    /// <summary>Every canvas of the scene, in the order they came into it.</summary>
+    public List<Canvas> Canvases => _canvases;
+
+    /// <summary>The scene's components of one type, in the order they came into it (destroyed ones until the frame's end).</summary>
+    public List<ComponentIndex<T>.Entry> OfType<T>() where T : class
+    {
+        if (!_indexes.TryGetValue(typeof(T), out var index))
+        {
+            index = new ComponentIndex<T>(_all);
+            _indexes[typeof(T)] = index;
+            _indexList.Add(index);
+        }
+        return ((ComponentIndex<T>)index).Items;
+    }
+
     public void Register(Component c)
     {
         _all.Add(c);
+        c.Order = _nextOrder++;
         var (frame, step) = CallsOf(c.GetType());
-        if (frame) _framed.Add(c);
-        if (step) _stepped.Add(c);
-        if (c is IAnimated a) _animated.Add(a);
+        c.HasFrame = frame;
+        c.HasStep = step;
+        c.IsAnimated = c is IAnimated;
         if (c is Camera cam) _cameras.Add(cam);
+        if (c is Canvas canvas) _canvases.Add(canvas);
+        for (var i = 0; i < _indexList.Count; i++) _indexList[i].Offer(c);
+        Refresh(c); // a component kept across a scene load comes in started and enabled
     }
 
     public void Unregister(Component c)
@@ -39,8 +68,27 @@ internal sealed class Lifecycle
         _all.Remove(c);
         _framed.Remove(c);
         _stepped.Remove(c);
-        if (c is IAnimated a) _animated.Remove(a);
+        _animated.Remove(c);
         if (c is Camera cam) _cameras.Remove(cam);
+        if (c is Canvas canvas) _canvases.Remove(canvas);
+        for (var i = 0; i < _indexList.Count; i++) _indexList[i].Withdraw(c);
+    }
+
+    /// <summary>Puts a component into the phases it takes part in now and out of the others. Called at once
+    /// after every change of its started, enabled or destroyed state, before any call of the game's code, so
+    /// a phase always sees what the old walk over every component saw when it reached that component.</summary>
+    private void Refresh(Component c)
+    {
+        var live = c.IsEnabledNow && !c.IsDestroyedComponent;
+        if (c.HasFrame) _framed.Set(c, live && c.IsStarted);
+        if (c.HasStep) _stepped.Set(c, live && c.IsStarted);
+        if (c.IsAnimated) _animated.Set(c, live);
+    }
+
+    private void SetEnabledNow(Component c, bool enabled)
+    {
+        c.IsEnabledNow = enabled;
+        Refresh(c);
     }
 
     public void ComponentAdded(Component c)
@@ -56,12 +104,11 @@ internal sealed class Lifecycle
     /// <summary>Creates (first time) and enables every component of an active subtree.</summary>
     public void Activate(SceneObject root)
     {
-        _scratch.Clear();
-        CollectActive(root, _scratch);
-        var objects = _scratch.ToArray();
-        foreach (var o in objects)
+        var objects = RentObjects();
+        CollectActive(root, objects);
+        for (var k = 0; k < objects.Count; k++)
         {
-            var comps = o.Components;
+            var comps = objects[k].Components;
             for (var i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
@@ -70,30 +117,33 @@ internal sealed class Lifecycle
                 c.OnCreated();
             }
         }
-        foreach (var o in objects)
+        for (var k = 0; k < objects.Count; k++)
         {
+            var o = objects[k];
             if (!o.ActiveInHierarchy) continue;
             var comps = o.Components;
             for (var i = 0; i < comps.Count; i++) TryEnable(comps[i]);
         }
+        Return(objects);
     }
 
     public void Deactivate(SceneObject root)
     {
-        _scratch.Clear();
-        CollectAll(root, _scratch);
-        foreach (var o in _scratch.ToArray())
+        var objects = RentObjects();
+        CollectAll(root, objects);
+        for (var k = 0; k < objects.Count; k++)
         {
-            var comps = o.Components;
+            var comps = objects[k].Components;
             for (var i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
                 _scene.Routines.StopAll(c);
                 if (!c.IsEnabledNow) continue;
-                c.IsEnabledNow = false;
+                SetEnabledNow(c, false);
                 c.OnDisabled();
             }
         }
+        Return(objects);
     }
 
     public void HierarchyChanged(SceneObject o)
@@ -110,7 +160,7 @@ internal sealed class Lifecycle
         if (c.Enabled) TryEnable(c);
         else if (c.IsEnabledNow)
         {
-            c.IsEnabledNow = false;
+            SetEnabledNow(c, false);
             c.OnDisabled();
         }
     }
@@ -119,7 +169,7 @@ internal sealed class Lifecycle
     {
         if (!c.Enabled || c.IsEnabledNow || !c.IsCreated || c.IsDestroyedComponent) return;
         if (!c.SceneObject.ActiveInHierarchy) return;
-        c.IsEnabledNow = true;
+        SetEnabledNow(c, true);
         c.OnEnabled();
         if (!c.IsStarted && !c.StartQueued && c.IsEnabledNow)
         {
@@ -137,66 +187,74 @@ internal sealed class Lifecycle
             c.StartQueued = false;
             if (c.IsStarted || !c.IsEnabledNow || c.IsDestroyedComponent) continue;
             c.IsStarted = true;
+            Refresh(c);
             c.OnStart();
         }
         _startQueue.RemoveRange(0, n);
     }
 
+    // The three phases: each component's call, in the order the components came into the scene; one that
+    // joins a phase during it (enabled again by an earlier one) is reached if it comes later in that order,
+    // one that leaves it is passed over, and one added to the scene during the phase waits for the next frame.
     public void RunFrames()
     {
-        var n = _framed.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = _framed[i];
-            if (c.IsStarted && c.IsEnabledNow && !c.IsDestroyedComponent) c.OnFrame();
-        }
+        var limit = _nextOrder;
+        var cursor = default(RunCursor);
+        for (var c = _framed.Next(ref cursor, limit); c != null; c = _framed.Next(ref cursor, limit))
+            c.OnFrame();
     }
 
     public void RunPhysicsSteps()
     {
-        var n = _stepped.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var c = _stepped[i];
-            if (c.IsStarted && c.IsEnabledNow && !c.IsDestroyedComponent) c.OnPhysicsStep();
-        }
+        var limit = _nextOrder;
+        var cursor = default(RunCursor);
+        for (var c = _stepped.Next(ref cursor, limit); c != null; c = _stepped.Next(ref cursor, limit))
+            c.OnPhysicsStep();
     }
 
     public void RunAnimated(float scaledDelta, float unscaledDelta)
     {
-        var n = _animated.Count;
-        for (var i = 0; i < n; i++)
-        {
-            var a = _animated[i];
-            var c = (Component)a;
-            if (c.IsEnabledNow && !c.IsDestroyedComponent) a.Animate(scaledDelta, unscaledDelta);
-        }
+        var limit = _nextOrder;
+        var cursor = default(RunCursor);
+        for (var c = _animated.Next(ref cursor, limit); c != null; c = _animated.Next(ref cursor, limit))
+            ((IAnimated)c).Animate(scaledDelta, unscaledDelta);
     }
 
     public void DestroyTree(SceneObject root)
     {
         if (root.Destroyed) return;
-        _scratch.Clear();
-        CollectAll(root, _scratch);
-        var objects = _scratch.ToArray();
-        foreach (var o in objects)
-            foreach (var c in o.Components.ToArray())
+        var objects = RentObjects();
+        CollectAll(root, objects);
+        var comps = RentComponents();
+        for (var k = 0; k < objects.Count; k++)
+        {
+            Snapshot(objects[k], comps);
+            for (var i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 _scene.Routines.StopAll(c);
                 _scene.Routines.CancelCalls(c);
                 if (!c.IsEnabledNow) continue;
-                c.IsEnabledNow = false;
+                SetEnabledNow(c, false);
                 c.OnDisabled();
             }
-        foreach (var o in objects)
-            foreach (var c in o.Components.ToArray())
+        }
+        for (var k = 0; k < objects.Count; k++)
+        {
+            Snapshot(objects[k], comps);
+            for (var i = 0; i < comps.Count; i++)
             {
+                var c = comps[i];
                 if (c.IsDestroyedComponent) continue;
                 c.IsDestroyedComponent = true;
+                Refresh(c);
                 if (c.IsCreated) c.OnDestroyed();
             }
-        foreach (var o in objects) o.Destroyed = true;
-        _scene.Routines.ForgetObjects(objects);
+        }
+        Return(comps);
+        for (var k = 0; k < objects.Count; k++) objects[k].Destroyed = true;
+        _scene.Routines.ForgetDestroyedObjects();
+        Return(objects);
         if (root.Transform.Parent == null) _scene.RemoveRoot(root);
         root.Transform.DetachFromParentSilently();
     }
@@ -208,21 +266,22 @@ internal sealed class Lifecycle
         _scene.Routines.CancelCalls(c);
         if (c.IsEnabledNow)
         {
-            c.IsEnabledNow = false;
+            SetEnabledNow(c, false);
             c.OnDisabled();
         }
         c.IsDestroyedComponent = true;
+        Refresh(c);
         if (c.IsCreated) c.OnDestroyed();
         c.SceneObject.RemoveComponentEntry(c);
     }
 
     public void Compact()
     {
+        // The phases' lists let a destroyed component go at once; the others keep it until here.
         _all.RemoveAll(IsGone);
-        _framed.RemoveAll(IsGone);
-        _stepped.RemoveAll(IsGone);
-        _animated.RemoveAll(AnimGone);
         _cameras.RemoveAll(CamGone);
+        _canvases.RemoveAll(CanvasGone);
+        for (var i = 0; i < _indexList.Count; i++) _indexList[i].DropDestroyed();
     }
 
     public void QuitAll()
@@ -238,6 +297,31 @@ internal sealed class Lifecycle
         return (t.GetMethod(nameof(Component.OnFrame), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
             t.GetMethod(nameof(Component.OnPhysicsStep), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
     });
+
+    // Walks may nest (a component's disabled call can deactivate another tree), so each takes a list of its own
+    // from a small pool and gives it back.
+    private List<SceneObject> RentObjects() => _objectLists.Count > 0 ? _objectLists.Pop() : new List<SceneObject>();
+
+    private void Return(List<SceneObject> list)
+    {
+        list.Clear();
+        _objectLists.Push(list);
+    }
+
+    private List<Component> RentComponents() => _componentLists.Count > 0 ? _componentLists.Pop() : new List<Component>();
+
+    private void Return(List<Component> list)
+    {
+        list.Clear();
+        _componentLists.Push(list);
+    }
+
+    private static void Snapshot(SceneObject o, List<Component> into)
+    {
+        into.Clear();
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++) into.Add(comps[i]);
+    }
 
     private static void CollectActive(SceneObject o, List<SceneObject> into)
     {

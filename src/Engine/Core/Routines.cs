@@ -8,8 +8,8 @@ internal sealed class Routines
     private readonly App _app;
     private readonly List<Routine> _running = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
     private static readonly Predicate<Routine> Finished = r => !r.IsRunning;
-    private static readonly Predicate<DelayedCall> CallDone = c => c.Done;
 
     public Routines(App app) => _app = app;
 
@@ -18,7 +18,7 @@ internal sealed class Routines
     public Routine Start(Component owner, IEnumerator body)
     {
         var r = new Routine { Owner = owner };
-        r.Stack.Push(body);
+        r.Push(body);
         if (!owner.IsAlive || !owner.SceneObject.ActiveInHierarchy)
         {
             // Like the engine this game was designed for: a routine cannot start on an inactive object.
@@ -39,23 +39,39 @@ internal sealed class Routines
             if (_running[i].Owner == owner) _running[i].IsRunning = false;
     }
 
-    public void CallLater(Component owner, Action action, float seconds) =>
-        _calls.Add(new DelayedCall(owner, null, action, _app.Clock.TimeD + seconds, _app.Clock.FrameCount));
+    public void CallLater(Component owner, Action action, float seconds) => Queue(owner, null, action, seconds);
 
-    /// <summary>A delayed call tied to an object rather than a component (used for delayed destroys).</summary>
-    public void CallLaterDetached(Action action, float seconds, SceneObject obj) =>
-        _calls.Add(new DelayedCall(null, obj, action, _app.Clock.TimeD + seconds, _app.Clock.FrameCount));
+    /// <summary>Destroys an object after seconds of scaled time, unless it is destroyed first.</summary>
+    public void DestroyLater(SceneObject obj, float seconds) => Queue(null, obj, null, seconds);
+
+    // Delayed calls are many and short-lived (every goal's effects are destroyed after a while), so their
+    // records are reused.
+    private void Queue(Component? owner, SceneObject? obj, Action? action, float seconds)
+    {
+        var call = _freeCalls.Count > 0 ? _freeCalls.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Object = obj;
+        call.Action = action;
+        call.At = _app.Clock.TimeD + seconds;
+        call.Frame = _app.Clock.FrameCount;
+        call.Done = false;
+        _calls.Add(call);
+    }
 
     public void CancelCalls(Component owner)
     {
-        foreach (var c in _calls)
-            if (c.Owner == owner) c.Done = true;
+        for (var i = 0; i < _calls.Count; i++)
+            if (_calls[i].Owner == owner) _calls[i].Done = true;
     }
 
-    public void ForgetObjects(SceneObject[] objects)
+    /// <summary>Ends the delayed calls tied to objects whose destroy has just taken effect.</summary>
+    public void ForgetDestroyedObjects()
     {
-        foreach (var c in _calls)
-            if (c.Object != null && Array.IndexOf(objects, c.Object) >= 0) c.Done = true;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Object != null && c.Object.Destroyed) c.Done = true;
+        }
     }
 
     public void Clear()
@@ -92,9 +108,30 @@ internal sealed class Routines
             if (c.Object != null && !c.Object.IsAlive) { c.Done = true; continue; }
             if (_app.Clock.FrameCount <= c.Frame || _app.Clock.TimeD < c.At) continue;
             c.Done = true;
-            c.Action();
+            if (c.Action != null) c.Action();
+            else c.Object!.Scene?.Destroy(c.Object);
         }
-        _calls.RemoveAll(CallDone);
+        DropDoneCalls();
+    }
+
+    // Removes the finished calls, keeping the order of the rest, and keeps their records for reuse.
+    private void DropDoneCalls()
+    {
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Done)
+            {
+                c.Owner = null;
+                c.Object = null;
+                c.Action = null;
+                _freeCalls.Push(c);
+                continue;
+            }
+            _calls[kept++] = c;
+        }
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     private bool Due(Routine r)
@@ -117,9 +154,9 @@ internal sealed class Routines
 
     private void Step(Routine r)
     {
-        while (r.IsRunning && r.Stack.Count > 0)
+        while (r.IsRunning && r.Top != null)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top;
             bool more;
             try
             {
@@ -133,13 +170,13 @@ internal sealed class Routines
             }
             if (!more)
             {
-                r.Stack.Pop();
+                r.Pop();
                 continue;
             }
             var y = top.Current;
             if (y is IEnumerator nested)
             {
-                r.Stack.Push(nested);
+                r.Push(nested);
                 continue;
             }
             r.Current = y;
@@ -156,20 +193,14 @@ internal sealed class Routines
 
     private sealed class DelayedCall
     {
-        public DelayedCall(Component? owner, SceneObject? obj, Action action, double at, long frame)
-        {
-            Owner = owner;
-            Object = obj;
-            Action = action;
-            At = at;
-            Frame = frame;
-        }
+        public Component? Owner { get; set; }
+        public SceneObject? Object { get; set; }
 
-        public Component? Owner { get; }
-        public SceneObject? Object { get; }
-        public Action Action { get; }
-        public double At { get; }
-        public long Frame { get; }
+        /// <summary>What to call; none for a delayed destroy of <see cref="Object"/>.</summary>
+        public Action? Action { get; set; }
+
+        public double At { get; set; }
+        public long Frame { get; set; }
         public bool Done { get; set; }
     }
 }

@@ -62,12 +62,18 @@ public sealed class Scene
     /// <summary>Brings a detached tree to life that has just been hung under one of this scene's objects.</summary>
     internal void AttachDetached(SceneObject root)
     {
-        root.VisitTree(o =>
-        {
-            o.Scene = this;
-            foreach (var c in o.Components) Lifecycle.Register(c);
-        });
+        Join(root);
         if (root.ActiveInHierarchy) Lifecycle.Activate(root);
+    }
+
+    // Each object of a tree joins this scene, parents before children.
+    private void Join(SceneObject o)
+    {
+        o.Scene = this;
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++) Lifecycle.Register(comps[i]);
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++) Join(t.GetChild(i).SceneObject);
     }
 
     public SceneObject Instantiate(Template template) => Add(template.Build());
@@ -96,7 +102,7 @@ public sealed class Scene
         if (obj == null || obj.Destroyed) return;
         if (delay > 0f)
         {
-            App.Routines.CallLaterDetached(() => Destroy(obj), delay, obj);
+            App.Routines.DestroyLater(obj, delay);
             return;
         }
         if (obj.DestroyPending) return;
@@ -179,15 +185,23 @@ public sealed class Scene
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var c in Lifecycle.All)
-            if (c is T t && c.IsAlive && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        var items = Lifecycle.OfType<T>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (c, t) = items[i];
+            if (c.IsAlive && (includeInactive || c.SceneObject.ActiveInHierarchy)) return t;
+        }
         return null;
     }
 
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        foreach (var c in Lifecycle.All)
-            if (c is T t && c.IsAlive && (includeInactive || c.SceneObject.ActiveInHierarchy)) into.Add(t);
+        var items = Lifecycle.OfType<T>();
+        for (var i = 0; i < items.Count; i++)
+        {
+            var (c, t) = items[i];
+            if (c.IsAlive && (includeInactive || c.SceneObject.ActiveInHierarchy)) into.Add(t);
+        }
     }
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class

@@ -593,17 +593,17 @@ public sealed partial class PhysicsWorld
             {
                 var e = _contactEvents[i];
                 if (!e.a._registered || !e.b._registered) continue;
-                Send(e.a, new Contact(e.a, e.b, e.point, e.normal, e.relativeVelocity), null);
+                Send(e.a, new Contact(e.a, e.b, e.point, e.normal, e.relativeVelocity), true, null);
                 if (!e.a._registered || !e.b._registered) continue;
-                Send(e.b, new Contact(e.b, e.a, e.point, -e.normal, -e.relativeVelocity), null);
+                Send(e.b, new Contact(e.b, e.a, e.point, -e.normal, -e.relativeVelocity), true, null);
             }
             for (var i = 0; i < _triggerEvents.Count; i++)
             {
                 var e = _triggerEvents[i];
                 if (!e.a._registered || !e.b._registered) continue;
-                Send(e.a, null, e.b);
+                Send(e.a, default, false, e.b);
                 if (!e.a._registered || !e.b._registered) continue;
-                Send(e.b, null, e.a);
+                Send(e.b, default, false, e.a);
             }
         }
         finally
@@ -614,7 +614,7 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private void Send(Collider c, Contact? contact, Collider? other)
+    private void Send(Collider c, in Contact contact, bool isContact, Collider? other)
     {
         _receivers.Clear();
         var obj = c.SceneObject;
@@ -625,7 +625,7 @@ public sealed partial class PhysicsWorld
         {
             var r = _receivers[i];
             if (!r.IsActiveAndEnabled) continue;
-            if (contact != null) r.OnContact(contact);
+            if (isContact) r.OnContact(contact);
             else r.OnTriggerEntry(other!);
         }
         _receivers.Clear();

@@ -165,10 +165,11 @@ public sealed class UiSystem
     private void GatherCanvases(Scene scene)
     {
         _canvases.Clear();
-        var all = scene.Lifecycle.All;
+        var all = scene.Lifecycle.Canvases;
         for (var i = 0; i < all.Count; i++)
         {
-            if (all[i] is not Canvas canvas || !canvas.IsActiveAndEnabled || HasCanvasAbove(canvas)) continue;
+            var canvas = all[i];
+            if (!canvas.IsActiveAndEnabled || canvas.IsDestroyedComponent || HasCanvasAbove(canvas)) continue;
             // Stable insertion by sort order: equal orders keep scene order. There are only ever a few canvases.
             var at = _canvases.Count;
             while (at > 0 && _canvases[at - 1].SortOrder > canvas.SortOrder) at--;

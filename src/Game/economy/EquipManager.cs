@@ -28,10 +28,21 @@ public sealed class EquipManager : Singleton<EquipManager>
     private bool _alreadyEquipedBall;
     private bool _loaded;
 
-    public static event Action<int>? OnEquipSkin;
-    public static event Action<int>? OnEquipAcessory;
-    public static event Action<int>? OnEquipFeet;
-    public static event Action<int>? OnEquipBall;
+    // Every challenge's players join these when they come and leave when they go: lists changed in place.
+    private static readonly Subscribers<Action<int>> SkinListeners = new();
+    private static readonly Subscribers<Action<int>> AccessoryListeners = new();
+    private static readonly Subscribers<Action<int>> FeetListeners = new();
+    private static readonly Subscribers<Action<int>> BallListeners = new();
+
+    public static event Action<int>? OnEquipSkin { add => SkinListeners.Add(value); remove => SkinListeners.Remove(value); }
+    public static event Action<int>? OnEquipAcessory { add => AccessoryListeners.Add(value); remove => AccessoryListeners.Remove(value); }
+    public static event Action<int>? OnEquipFeet { add => FeetListeners.Add(value); remove => FeetListeners.Remove(value); }
+    public static event Action<int>? OnEquipBall { add => BallListeners.Add(value); remove => BallListeners.Remove(value); }
+
+    private static void Raise(Subscribers<Action<int>> listeners, int i)
+    {
+        foreach (var handler in listeners.Raising()) handler(i);
+    }
 
     public int EquipedSkinIndex { get => _equipedSkinIndex; set => _equipedSkinIndex = value; }
     public int EquipedAcessoryIndex { get => _equipedAcessoryIndex; set => _equipedAcessoryIndex = value; }
@@ -77,25 +88,25 @@ public sealed class EquipManager : Singleton<EquipManager>
     public void SetSkin(int i)
     {
         Store(ref _equipedSkinIndex, ref _alreadyEquipedSkin, SaveKeys.EquipedSkinIndex, SaveKeys.AlreadyEquipedSkin, i);
-        OnEquipSkin?.Invoke(i);
+        Raise(SkinListeners, i);
     }
 
     public void SetAcessory(int i)
     {
         Store(ref _equipedAcessoryIndex, ref _alreadyEquipedAcessory, SaveKeys.EquipedAcessoryIndex, SaveKeys.AlreadyEquipedAcessory, i);
-        OnEquipAcessory?.Invoke(i);
+        Raise(AccessoryListeners, i);
     }
 
     public void SetFeet(int i)
     {
         Store(ref _equipedFeetIndex, ref _alreadyEquipedFeet, SaveKeys.EquipedFeetIndex, SaveKeys.AlreadyEquipedFeet, i);
-        OnEquipFeet?.Invoke(i);
+        Raise(FeetListeners, i);
     }
 
     public void SetBall(int i)
     {
         Store(ref _equipedBallIndex, ref _alreadyEquipedBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall, i);
-        OnEquipBall?.Invoke(i);
+        Raise(BallListeners, i);
     }
 
     /// <summary>The first four steps of every set operation: the index, its flag, then both stored, value first.</summary>
@@ -145,9 +156,9 @@ public sealed class EquipManager : Singleton<EquipManager>
     /// <summary>Forgets the subscribers of the static events (a fresh launch).</summary>
     internal static void ResetStatics()
     {
-        OnEquipSkin = null;
-        OnEquipAcessory = null;
-        OnEquipFeet = null;
-        OnEquipBall = null;
+        SkinListeners.Clear();
+        AccessoryListeners.Clear();
+        FeetListeners.Clear();
+        BallListeners.Clear();
     }
 }

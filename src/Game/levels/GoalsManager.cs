@@ -38,7 +38,7 @@ public sealed class GoalsManager : Singleton<GoalsManager>
         goals += pointToAdd;
         if (actualGoals_Text != null)
         {
-            actualGoals_Text.Content = goals.ToString(CultureInfo.InvariantCulture);
+            actualGoals_Text.Content = NumberText.Of(goals);
             App.Tweens.PunchScale(actualGoals_Text.Transform, new Vector3(2, 2, 2), 1.5f, 10, 1f);
             var counter = actualGoals_Text;
             App.Tweens.BlendColor(counter, CounterYellow, 0.25f)

@@ -67,7 +67,10 @@ public sealed class LevelTimer : Singleton<LevelTimer>
         return rounded == 0 ? 0 : rounded;
     }
 
-    private static string FormatRounded(double rounded) => rounded.ToString("N0", CultureInfo.InvariantCulture);
+    // The display counts down through the same few numbers every match: below a thousand ("N0" then has no
+    // group separator) each number's text is written once.
+    private static string FormatRounded(double rounded) =>
+        rounded is >= 0 and < 1000 ? NumberText.Of((int)rounded) : rounded.ToString("N0", CultureInfo.InvariantCulture);
 
     // The text is rewritten only when the shown number changes, so a running countdown makes no garbage.
     private double _shown = double.NaN;

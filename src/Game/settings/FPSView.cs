@@ -20,6 +20,6 @@ public sealed class FPSView : Component
         var fps = (int)Math.Min(9999.0, Math.Ceiling(1.0 / deltaTime));
         if (fps == _shown) return; // rewritten only when the number changes: no garbage per frame
         _shown = fps;
-        fpsText.Content = fps.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        fpsText.Content = NumberText.Of(fps);
     }
 }

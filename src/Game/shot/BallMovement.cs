@@ -42,7 +42,10 @@ public sealed class BallMovement : Component
     private bool _swiping;
 
     public static event Action? BallSpawned;
-    public static event Action? KickedEvent;
+    // The challenge's runners join this when they come and leave when they go: a list changed in place.
+    private static readonly Subscribers<Action> KickListeners = new();
+
+    public static event Action? KickedEvent { add => KickListeners.Add(value); remove => KickListeners.Remove(value); }
     public static event Action? LastMove;
 
     /// <summary>True once the kicker has released this ball; it takes no second kick and no new path.</summary>
@@ -52,7 +55,7 @@ public sealed class BallMovement : Component
     {
         kicked = false;
         BallSpawned = null;
-        KickedEvent = null;
+        KickListeners.Clear();
         LastMove = null;
     }
 
@@ -133,7 +136,7 @@ public sealed class BallMovement : Component
         }
         rb.IsKinematic = false;
         kicked = true;
-        KickedEvent?.Invoke();
+        foreach (var handler in KickListeners.Raising()) handler();
         SetPoints();
     }
 

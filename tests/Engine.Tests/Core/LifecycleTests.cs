@@ -199,6 +199,63 @@ public class LifecycleTests
         Assert.True(kept!.IsAlive);
         Assert.Same(app.Scene, kept.Scene);
     }
+
+    [Fact]
+    public void ComponentsSwitchedDuringAFrameKeepTheirPlaceInTheOrder()
+    {
+        var journal = new List<string>();
+        var probes = new Dictionary<string, Probe>();
+        SceneObject? holder = null;
+        Action<Probe>? duringC = null;
+        var host = TestApp.Create(scene =>
+        {
+            holder = new SceneObject("holder");
+            scene.Add(holder);
+            foreach (var name in new[] { "a", "b", "c", "d", "e" })
+            {
+                var o = new SceneObject(name);
+                probes[name] = o.AddComponent(new Probe
+                {
+                    Journal = journal,
+                    Label = name,
+                    OnFrameDo = p =>
+                    {
+                        p.Journal.Add(p.Label + ".frame");
+                        if (p.Label == "c") duringC?.Invoke(p);
+                    },
+                });
+                if (name == "e") o.Transform.SetParent(holder.Transform); // joins the scene with its parent
+                else scene.Add(o);
+            }
+        });
+        host.Step();
+        probes["b"].Enabled = false;
+        holder!.SetActive(false); // takes e out with its parent
+        string[] Frame(Action<Probe>? act)
+        {
+            duringC = act;
+            journal.Clear();
+            host.Step();
+            duringC = null;
+            return journal.Where(j => j.EndsWith(".frame", StringComparison.Ordinal)).ToArray();
+        }
+
+        Assert.Equal(new[] { "a.frame", "c.frame", "d.frame" }, Frame(null));
+        // During c's call: b (earlier) and e (later) come back, d leaves and comes back, a leaves.
+        Assert.Equal(new[] { "a.frame", "c.frame", "d.frame", "e.frame" }, Frame(_ =>
+        {
+            probes["b"].Enabled = true;
+            holder.SetActive(true);
+            probes["d"].Enabled = false;
+            probes["d"].Enabled = true;
+            probes["a"].Enabled = false;
+        }));
+        // Everyone back in the order they arrived; a destroy asked for during the frame takes effect at its end.
+        Assert.Equal(new[] { "b.frame", "c.frame", "d.frame", "e.frame" }, Frame(p => p.Scene.Destroy(probes["d"].SceneObject)));
+        probes["a"].Enabled = true;
+        Assert.Equal(new[] { "a.frame", "b.frame", "c.frame", "e.frame" }, Frame(null));
+        Assert.Equal(new[] { "a.frame", "b.frame", "c.frame", "e.frame" }, Frame(null));
+    }
 }
 
 public class DetachedTreeTests
