@@ -61,8 +61,11 @@ public static class LevelDesignScene
 
     public static void Build(Scene scene)
     {
-        // The pitch is shared; around it stand the five stadium sets, one shown at a time by level.
-        var (field, stadiums) = StadiumSets.Build();
+        // The pitch is shared; around it stand the five stadium sets, one shown at a time by level. Only the set
+        // of the level the save starts at is built now; the level flow builds each other one when it first shows it.
+        var levelTable = LevelTable.Create();
+        var startLevel = Math.Clamp(LevelManager.StoredLevel(), 0, Math.Max(0, levelTable.Length - 1));
+        var (field, stadiums) = StadiumSets.Build(LevelManager.StadiumFor(startLevel));
         scene.Add(field);
         foreach (var set in stadiums) scene.Add(set);
         scene.Add(GoalBuilder.Build());
@@ -90,7 +93,7 @@ public static class LevelDesignScene
         scene.Add(screens.canvasProfile);
 
         scene.Add(BuildManagers(screens, menuCam, resultCam, profileCam, resultSpot, profileSpot));
-        scene.Add(BuildPlayManagers(scene, screens, stadiums, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
+        scene.Add(BuildPlayManagers(scene, screens, levelTable, stadiums, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
     }
 
     // ---------------------------------------------------------------- colliders of the world
@@ -244,7 +247,7 @@ public static class LevelDesignScene
 
     /// <summary>The managers of play: the swipe capture, the challenge spawner with the keeper and the arc,
     /// and the level list. Each sits on an object of its own.</summary>
-    private static SceneObject BuildPlayManagers(Scene scene, MenuScreens screens, SceneObject[] stadiums, Transform midPlane,
+    private static SceneObject BuildPlayManagers(Scene scene, MenuScreens screens, LevelData[] levelTable, SceneObject[] stadiums, Transform midPlane,
         Transform keeperSpot, SceneObject arc)
     {
         var root = Group("Play Managers");
@@ -259,7 +262,7 @@ public static class LevelDesignScene
         });
         var levels = Group("LevelManager", root).AddComponent<LevelManager>(l =>
         {
-            l.levels = LevelTable.Create();
+            l.levels = levelTable;
             l.stadiums = stadiums;
             l.levelText = screens.level_Text;
         });

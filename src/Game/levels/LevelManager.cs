@@ -34,7 +34,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public override void OnStart()
     {
         alreadySaved = SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved);
-        var stored = alreadySaved ? SaveSystem.LoadData<int>(SaveKeys.ActualLevel) : 0;
+        var stored = StoredLevel();
         // An older or edited save may name a level this table does not have: play the nearest one
         // that exists, and leave the stored progress as it is (it only ever grows).
         actualLevel = ClampLevel(stored);
@@ -99,8 +99,13 @@ public sealed class LevelManager : Singleton<LevelManager>
         // Only the sets that change are switched: the stadium in use stays up through every challenge
         // change instead of being torn down and rebuilt (its rain and look restarting) each time.
         var index = StadiumFor(actualLevel);
+        // A set not shown yet is built first, while it is still switched off.
+        if (index < stadiums.Length) stadiums[index].GetComponent<IStadiumBuild>()?.Build();
         for (var i = 0; i < stadiums.Length; i++) stadiums[i].SetActive(i == index);
     }
+
+    /// <summary>The level a launch starts at, from the save (0 on a first run), before the table clamps it.</summary>
+    public static int StoredLevel() => SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved) ? SaveSystem.LoadData<int>(SaveKeys.ActualLevel) : 0;
 
     public static int StadiumFor(int level) => level switch
     {

@@ -51,9 +51,12 @@ public static class ItemPictures
 
     /// <summary>Paints a picture from a colour function of the point (u right, v down; null is transparent),
     /// averaging the samples of each pixel.</summary>
-    private static Texture Draw(string name, Func<float, float, Color?> at)
+    private static Texture Draw(string name, Func<float, float, Color?> at) =>
+        // Painted when first shown (or ahead, on a worker), not when the shop is built.
+        new("Picture " + name, Size, Size, t => Paint(t, at)) { Repeat = false };
+
+    private static void Paint(Texture t, Func<float, float, Color?> at)
     {
-        var t = new Texture("Picture " + name, Size, Size);
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
@@ -71,8 +74,6 @@ public static class ItemPictures
                 const float n = Samples * Samples;
                 t.SetPixel(x, y, a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, a / n));
             }
-        t.Repeat = false;
-        return t;
     }
 
     // ---------------------------------------------------------------- kits

@@ -1,0 +1,10 @@
+namespace Curva.Game.Levels;
+
+/// <summary>A stadium set whose scenery may still be to build: the level flow builds it before switching it on.</summary>
+public interface IStadiumBuild
+{
+    bool IsBuilt { get; }
+
+    /// <summary>Builds the set's scenery if it is not built yet.</summary>
+    void Build();
+}
