@@ -63,8 +63,12 @@ internal sealed class WindowHost
         var building = Task.Run(() =>
         {
             var began = Stopwatch.GetTimestamp();
-            var app = _session.CreateApp(audio, 540, 960);
+            var app = _session.CreateApp(audio, 540, 960, prepareAhead: true);
             _startup.Game = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            // The pictures the first frame shows are painted here, several at once, while the window still opens.
+            var painting = Stopwatch.GetTimestamp();
+            ContentAhead.PaintShown(app.Scene);
+            _startup.Pictures = Stopwatch.GetElapsedTime(painting).TotalMilliseconds;
             return app;
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -112,6 +116,7 @@ internal sealed class WindowHost
         FitToMonitor();
 
         var gpu = new GpuCache();
+        using var ahead = new ContentAhead();
         Fonts? fonts = null;
         SceneDrawer? drawer = null;
         try
@@ -214,6 +219,8 @@ internal sealed class WindowHost
                     _startup.Total = ProcessClock.MillisecondsSinceStart();
                 }
                 if (last) break;
+                // After the frame is presented: what the game wants soon goes to a worker (from the first frame on).
+                ahead.Frame(app);
             }
             // Timing goes to the terminal, not the game's log, so a report counts the same lines in the window and headless.
             if (frames > 0) Console.WriteLine(_startup.ToString());

@@ -20,4 +20,7 @@ public sealed class AppOptions
 
     /// <summary>Where sound goes; null plays into silence.</summary>
     public IAudioOutput? AudioOutput { get; set; }
+
+    /// <summary>Whether the host does the work the game asks for ahead (<see cref="App.Preparations"/>) on spare cores.</summary>
+    public bool PrepareAhead { get; set; }
 }

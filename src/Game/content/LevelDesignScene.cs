@@ -92,8 +92,22 @@ public static class LevelDesignScene
         scene.Add(screens.canvasMainWindow);
         scene.Add(screens.canvasProfile);
 
+        // The cosmetics' pictures (shop, profile, daily panel, the figures' kits and the balls) are painted when first
+        // shown; a host with spare cores paints them ahead.
+        scene.App.Preparations.Ask(PaintCosmetics);
+
         scene.Add(BuildManagers(screens, menuCam, resultCam, profileCam, resultSpot, profileSpot));
         scene.Add(BuildPlayManagers(scene, screens, levelTable, stadiums, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
+    }
+
+    private static void PaintCosmetics()
+    {
+        foreach (var type in new[] { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory })
+            for (var i = 0; ItemPictures.Of(type, i) is { } picture; i++) picture.Paint();
+        foreach (var kit in KitSkins.Textures) kit.Paint();
+        foreach (var ball in BallSkins.Materials) ball.Texture?.Paint();
+        Flags.Brazil.Paint();
+        Flags.UnitedKingdom.Paint();
     }
 
     // ---------------------------------------------------------------- colliders of the world

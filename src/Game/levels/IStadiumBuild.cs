@@ -7,4 +7,8 @@ public interface IStadiumBuild
 
     /// <summary>Builds the set's scenery if it is not built yet.</summary>
     void Build();
+
+    /// <summary>Makes the set's meshes and pictures without building anything, so that <see cref="Build"/> only places
+    /// them; safe on any thread (see <see cref="Curva.Engine.Preparations"/>).</summary>
+    void Prepare();
 }

@@ -19,6 +19,8 @@ public sealed class StadiumSite : Component, IStadiumBuild
 
     public bool IsBuilt { get; private set; }
 
+    public void Prepare() => StadiumSets.Prepare(index);
+
     public void Build()
     {
         if (IsBuilt) return;

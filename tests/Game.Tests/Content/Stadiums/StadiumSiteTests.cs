@@ -2,6 +2,7 @@ using System.Globalization;
 using Curva.Engine;
 using Curva.Game.Content;
 using Curva.Game.Core;
+using Curva.Game.Content.Screens;
 using Curva.Game.Levels;
 
 namespace Curva.Game.Tests.Content;
@@ -98,5 +99,40 @@ public class StadiumSiteTests
         }
         Walk(root.Transform, "");
         return (lines, shared);
+    }
+}
+
+public class GroundsAheadTests
+{
+    [Theory]
+    [InlineData(0, new int[0])]
+    [InlineData(9, new[] { 1 })]
+    [InlineData(35, new[] { 0, 1, 2 })]
+    [InlineData(45, new[] { 0, 1, 2, 3 })]
+    public void AHostThatPreparesIsAskedForTheGroundsThePlayerCanReachNext(int storedLevel, int[] expected)
+    {
+        var app = CurvaGame.Create(new AppOptions { PrepareAhead = true }, _ =>
+        {
+            SaveSystem.SaveData(SaveKeys.ActualLevel, storedLevel);
+            SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
+        });
+        var host = new HeadlessHost(app);
+        host.Step();
+        var sets = LevelManager.Instance!.stadiums;
+        var asked = new List<Action>();
+        while (app.Preparations.TryTake(out var work)) asked.Add(work);
+        var grounds = asked.Select(w => w.Target).OfType<StadiumSite>().Select(s => s.index).ToList();
+        Assert.Equal(expected, grounds);
+        // The cosmetics' pictures are asked for too; doing all of it builds no object and changes no set.
+        Assert.True(asked.Count > grounds.Count);
+        var before = sets.Select(s => s.Transform.ChildCount).ToList();
+        foreach (var work in asked) work();
+        Assert.Equal(before, sets.Select(s => s.Transform.ChildCount));
+        Assert.True(ItemPictures.Of(Curva.Game.Economy.SkinType.Accessory, 0)!.IsPainted);
+
+        // Playing on to the next level asks for nothing already asked for.
+        LevelManager.Instance!.SelectLevel(Math.Min(storedLevel + 1, LevelManager.Instance.levels.Length - 1));
+        host.Step();
+        while (app.Preparations.TryTake(out var work)) Assert.IsNotType<StadiumSite>(work.Target);
     }
 }
