@@ -36,17 +36,37 @@ internal sealed class ContentAhead : IDisposable
         Parallel.ForEach(shown, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 6) }, t => t.Paint());
     }
 
-    /// <summary>Once a frame, on the window's thread: hands the worker what the game asked for, and, once per scene, the
-    /// scene's pictures still to paint (a scene loaded again brings new screens).</summary>
+    /// <summary>
+    /// The static scenery the scene shows now, merged into batches the way the drawer merges it (the renderers that
+    /// are switched on, in scene order), so the first frame finds its batches made; should the first frame show other
+    /// scenery after all, the drawer merges again.
+    /// </summary>
+    public static StaticBatches MergeShown(Scene scene)
+    {
+        var renderers = new List<MeshRenderer>();
+        scene.FindObjectsOfType(renderers);
+        renderers.RemoveAll(r => !r.IsActiveAndEnabled || r.Mesh == null || !r.IsStatic);
+        var batches = new StaticBatches();
+        batches.Update(renderers);
+        return batches;
+    }
+
+    /// <summary>The game's way in (<see cref="AppOptions.PrepareAhead"/>): work it asks for, done in the order asked.</summary>
+    public void Post(Action work)
+    {
+        if (!_work.IsAddingCompleted) _work.Add(work);
+    }
+
+    /// <summary>Once a frame, on the window's thread: once per scene, hands the worker the scene's pictures still to
+    /// paint (a scene loaded again brings new screens).</summary>
     public void Frame(App app)
     {
         if (!app.HasScene) return;
-        while (app.Preparations.TryTake(out var work)) _work.Add(work);
         if (!ReferenceEquals(_walked, app.Scene))
         {
             _walked = app.Scene;
             var rest = Pictures(app.Scene, activeOnly: false, _renderers, _images);
-            if (rest.Count > 0) _work.Add(() => rest.ForEach(t => t.Paint()));
+            if (rest.Count > 0) Post(() => rest.ForEach(t => t.Paint()));
         }
     }
 

@@ -99,8 +99,8 @@ internal sealed class Session
             throw new SessionException($"cannot write the {what} {path}: {problem}", Program.ExitUsage);
     }
 
-    /// <summary>Builds the game; <paramref name="prepareAhead"/> when the host makes content ahead on spare cores (the window).</summary>
-    public App CreateApp(IAudioOutput? audio, int width, int height, bool prepareAhead = false)
+    /// <summary>Builds the game; <paramref name="prepareAhead"/> takes the content the game asks to have made ahead (the window's worker).</summary>
+    public App CreateApp(IAudioOutput? audio, int width, int height, Action<Action>? prepareAhead = null)
     {
         var appOptions = new AppOptions
         {

@@ -58,17 +58,22 @@ internal sealed class WindowHost
         var pendingInfo = new List<string>();
         var audio = RaylibAudioOutput.TryOpen(pendingInfo.Add);
         _startup.Sound = Lap(ref mark);
+        // What the game asks to have made ahead is made by a worker from the start (the ground it starts in first).
+        var ahead = new ContentAhead();
         // The game needs no window: it is built on a worker while this thread opens the window, and no
         // frame of it runs before the window is there.
         var building = Task.Run(() =>
         {
             var began = Stopwatch.GetTimestamp();
-            var app = _session.CreateApp(audio, 540, 960, prepareAhead: true);
+            var app = _session.CreateApp(audio, 540, 960, ahead.Post);
             _startup.Game = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
-            // The pictures the first frame shows are painted here, several at once, while the window still opens.
-            var painting = Stopwatch.GetTimestamp();
-            ContentAhead.PaintShown(app.Scene);
-            _startup.Pictures = Stopwatch.GetElapsedTime(painting).TotalMilliseconds;
+            // The pictures the first frame shows are painted, several at once, while this thread merges the static
+            // scenery it draws; the window meanwhile still opens.
+            var preparing = Stopwatch.GetTimestamp();
+            var painting = Task.Run(() => ContentAhead.PaintShown(app.Scene));
+            _firstStatics = ContentAhead.MergeShown(app.Scene);
+            painting.GetAwaiter().GetResult();
+            _startup.Pictures = Stopwatch.GetElapsedTime(preparing).TotalMilliseconds;
             return app;
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -81,15 +86,17 @@ internal sealed class WindowHost
             // The half-built game is let finish (nothing of it reaches the disk without a frame), then dropped.
             Settle(building);
             Settle(fonts);
+            ahead.Dispose();
             audio?.Dispose();
             throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
         }
         try
         {
-            return RunOpen(building, fonts, audio, pendingInfo);
+            return RunOpen(building, fonts, audio, pendingInfo, ahead);
         }
         finally
         {
+            ahead.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -109,14 +116,16 @@ internal sealed class WindowHost
 
     private StartupTimes _startup = new();
 
-    private int RunOpen(Task<App> building, Task<FontFaces> fontLoading, RaylibAudioOutput? audio, List<string> pendingInfo)
+    // The first frame's static scenery, merged by the thread that built the game (read once the build is awaited).
+    private StaticBatches? _firstStatics;
+
+    private int RunOpen(Task<App> building, Task<FontFaces> fontLoading, RaylibAudioOutput? audio, List<string> pendingInfo, ContentAhead ahead)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         FitToMonitor();
 
         var gpu = new GpuCache();
-        using var ahead = new ContentAhead();
         Fonts? fonts = null;
         SceneDrawer? drawer = null;
         try
@@ -131,7 +140,7 @@ internal sealed class WindowHost
             if (!fonts.HasLatin1) app.Log.Info($"text: {fonts.Description}");
             app.Ui.Measurer = new FontTextMeasurer(fonts);
             _startup.Fonts = Lap(ref mark);
-            drawer = new SceneDrawer(gpu);
+            drawer = new SceneDrawer(gpu, _firstStatics);
             var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
             var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
             app.Device.Vibrated += StartShake;

@@ -21,6 +21,7 @@ public sealed class AppOptions
     /// <summary>Where sound goes; null plays into silence.</summary>
     public IAudioOutput? AudioOutput { get; set; }
 
-    /// <summary>Whether the host does the work the game asks for ahead (<see cref="App.Preparations"/>) on spare cores.</summary>
-    public bool PrepareAhead { get; set; }
+    /// <summary>The host's taker of the work the game asks for ahead (<see cref="App.Preparations"/>), which it does on
+    /// spare cores; null (headless, tests) when it does none.</summary>
+    public Action<Action>? PrepareAhead { get; set; }
 }

@@ -62,10 +62,13 @@ public static class LevelDesignScene
     public static void Build(Scene scene)
     {
         // The pitch is shared; around it stand the five stadium sets, one shown at a time by level. Only the set
-        // of the level the save starts at is built now; the level flow builds each other one when it first shows it.
+        // of the level the save starts at is built with the scene, as its last step (a host with spare cores makes
+        // its meshes meanwhile); the level flow builds each other one when it first shows it.
         var levelTable = LevelTable.Create();
         var startLevel = Math.Clamp(LevelManager.StoredLevel(), 0, Math.Max(0, levelTable.Length - 1));
         var (field, stadiums) = StadiumSets.Build(LevelManager.StadiumFor(startLevel));
+        var startSite = stadiums[LevelManager.StadiumFor(startLevel)].GetComponent<StadiumSite>()!;
+        scene.App.Preparations.Ask(startSite.Prepare);
         scene.Add(field);
         foreach (var set in stadiums) scene.Add(set);
         scene.Add(GoalBuilder.Build());
@@ -98,6 +101,7 @@ public static class LevelDesignScene
 
         scene.Add(BuildManagers(screens, menuCam, resultCam, profileCam, resultSpot, profileSpot));
         scene.Add(BuildPlayManagers(scene, screens, levelTable, stadiums, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
+        startSite.Build();
     }
 
     private static void PaintCosmetics()

@@ -30,13 +30,16 @@ public static partial class StadiumSets
     public static (SceneObject field, SceneObject[] sets) Build() => Build(null);
 
     /// <summary>
-    /// The same field and five set roots, but only the set <paramref name="inUse"/> is built now: each other root
-    /// holds a <see cref="StadiumSite"/> that builds its scenery the first time the level flow shows it (its meshes
-    /// and pictures can be made ahead, on a worker, through <see cref="Prepare"/>). The first set is switched on.
+    /// The same field and five set roots with nothing built yet, <paramref name="shown"/> switched on: each root holds
+    /// a <see cref="StadiumSite"/> that builds its scenery when asked, and the level flow asks before it shows a set
+    /// (its meshes and pictures can be made ahead, on a worker, through <see cref="Prepare"/>). The scene builds the
+    /// set it starts in as the last step of its own build.
     /// </summary>
-    public static (SceneObject field, SceneObject[] sets) Build(int inUse) => Build((int?)inUse);
+    public static (SceneObject field, SceneObject[] sets) Build(int shown) => Build(shown, fill: false);
 
-    private static (SceneObject field, SceneObject[] sets) Build(int? inUse)
+    private static (SceneObject field, SceneObject[] sets) Build(int? inUse) => Build(inUse ?? 0, fill: true);
+
+    private static (SceneObject field, SceneObject[] sets) Build(int shown, bool fill)
     {
         var field = SharedField.Build(out var grass, out var surround, out var lines);
         var sets = new SceneObject[Names.Length];
@@ -51,9 +54,11 @@ public static partial class StadiumSets
                 s.surround = surround;
                 s.lines = lines;
             });
-            if (inUse == null || inUse == i) site.Build();
+            if (fill) site.Build();
         }
-        for (var i = 1; i < sets.Length; i++) sets[i].SetActive(false);
+        // The set in use is the one switched on, so the scenery a host sees first is the scenery of the first frame.
+        for (var i = 0; i < sets.Length; i++)
+            if (i != shown) sets[i].SetActive(false);
         return (field, sets);
     }
 

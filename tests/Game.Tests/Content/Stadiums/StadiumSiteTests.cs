@@ -105,13 +105,14 @@ public class StadiumSiteTests
 public class GroundsAheadTests
 {
     [Theory]
-    [InlineData(0, new int[0])]
-    [InlineData(9, new[] { 1 })]
-    [InlineData(35, new[] { 0, 1, 2 })]
-    [InlineData(45, new[] { 0, 1, 2, 3 })]
-    public void AHostThatPreparesIsAskedForTheGroundsThePlayerCanReachNext(int storedLevel, int[] expected)
+    [InlineData(0, new[] { 0 })]
+    [InlineData(9, new[] { 0, 1 })]
+    [InlineData(35, new[] { 3, 0, 1, 2 })]
+    [InlineData(45, new[] { 4, 0, 1, 2, 3 })]
+    public void AHostThatPreparesIsAskedForTheGroundItStartsInThenTheGroundsThePlayerCanReachNext(int storedLevel, int[] expected)
     {
-        var app = CurvaGame.Create(new AppOptions { PrepareAhead = true }, _ =>
+        var asked = new List<Action>();
+        var app = CurvaGame.Create(new AppOptions { PrepareAhead = asked.Add }, _ =>
         {
             SaveSystem.SaveData(SaveKeys.ActualLevel, storedLevel);
             SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
@@ -119,8 +120,6 @@ public class GroundsAheadTests
         var host = new HeadlessHost(app);
         host.Step();
         var sets = LevelManager.Instance!.stadiums;
-        var asked = new List<Action>();
-        while (app.Preparations.TryTake(out var work)) asked.Add(work);
         var grounds = asked.Select(w => w.Target).OfType<StadiumSite>().Select(s => s.index).ToList();
         Assert.Equal(expected, grounds);
         // The cosmetics' pictures are asked for too; doing all of it builds no object and changes no set.
@@ -131,8 +130,9 @@ public class GroundsAheadTests
         Assert.True(ItemPictures.Of(Curva.Game.Economy.SkinType.Accessory, 0)!.IsPainted);
 
         // Playing on to the next level asks for nothing already asked for.
+        var count = asked.Count;
         LevelManager.Instance!.SelectLevel(Math.Min(storedLevel + 1, LevelManager.Instance.levels.Length - 1));
         host.Step();
-        while (app.Preparations.TryTake(out var work)) Assert.IsNotType<StadiumSite>(work.Target);
+        Assert.DoesNotContain(asked.Skip(count), w => w.Target is StadiumSite);
     }
 }
