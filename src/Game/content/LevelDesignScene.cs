@@ -66,7 +66,7 @@ public static class LevelDesignScene
         // its meshes meanwhile); the level flow builds each other one when it first shows it.
         var levelTable = LevelTable.Create();
         var startLevel = Math.Clamp(LevelManager.StoredLevel(), 0, Math.Max(0, levelTable.Length - 1));
-        var (field, stadiums) = StadiumSets.Build(LevelManager.StadiumFor(startLevel));
+        var (field, stadiums) = StadiumSets.BuildSites();
         var startSite = stadiums[LevelManager.StadiumFor(startLevel)].GetComponent<StadiumSite>()!;
         scene.App.Preparations.Ask(startSite.Prepare);
         scene.Add(field);

@@ -27,19 +27,17 @@ public static partial class StadiumSets
     /// and the five sets, in stadium order, every one of them complete. Only the first set is switched on; the
     /// level flow switches them from then on. Add the field and every set to the scene; the scene needs no other light.
     /// </summary>
-    public static (SceneObject field, SceneObject[] sets) Build() => Build(null);
+    public static (SceneObject field, SceneObject[] sets) Build() => Make(fill: true);
 
     /// <summary>
-    /// The same field and five set roots with nothing built yet, <paramref name="shown"/> switched on: each root holds
-    /// a <see cref="StadiumSite"/> that builds its scenery when asked, and the level flow asks before it shows a set
+    /// The same field and five set roots with nothing built yet, the first switched on: each root holds a
+    /// <see cref="StadiumSite"/> that builds its scenery when asked, and the level flow asks before it shows a set
     /// (its meshes and pictures can be made ahead, on a worker, through <see cref="Prepare"/>). The scene builds the
     /// set it starts in as the last step of its own build.
     /// </summary>
-    public static (SceneObject field, SceneObject[] sets) Build(int shown) => Build(shown, fill: false);
+    public static (SceneObject field, SceneObject[] sets) BuildSites() => Make(fill: false);
 
-    private static (SceneObject field, SceneObject[] sets) Build(int? inUse) => Build(inUse ?? 0, fill: true);
-
-    private static (SceneObject field, SceneObject[] sets) Build(int shown, bool fill)
+    private static (SceneObject field, SceneObject[] sets) Make(bool fill)
     {
         var field = SharedField.Build(out var grass, out var surround, out var lines);
         var sets = new SceneObject[Names.Length];
@@ -56,9 +54,9 @@ public static partial class StadiumSets
             });
             if (fill) site.Build();
         }
-        // The set in use is the one switched on, so the scenery a host sees first is the scenery of the first frame.
-        for (var i = 0; i < sets.Length; i++)
-            if (i != shown) sets[i].SetActive(false);
+        // Built switched off except the first, as the level flow expects at its start (it switches to the set of the
+        // level being played then).
+        for (var i = 1; i < sets.Length; i++) sets[i].SetActive(false);
         return (field, sets);
     }
 
