@@ -222,8 +222,9 @@ internal sealed class WindowHost
                     if (work > _frameTimes.WorstMs) worstFrame = frames;
                     _frameTimes.Add(work);
                 }
-                else
+                else if (frames == 1)
                 {
+                    // Only the first frame: the last one, when it writes a screenshot, is no start-up.
                     _startup.FirstFrame = Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds;
                     _startup.Total = ProcessClock.MillisecondsSinceStart();
                 }
