@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Curva.Engine;
+using Curva.Game.Content;
 
 namespace Curva.Desktop;
 
@@ -37,15 +38,16 @@ internal sealed class ContentAhead : IDisposable
     }
 
     /// <summary>
-    /// The static scenery the scene shows now, merged into batches the way the drawer merges it (the renderers that
-    /// are switched on, in scene order), so the first frame finds its batches made; should the first frame show other
-    /// scenery after all, the drawer merges again.
+    /// The static scenery the first frame shows, merged into batches the way the drawer merges it (the renderers
+    /// switched on, in scene order), so the first frame finds its batches made: what is switched on now, and the
+    /// ground built for the level the save starts at, which the level flow switches on in that frame. Should the
+    /// first frame show other scenery after all, the drawer merges again.
     /// </summary>
     public static StaticBatches MergeShown(Scene scene)
     {
         var renderers = new List<MeshRenderer>();
-        scene.FindObjectsOfType(renderers);
-        renderers.RemoveAll(r => !r.IsActiveAndEnabled || r.Mesh == null || !r.IsStatic);
+        scene.FindObjectsOfType(renderers, includeInactive: true);
+        renderers.RemoveAll(r => r.Mesh == null || !r.IsStatic || !(r.IsActiveAndEnabled || (r.Enabled && InGroundToShow(r.SceneObject))));
         var batches = new StaticBatches();
         batches.Update(renderers);
         return batches;
@@ -55,6 +57,15 @@ internal sealed class ContentAhead : IDisposable
     public void Post(Action work)
     {
         if (!_work.IsAddingCompleted) _work.Add(work);
+    }
+
+    /// <summary>True for an object switched on inside a built ground that is itself switched off (the one the level flow shows next).</summary>
+    private static bool InGroundToShow(SceneObject o)
+    {
+        var t = o.Transform;
+        for (; t.Parent != null; t = t.Parent)
+            if (!t.SceneObject.ActiveSelf) return false;
+        return t.SceneObject.GetComponent<StadiumSite>() is { IsBuilt: true };
     }
 
     /// <summary>Once a frame, on the window's thread: once per scene, hands the worker the scene's pictures still to
@@ -67,6 +78,11 @@ internal sealed class ContentAhead : IDisposable
             _walked = app.Scene;
             var rest = Pictures(app.Scene, activeOnly: false, _renderers, _images);
             if (rest.Count > 0) Post(() => rest.ForEach(t => t.Paint()));
+            if (!_settled)
+            {
+                _settled = true;
+                Post(Settle);
+            }
         }
     }
 
@@ -86,6 +102,17 @@ internal sealed class ContentAhead : IDisposable
         foreach (var i in images) Add(i.Sprite);
         return list;
     }
+
+    // Whether the heap was compacted after the first round of work.
+    private bool _settled;
+
+    /// <summary>
+    /// Building the game and making its content ahead leave several times the live heap in garbage: once the first
+    /// round of work is done (what the game asked for while it was built, then the scene's pictures), the heap is
+    /// compacted and its empty memory handed back to the system, once per run. It pauses the game's thread for a
+    /// few milliseconds, in a menu frame.
+    /// </summary>
+    private static void Settle() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private void Work()
     {
