@@ -9,7 +9,7 @@ namespace Curva.Desktop;
 /// </summary>
 internal sealed class FontFaces : IDisposable
 {
-    private FontFaces(string? regularPath, string? boldPath, FontAtlas[]? regular, FontAtlas[]? bold)
+    private FontFaces(string? regularPath, string? boldPath, FontAtlas?[]? regular, FontAtlas?[]? bold)
     {
         RegularPath = regularPath;
         BoldPath = boldPath;
@@ -23,55 +23,70 @@ internal sealed class FontFaces : IDisposable
     public double Milliseconds { get; private set; }
     public string? BoldPath { get; }
 
-    /// <summary>The regular face at each size, or null when no usable file was found.</summary>
-    public FontAtlas[]? Regular { get; private set; }
+    /// <summary>The regular face at each size, or null when no usable file was found. Sizes past the eager ones
+    /// are left null (unless the regular file is the bold one): see <see cref="RegularFile"/>.</summary>
+    public FontAtlas?[]? Regular { get; private set; }
+
+    /// <summary>The regular file's bytes, kept for the sizes rasterised only when first drawn.</summary>
+    public byte[]? RegularFile { get; private set; }
 
     /// <summary>The bold face at each size (the regular one's atlases when both are the same file).</summary>
-    public FontAtlas[]? Bold { get; private set; }
+    public FontAtlas?[]? Bold { get; private set; }
 
-    public static FontFaces Prepare(int[] sizes, int[] codepoints)
+    /// <param name="sizes">The pixel sizes of every face.</param>
+    /// <param name="codepoints">The characters each atlas holds.</param>
+    /// <param name="eagerRegular">How many of the smallest sizes of the regular face are rasterised now; its larger
+    /// sizes, which only a window far bigger than the starting one draws, are left for when they are first drawn.</param>
+    public static FontFaces Prepare(int[] sizes, int[] codepoints, int eagerRegular)
     {
         var began = Stopwatch.GetTimestamp();
-        var faces = Find(sizes, codepoints);
+        var faces = Find(sizes, codepoints, eagerRegular);
         faces.Milliseconds = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
         return faces;
     }
 
-    private static FontFaces Find(int[] sizes, int[] codepoints)
+    private static FontFaces Find(int[] sizes, int[] codepoints, int eagerRegular)
     {
         var (regularPath, boldPath) = FindFiles();
         regularPath ??= boldPath;
         boldPath ??= regularPath;
         if (regularPath == null || boldPath == null) return new FontFaces(null, null, null, null);
-        var regular = RasteriseAll(regularPath, sizes, codepoints);
-        var bold = boldPath == regularPath ? regular : RasteriseAll(boldPath, sizes, codepoints);
+        // One file for both faces: the bold sizes are all made anyway, so the regular face shares them.
+        var same = boldPath == regularPath;
+        var regularFile = Read(regularPath);
+        var regular = regularFile == null ? null : RasteriseAll(regularFile, sizes, codepoints, same ? sizes.Length : eagerRegular);
+        var bold = same ? regular : Read(boldPath) is { } boldFile ? RasteriseAll(boldFile, sizes, codepoints, sizes.Length) : null;
         if (regular == null || bold == null)
         {
             Free(regular);
             if (!ReferenceEquals(bold, regular)) Free(bold);
             return new FontFaces(regularPath, boldPath, null, null);
         }
-        return new FontFaces(regularPath, boldPath, regular, bold);
+        return new FontFaces(regularPath, boldPath, regular, bold) { RegularFile = same ? null : regularFile };
     }
 
-    private static FontAtlas[]? RasteriseAll(string path, int[] sizes, int[] codepoints)
+    private static byte[]? Read(string path)
     {
-        byte[] file;
         try
         {
-            file = File.ReadAllBytes(path);
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
-        var atlases = new FontAtlas[sizes.Length];
-        for (var i = 0; i < sizes.Length; i++)
+    }
+
+    /// <summary>The first <paramref name="count"/> sizes rasterised (the rest left null); null when one of them fails.</summary>
+    private static FontAtlas?[]? RasteriseAll(byte[] file, int[] sizes, int[] codepoints, int count)
+    {
+        var atlases = new FontAtlas?[sizes.Length];
+        for (var i = 0; i < Math.Min(count, sizes.Length); i++)
         {
             var atlas = FontAtlas.Rasterise(file, sizes[i], codepoints);
             if (atlas == null)
             {
-                for (var j = 0; j < i; j++) atlases[j].Dispose();
+                Free(atlases);
                 return null;
             }
             atlases[i] = atlas;
@@ -79,10 +94,10 @@ internal sealed class FontFaces : IDisposable
         return atlases;
     }
 
-    private static void Free(FontAtlas[]? atlases)
+    private static void Free(FontAtlas?[]? atlases)
     {
         if (atlases == null) return;
-        foreach (var a in atlases) a.Dispose();
+        foreach (var a in atlases) a?.Dispose();
     }
 
     private static (string? regular, string? bold) FindFiles()

@@ -16,17 +16,27 @@ internal sealed unsafe class Fonts : IDisposable
     // Latin-1 and the few typographic marks texts tend to pick up (quotes, dashes, ellipsis, euro).
     private static readonly int[] Codepoints = BuildCodepoints();
 
+    // The regular face's sizes a 540 x 960 view draws (its small print is well under 48 pixels); the larger ones
+    // are made the first time a bigger window draws them, which keeps about ten MiB of atlases off the GPU.
+    private const int EagerRegularSizes = 1;
+
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _ownsFonts;
     private byte[] _utf8 = new byte[256];
 
-    private Fonts(Font[] regular, Font[] bold, bool owns, string description)
+    // Which regular sizes are on the GPU, and the file the missing ones are made from (null when all are there).
+    private readonly bool[] _regularLoaded;
+    private byte[]? _regularFile;
+
+    private Fonts(Font[] regular, Font[] bold, bool owns, string description, bool[]? regularLoaded = null, byte[]? regularFile = null)
     {
         _regular = regular;
         _bold = bold;
         _ownsFonts = owns;
         Description = description;
+        _regularLoaded = regularLoaded ?? Array.ConvertAll(regular, _ => true);
+        _regularFile = regularFile;
     }
 
     public string Description { get; }
@@ -39,7 +49,7 @@ internal sealed unsafe class Fonts : IDisposable
     /// Starts finding and rasterising the fonts on a worker thread (it needs no window); the window's thread
     /// finishes with <see cref="Load(Task{FontFaces})"/>.
     /// </summary>
-    public static Task<FontFaces> StartLoading() => Task.Run(() => FontFaces.Prepare(Sizes, Codepoints));
+    public static Task<FontFaces> StartLoading() => Task.Run(() => FontFaces.Prepare(Sizes, Codepoints, EagerRegularSizes));
 
     /// <summary>Puts the prepared fonts on the GPU, or falls back to the built-in font.</summary>
     public static Fonts Load(Task<FontFaces> loading)
@@ -50,10 +60,17 @@ internal sealed unsafe class Fonts : IDisposable
             var regular = Upload(faces.Regular);
             var bold = ReferenceEquals(faces.Bold, faces.Regular) ? regular : Upload(faces.Bold);
             if (regular != null && bold != null)
-                return new Fonts(regular, bold, true, faces.RegularPath == faces.BoldPath ? faces.RegularPath! : $"{faces.RegularPath} + {faces.BoldPath}")
+            {
+                var loaded = Array.ConvertAll(faces.Regular, a => a != null);
+                // A size that was never made stands in with the nearest smaller one until it is first drawn.
+                for (var i = 1; i < regular.Length; i++)
+                    if (!loaded[i]) regular[i] = regular[i - 1];
+                return new Fonts(regular, bold, true, faces.RegularPath == faces.BoldPath ? faces.RegularPath! : $"{faces.RegularPath} + {faces.BoldPath}",
+                    loaded, faces.RegularFile)
                 {
                     PreparedMilliseconds = faces.Milliseconds,
                 };
+            }
             Unload(regular);
             if (!ReferenceEquals(bold, regular)) Unload(bold);
         }
@@ -62,14 +79,17 @@ internal sealed unsafe class Fonts : IDisposable
         return new Fonts(one, one, false, "built-in font (no TTF found; accents will not show)") { PreparedMilliseconds = faces.Milliseconds };
     }
 
-    private static Font[]? Upload(FontAtlas[] atlases)
+    /// <summary>The atlases on the GPU (a size not made is left empty); null, with nothing left loaded, if the GPU refused one.</summary>
+    private static Font[]? Upload(FontAtlas?[] atlases)
     {
         var fonts = new Font[atlases.Length];
         for (var i = 0; i < atlases.Length; i++)
         {
-            if (atlases[i].Upload() is not { } f)
+            if (atlases[i] is not { } atlas) continue;
+            if (atlas.Upload() is not { } f)
             {
-                Unload(fonts[..i]);
+                for (var j = 0; j < i; j++)
+                    if (atlases[j] != null) Raylib.UnloadFont(fonts[j]);
                 return null;
             }
             fonts[i] = f;
@@ -88,9 +108,28 @@ internal sealed unsafe class Fonts : IDisposable
     {
         var set = bold ? _bold : _regular;
         if (!_ownsFonts) return set[0];
+        var pick = set.Length - 1;
         for (var i = 0; i < set.Length; i++)
-            if (Sizes[i] >= pixelSize * 0.9f) return set[i];
-        return set[^1];
+            if (Sizes[i] >= pixelSize * 0.9f)
+            {
+                pick = i;
+                break;
+            }
+        if (!bold && !_regularLoaded[pick]) LoadRegular(pick);
+        return set[pick];
+    }
+
+    /// <summary>Makes a regular size the first time it is drawn (on this, the window's, thread); should that fail,
+    /// the nearest smaller size keeps standing in for it.</summary>
+    private void LoadRegular(int index)
+    {
+        _regularLoaded[index] = true;
+        if (_regularFile == null) return;
+        using var atlas = FontAtlas.Rasterise(_regularFile, Sizes[index], Codepoints);
+        if (atlas?.Upload() is { } font) _regular[index] = font;
+        // Each later size that stood in with this one's smaller neighbour now stands in with this one.
+        for (var i = index + 1; i < _regular.Length && !_regularLoaded[i]; i++) _regular[i] = _regular[index];
+        if (Array.TrueForAll(_regularLoaded, l => l)) _regularFile = null;
     }
 
     /// <summary>Letter spacing raylib adds between glyphs, in pixels at a size.</summary>
@@ -133,8 +172,12 @@ internal sealed unsafe class Fonts : IDisposable
     public void Dispose()
     {
         if (!_ownsFonts) return;
-        foreach (var f in _regular) Raylib.UnloadFont(f);
+        // A size never made shares its stand-in's font: each texture is freed once.
+        var freed = new HashSet<uint>();
+        foreach (var f in _regular)
+            if (freed.Add(f.Texture.Id)) Raylib.UnloadFont(f);
         if (!ReferenceEquals(_bold, _regular))
-            foreach (var f in _bold) Raylib.UnloadFont(f);
+            foreach (var f in _bold)
+                if (freed.Add(f.Texture.Id)) Raylib.UnloadFont(f);
     }
 }

@@ -140,6 +140,9 @@ internal sealed unsafe class GpuCache : IDisposable
         return result;
     }
 
+    // Copies every vertex of a ground's merged scenery in the frame the ground is first shown: compiled fully
+    // optimised from the start rather than run as code compiled ahead.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static Mesh UploadPiece(EMesh m)
     {
         var n = m.Vertices.Length;

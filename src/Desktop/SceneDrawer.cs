@@ -21,7 +21,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private readonly GpuCache _gpu;
     private readonly LitShader _shader;
-    private readonly StaticBatches _statics = new();
+    private readonly StaticBatches _statics;
     private readonly ETexture _blob;
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _renderers = new();
@@ -40,8 +40,10 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private Vector3 _lightColor;
     private Vector3 _ambient;
 
-    public SceneDrawer(GpuCache gpu)
+    /// <param name="statics">The static scenery already merged (on the thread that built the scene), or null to merge it at the first frame.</param>
+    public SceneDrawer(GpuCache gpu, StaticBatches? statics = null)
     {
+        _statics = statics ?? new StaticBatches();
         _gpu = gpu;
         _shader = new LitShader();
         _blob = MakeBlobTexture(64);

@@ -99,7 +99,8 @@ internal sealed class Session
             throw new SessionException($"cannot write the {what} {path}: {problem}", Program.ExitUsage);
     }
 
-    public App CreateApp(IAudioOutput? audio, int width, int height)
+    /// <summary>Builds the game; <paramref name="prepareAhead"/> takes the content the game asks to have made ahead (the window's worker).</summary>
+    public App CreateApp(IAudioOutput? audio, int width, int height, Action<Action>? prepareAhead = null)
     {
         var appOptions = new AppOptions
         {
@@ -112,6 +113,7 @@ internal sealed class Session
             DebugControls = Options.DebugControls,
             AudioOutput = audio,
             Ads = Options.Ads,
+            PrepareAhead = prepareAhead,
         };
         var app = CurvaGame.Create(appOptions);
         // Lines written while the game was built are shown first, then every later line as it comes.

@@ -13,6 +13,7 @@ internal sealed class StartupTimes
     public double Sound { get; set; }
     public double Window { get; set; }
     public double Game { get; set; }
+    public double Pictures { get; set; }
     public double GameWait { get; set; }
     public double FontsPrepared { get; set; }
     public double Fonts { get; set; }
@@ -21,5 +22,5 @@ internal sealed class StartupTimes
     public double? Total { get; set; }
 
     public override string ToString() => string.Create(CultureInfo.InvariantCulture,
-        $"start-up: first frame presented {(Total is { } t ? $"{t:0} ms" : "at an unknown time")} after the process started (runtime and Main {BeforeWindow ?? 0:0} ms, sound {Sound:0} ms; then together: window {Window:0} ms, game built in {Game:0} ms, fonts found and rasterised in {FontsPrepared:0} ms; then waiting for the game {GameWait:0} ms, fonts on the GPU {Fonts:0} ms, drawing set-up {Drawing:0} ms, first frame {FirstFrame:0} ms)");
+        $"start-up: first frame presented {(Total is { } t ? $"{t:0} ms" : "at an unknown time")} after the process started (runtime and Main {BeforeWindow ?? 0:0} ms, sound {Sound:0} ms; then together: window {Window:0} ms, game built in {Game:0} ms and its first pictures and scenery made in {Pictures:0} ms, fonts found and rasterised in {FontsPrepared:0} ms; then waiting for the game {GameWait:0} ms, fonts on the GPU {Fonts:0} ms, drawing set-up {Drawing:0} ms, first frame {FirstFrame:0} ms)");
 }

@@ -61,13 +61,22 @@ internal sealed class WindowHost
         var pendingInfo = new List<string>();
         var audio = RaylibAudioOutput.TryOpen(pendingInfo.Add);
         _startup.Sound = Lap(ref mark);
+        // What the game asks to have made ahead is made by a worker from the start (the ground it starts in first).
+        var ahead = new ContentAhead();
         // The game needs no window: it is built on a worker while this thread opens the window, and no
         // frame of it runs before the window is there.
         var building = Task.Run(() =>
         {
             var began = Stopwatch.GetTimestamp();
-            var app = _session.CreateApp(audio, 540, 960);
+            var app = _session.CreateApp(audio, 540, 960, ahead.Post);
             _startup.Game = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
+            // The pictures the first frame shows are painted, several at once, while this thread merges the static
+            // scenery it draws; the window meanwhile still opens.
+            var preparing = Stopwatch.GetTimestamp();
+            var painting = Task.Run(() => ContentAhead.PaintShown(app.Scene));
+            _firstStatics = ContentAhead.MergeShown(app.Scene);
+            painting.GetAwaiter().GetResult();
+            _startup.Pictures = Stopwatch.GetElapsedTime(preparing).TotalMilliseconds;
             return app;
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -80,15 +89,17 @@ internal sealed class WindowHost
             // The half-built game is let finish (nothing of it reaches the disk without a frame), then dropped.
             Settle(building);
             Settle(fonts);
+            ahead.Dispose();
             audio?.Dispose();
             throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
         }
         try
         {
-            return RunOpen(building, fonts, audio, pendingInfo);
+            return RunOpen(building, fonts, audio, pendingInfo, ahead);
         }
         finally
         {
+            ahead.Dispose();
             Raylib.CloseWindow();
         }
     }
@@ -108,7 +119,10 @@ internal sealed class WindowHost
 
     private StartupTimes _startup = new();
 
-    private int RunOpen(Task<App> building, Task<FontFaces> fontLoading, RaylibAudioOutput? audio, List<string> pendingInfo)
+    // The first frame's static scenery, merged by the thread that built the game (read once the build is awaited).
+    private StaticBatches? _firstStatics;
+
+    private int RunOpen(Task<App> building, Task<FontFaces> fontLoading, RaylibAudioOutput? audio, List<string> pendingInfo, ContentAhead ahead)
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -129,7 +143,7 @@ internal sealed class WindowHost
             if (!fonts.HasLatin1) app.Log.Info($"text: {fonts.Description}");
             app.Ui.Measurer = new FontTextMeasurer(fonts);
             _startup.Fonts = Lap(ref mark);
-            drawer = new SceneDrawer(gpu);
+            drawer = new SceneDrawer(gpu, _firstStatics);
             Drawer = drawer;
             using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
             using var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
@@ -218,12 +232,15 @@ internal sealed class WindowHost
                     if (work > _frameTimes.WorstMs) worstFrame = frames;
                     _frameTimes.Add(work);
                 }
-                else
+                else if (frames == 1)
                 {
+                    // Only the first frame: the last one, when it writes a screenshot, is no start-up.
                     _startup.FirstFrame = Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds;
                     _startup.Total = ProcessClock.MillisecondsSinceStart();
                 }
                 if (last) break;
+                // After the frame is presented: what the game wants soon goes to a worker (from the first frame on).
+                ahead.Frame(app);
             }
             // Timing goes to the terminal, not the game's log, so a report counts the same lines in the window and headless.
             if (frames > 0) Console.WriteLine(_startup.ToString());

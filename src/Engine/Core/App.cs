@@ -35,6 +35,7 @@ public sealed class App
         Audio.AttachClock(Clock);
         Saves = new SaveStore(options.SaveDirectory, Log);
         Ads = new AdService(options.Ads, Clock);
+        Preparations = new Preparations(options.PrepareAhead);
     }
 
     public AppOptions Options { get; }
@@ -56,6 +57,9 @@ public sealed class App
 
     /// <summary>The advertising service (a local test service on this build).</summary>
     public AdService Ads { get; }
+
+    /// <summary>Content the game asks to have made ahead, for a host with spare cores.</summary>
+    public Preparations Preparations { get; }
     internal Routines Routines { get; }
 
     /// <summary>The loaded scene.</summary>

@@ -20,4 +20,8 @@ public sealed class AppOptions
 
     /// <summary>Where sound goes; null plays into silence.</summary>
     public IAudioOutput? AudioOutput { get; set; }
+
+    /// <summary>The host's taker of the work the game asks for ahead (<see cref="App.Preparations"/>), which it does on
+    /// spare cores; null (headless, tests) when it does none.</summary>
+    public Action<Action>? PrepareAhead { get; set; }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Curva.Engine;
 
@@ -31,6 +32,9 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Appends a mesh placed by a local-to-world matrix (row vectors, as <see cref="Transform.LocalToWorld"/>).</summary>
+    // Merging a ground's scenery runs once, over hundreds of thousands of vertices, in the frame a ground is first
+    // shown: it is compiled fully optimised from the start rather than run as code compiled ahead.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Append(Mesh mesh, Matrix4x4 localToWorld)
     {
         var baseIndex = _vertices.Count;
@@ -58,6 +62,7 @@ public sealed class MeshBuilder
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Mesh ToMesh(string name) =>
         new(name, _vertices.ToArray(), _normals.ToArray(), _uvs.ToArray(), _indices.ToArray(), _colors.ToArray());
 
@@ -90,6 +95,7 @@ public sealed class MeshBuilder
     }
 
     /// <summary>Splits a mesh into pieces of at most <paramref name="maxVertices"/> vertices, whole triangles each.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<Mesh> Split(Mesh mesh, int maxVertices = MaxChunkVertices)
     {
         if (maxVertices < 3) throw new ArgumentOutOfRangeException(nameof(maxVertices), "a piece must hold a triangle");

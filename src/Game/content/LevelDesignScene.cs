@@ -61,8 +61,14 @@ public static class LevelDesignScene
 
     public static void Build(Scene scene)
     {
-        // The pitch is shared; around it stand the five stadium sets, one shown at a time by level.
-        var (field, stadiums) = StadiumSets.Build();
+        // The pitch is shared; around it stand the five stadium sets, one shown at a time by level. Only the set
+        // of the level the save starts at is built with the scene, as its last step (a host with spare cores makes
+        // its meshes meanwhile); the level flow builds each other one when it first shows it.
+        var levelTable = LevelTable.Create();
+        var startLevel = Math.Clamp(LevelManager.StoredLevel(), 0, Math.Max(0, levelTable.Length - 1));
+        var (field, stadiums) = StadiumSets.BuildSites();
+        var startSite = stadiums[LevelManager.StadiumFor(startLevel)].GetComponent<StadiumSite>()!;
+        scene.App.Preparations.Ask(startSite.Prepare);
         scene.Add(field);
         foreach (var set in stadiums) scene.Add(set);
         scene.Add(GoalBuilder.Build());
@@ -89,8 +95,23 @@ public static class LevelDesignScene
         scene.Add(screens.canvasMainWindow);
         scene.Add(screens.canvasProfile);
 
+        // The cosmetics' pictures (shop, profile, daily panel, the figures' kits and the balls) are painted when first
+        // shown; a host with spare cores paints them ahead.
+        scene.App.Preparations.Ask(PaintCosmetics);
+
         scene.Add(BuildManagers(screens, menuCam, resultCam, profileCam, resultSpot, profileSpot));
-        scene.Add(BuildPlayManagers(scene, screens, stadiums, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
+        scene.Add(BuildPlayManagers(scene, screens, levelTable, stadiums, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
+        startSite.Build();
+    }
+
+    private static void PaintCosmetics()
+    {
+        foreach (var type in new[] { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory })
+            for (var i = 0; ItemPictures.Of(type, i) is { } picture; i++) picture.Paint();
+        foreach (var kit in KitSkins.Textures) kit.Paint();
+        foreach (var ball in BallSkins.Materials) ball.Texture?.Paint();
+        Flags.Brazil.Paint();
+        Flags.UnitedKingdom.Paint();
     }
 
     // ---------------------------------------------------------------- colliders of the world
@@ -244,7 +265,7 @@ public static class LevelDesignScene
 
     /// <summary>The managers of play: the swipe capture, the challenge spawner with the keeper and the arc,
     /// and the level list. Each sits on an object of its own.</summary>
-    private static SceneObject BuildPlayManagers(Scene scene, MenuScreens screens, SceneObject[] stadiums, Transform midPlane,
+    private static SceneObject BuildPlayManagers(Scene scene, MenuScreens screens, LevelData[] levelTable, SceneObject[] stadiums, Transform midPlane,
         Transform keeperSpot, SceneObject arc)
     {
         var root = Group("Play Managers");
@@ -259,7 +280,7 @@ public static class LevelDesignScene
         });
         var levels = Group("LevelManager", root).AddComponent<LevelManager>(l =>
         {
-            l.levels = LevelTable.Create();
+            l.levels = levelTable;
             l.stadiums = stadiums;
             l.levelText = screens.level_Text;
         });

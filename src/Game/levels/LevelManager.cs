@@ -34,7 +34,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     public override void OnStart()
     {
         alreadySaved = SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved);
-        var stored = alreadySaved ? SaveSystem.LoadData<int>(SaveKeys.ActualLevel) : 0;
+        var stored = StoredLevel();
         // An older or edited save may name a level this table does not have: play the nearest one
         // that exists, and leave the stored progress as it is (it only ever grows).
         actualLevel = ClampLevel(stored);
@@ -99,8 +99,36 @@ public sealed class LevelManager : Singleton<LevelManager>
         // Only the sets that change are switched: the stadium in use stays up through every challenge
         // change instead of being torn down and rebuilt (its rain and look restarting) each time.
         var index = StadiumFor(actualLevel);
+        // A set not shown yet is built first, while it is still switched off.
+        if (index < stadiums.Length) stadiums[index].GetComponent<IStadiumBuild>()?.Build();
         for (var i = 0; i < stadiums.Length; i++) stadiums[i].SetActive(i == index);
+        AskForGroundsAhead();
     }
+
+    // The sets already asked to be made ahead in this scene.
+    private bool[] _askedAhead = Array.Empty<bool>();
+
+    /// <summary>
+    /// Asks the host to make ahead the grounds the player can reach next: every one of a level already won (the
+    /// level select offers them) and the one of the level after this. Building one of them later then only places
+    /// what was made. Without a host that prepares, this does nothing.
+    /// </summary>
+    private void AskForGroundsAhead()
+    {
+        if (levels.Length == 0 || SceneObject.Scene == null || !App.Preparations.Enabled) return;
+        if (_askedAhead.Length != stadiums.Length) _askedAhead = new bool[stadiums.Length];
+        var reach = Math.Max(actualLevel, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
+        var last = Math.Min(stadiums.Length - 1, StadiumFor(ClampLevel(reach + 1)));
+        for (var i = 0; i <= last; i++)
+        {
+            if (_askedAhead[i] || stadiums[i].GetComponent<IStadiumBuild>() is not { IsBuilt: false } set) continue;
+            _askedAhead[i] = true;
+            App.Preparations.Ask(set.Prepare);
+        }
+    }
+
+    /// <summary>The level a launch starts at, from the save (0 on a first run), before the table clamps it.</summary>
+    public static int StoredLevel() => SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved) ? SaveSystem.LoadData<int>(SaveKeys.ActualLevel) : 0;
 
     public static int StadiumFor(int level) => level switch
     {

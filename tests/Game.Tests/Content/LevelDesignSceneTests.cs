@@ -253,6 +253,7 @@ public class LevelDesignSceneTests
     public void StadiumIsAFewStaticMergedMeshesThatAnyHostCanIndex()
     {
         var (app, _) = Launch();
+        AllStadiums.Build(app);
         var stadium = Named(app, StadiumSets.Names[2]);
         var renderers = new List<MeshRenderer>();
         stadium.GetComponentsInChildren(renderers, includeInactive: true);

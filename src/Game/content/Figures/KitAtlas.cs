@@ -55,20 +55,19 @@ public static class KitAtlas
     public static Mesh Sock => SockMesh.Value;
 
     /// <summary>Paints a kit into a new atlas.</summary>
-    public static Texture Paint(KitDesign kit)
-    {
-        var t = new Texture("Kit " + kit.Name, Width, Height);
-        for (var y = 0; y < Height; y++)
+    public static Texture Paint(KitDesign kit) =>
+        // Painted when a figure in this kit is first drawn (or ahead, on a worker).
+        new("Kit " + kit.Name, Width, Height, t =>
         {
-            for (var x = 0; x < Width; x++)
+            for (var y = 0; y < Height; y++)
             {
-                var u = (x + 0.5f) / Width;
-                t.SetPixel(x, y, At(kit, u, y));
+                for (var x = 0; x < Width; x++)
+                {
+                    var u = (x + 0.5f) / Width;
+                    t.SetPixel(x, y, At(kit, u, y));
+                }
             }
-        }
-        t.Repeat = true;
-        return t;
-    }
+        }) { Repeat = true };
 
     private static Color At(KitDesign kit, float u, int row)
     {

@@ -57,12 +57,13 @@ public static class BallSkins
     {
         const int w = 128;
         const int h = 64;
-        var t = new Texture("Ball " + name, w, h);
-        for (var y = 0; y < h; y++)
-            for (var x = 0; x < w; x++)
-                t.SetPixel(x, y, colour(PointAt((x + 0.5f) / w, (y + 0.5f) / h)));
-        t.Repeat = true;
-        return t;
+        // Painted when the ball is first drawn in this skin (or ahead, on a worker).
+        return new Texture("Ball " + name, w, h, t =>
+        {
+            for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                    t.SetPixel(x, y, colour(PointAt((x + 0.5f) / w, (y + 0.5f) / h)));
+        }) { Repeat = true };
     }
 
     // The twelve patch centres of a classic ball: the poles and two rings of five.

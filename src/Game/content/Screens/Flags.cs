@@ -41,9 +41,12 @@ public static class Flags
         }
     }
 
-    private static Texture Draw(string name, int width, int height, Func<float, float, Color> colourAt)
+    private static Texture Draw(string name, int width, int height, Func<float, float, Color> colourAt) =>
+        // Painted when the settings window first shows it (or ahead, on a worker).
+        new(name, width, height, t => Paint(t, width, height, colourAt)) { Repeat = false };
+
+    private static void Paint(Texture t, int width, int height, Func<float, float, Color> colourAt)
     {
-        var t = new Texture(name, width, height);
         for (var y = 0; y < height; y++)
             for (var x = 0; x < width; x++)
             {
@@ -59,8 +62,6 @@ public static class Flags
                 const float n = Samples * Samples;
                 t.SetPixel(x, y, new Color(r / n, g / n, b / n));
             }
-        t.Repeat = false;
-        return t;
     }
 
     // A few of the globe's stars, in the flag's 20 x 14 grid: most under the band, one above it.

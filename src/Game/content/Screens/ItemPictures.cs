@@ -25,7 +25,9 @@ public static class ItemPictures
     private static readonly Lazy<Texture[]> Worn = new(() => Make(Accessories.Count, i =>
     {
         var shapes = AccessoryShapes(i);
-        return Draw("Accessory " + i, (u, v) => AccessoryAt(shapes, u, v));
+        // One test of the whole drawing for the outline, made once per picture rather than once per sample.
+        Func<float, float, bool> any = (a, b) => InAny(shapes, a, b);
+        return Draw("Accessory " + i, (u, v) => AccessoryAt(shapes, any, u, v));
     }));
 
     /// <summary>The picture of item <paramref name="index"/> of <paramref name="type"/>, or null when there is no such item.</summary>
@@ -51,9 +53,12 @@ public static class ItemPictures
 
     /// <summary>Paints a picture from a colour function of the point (u right, v down; null is transparent),
     /// averaging the samples of each pixel.</summary>
-    private static Texture Draw(string name, Func<float, float, Color?> at)
+    private static Texture Draw(string name, Func<float, float, Color?> at) =>
+        // Painted when first shown (or ahead, on a worker), not when the shop is built.
+        new("Picture " + name, Size, Size, t => Paint(t, at)) { Repeat = false };
+
+    private static void Paint(Texture t, Func<float, float, Color?> at)
     {
-        var t = new Texture("Picture " + name, Size, Size);
         for (var y = 0; y < Size; y++)
             for (var x = 0; x < Size; x++)
             {
@@ -71,8 +76,6 @@ public static class ItemPictures
                 const float n = Samples * Samples;
                 t.SetPixel(x, y, a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, a / n));
             }
-        t.Repeat = false;
-        return t;
     }
 
     // ---------------------------------------------------------------- kits
@@ -153,15 +156,15 @@ public static class ItemPictures
     /// <summary>A boot seen from the side, toe to the right: the upper in its colour, a dark sole, studs and laces.</summary>
     private static Color? BootAt(Color colour, float u, float v)
     {
-        bool Upper(float a, float b)
+        static bool Upper(float a, float b)
         {
             var collar = a > 0.2f && a < 0.46f && b > 0.28f && b < 0.66f;
             var foot = a > 0.2f && a < 0.9f && b > 0.48f && b < 0.7f && (a < 0.66f || (a - 0.66f) * (a - 0.66f) / 0.06f + (b - 0.7f) * (b - 0.7f) / 0.05f < 1f);
             return collar || foot;
         }
-        bool Sole(float a, float b) => a > 0.18f && a < 0.9f && b >= 0.68f && b < 0.74f;
-        bool Stud(float a, float b) => b >= 0.74f && b < 0.8f && (Between(a, 0.24f, 0.31f) || Between(a, 0.46f, 0.53f) || Between(a, 0.72f, 0.79f));
-        bool Any(float a, float b) => Upper(a, b) || Sole(a, b) || Stud(a, b);
+        static bool Sole(float a, float b) => a > 0.18f && a < 0.9f && b >= 0.68f && b < 0.74f;
+        static bool Stud(float a, float b) => b >= 0.74f && b < 0.8f && (Between(a, 0.24f, 0.31f) || Between(a, 0.46f, 0.53f) || Between(a, 0.72f, 0.79f));
+        static bool Any(float a, float b) => Upper(a, b) || Sole(a, b) || Stud(a, b);
         if (!Any(u, v)) return null;
         if (IsEdge(u, v, Any)) return Outline;
         if (Sole(u, v) || Stud(u, v)) return Hex(0x23252B);
@@ -172,13 +175,13 @@ public static class ItemPictures
 
     // ---------------------------------------------------------------- accessories
 
-    private static Color? AccessoryAt((Func<float, float, bool> inside, Color colour)[] shapes, float u, float v)
+    private static Color? AccessoryAt((Func<float, float, bool> inside, Color colour)[] shapes, Func<float, float, bool> any, float u, float v)
     {
         for (var k = shapes.Length - 1; k >= 0; k--)
             if (shapes[k].inside(u, v))
             {
                 // An outline round the whole drawing, not between its parts.
-                return IsEdge(u, v, (a, b) => InAny(shapes, a, b)) ? Outline : shapes[k].colour;
+                return IsEdge(u, v, any) ? Outline : shapes[k].colour;
             }
         return null;
     }

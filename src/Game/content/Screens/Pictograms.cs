@@ -49,9 +49,12 @@ public static partial class Pictograms
         }
     }
 
-    private static Texture Draw(string name, Func<float, float, bool> inside, int size)
+    private static Texture Draw(string name, Func<float, float, bool> inside, int size) =>
+        // Painted when first shown (or ahead, on a worker), not when the screens are built.
+        new(name, size, size, t => Paint(t, inside, size)) { Repeat = false };
+
+    private static void Paint(Texture t, Func<float, float, bool> inside, int size)
     {
-        var t = new Texture(name, size, size);
         for (var y = 0; y < size; y++)
             for (var x = 0; x < size; x++)
             {
@@ -61,8 +64,6 @@ public static partial class Pictograms
                         if (inside((x + (sx + 0.5f) / 4f) / size, (y + (sy + 0.5f) / 4f) / size)) cover++;
                 t.SetPixel(x, y, Color.White.WithAlpha(cover / 16f));
             }
-        t.Repeat = false;
-        return t;
     }
 
     /// <summary>Whether the point (u right, v down, both 0..1) lies inside the pictogram.</summary>

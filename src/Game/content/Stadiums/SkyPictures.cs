@@ -31,15 +31,13 @@ public static class SkyPictures
     /// <summary>Degrees round the horizon of a column, 90 being the direction of the goal.</summary>
     public static float Azimuth(int x) => 360f * (x + 0.5f) / Width;
 
-    private static Texture Paint(string name, Func<int, int, Color> pixel)
+    // Painted when the ground is first drawn (or ahead, on a worker).
+    private static Texture Paint(string name, Func<int, int, Color> pixel) => new(name, Width, Height, t =>
     {
-        var t = new Texture(name, Width, Height);
         for (var y = 0; y < Height; y++)
             for (var x = 0; x < Width; x++)
                 t.SetPixel(x, y, pixel(x, y));
-        t.Repeat = true;
-        return t;
-    }
+    }) { Repeat = true };
 
     /// <summary>Smooth noise that wraps round the horizon: <paramref name="cells"/> cells across the width.</summary>
     public static float Noise(float u, float v, int cells, int seed)

@@ -32,15 +32,16 @@ public static class Stadium
     private static Texture MakeBoardAtlas()
     {
         const int bandHeight = 32;
-        var atlas = new Texture("Board atlas", 256, bandHeight * BoardWords.Length);
-        for (var i = 0; i < BoardWords.Length; i++)
+        // Painted when the boards are first drawn (or ahead, on a worker).
+        return new Texture("Board atlas", 256, bandHeight * BoardWords.Length, atlas =>
         {
-            var band = ContentTextures.Board(BoardWords[i], BoardBackgrounds[i], BoardLetters[i]);
-            for (var y = 0; y < bandHeight; y++)
-                for (var x = 0; x < 256; x++)
-                    atlas.Pixels[(i * bandHeight + y) * 256 + x] = band.Pixels[y * 256 + x];
-        }
-        atlas.Repeat = false;
-        return atlas;
+            for (var i = 0; i < BoardWords.Length; i++)
+            {
+                var band = ContentTextures.Board(BoardWords[i], BoardBackgrounds[i], BoardLetters[i]);
+                for (var y = 0; y < bandHeight; y++)
+                    for (var x = 0; x < 256; x++)
+                        atlas.Pixels[(i * bandHeight + y) * 256 + x] = band.Pixels[y * 256 + x];
+            }
+        }) { Repeat = false };
     }
 }

@@ -142,10 +142,9 @@ public static partial class StadiumSets
         for (var s = 0; s < n; s++) glow.Triangle(c, ring[s], ring[(s + 1) % n]);
     }
 
-    private static SceneObject BuildArena()
+    private static void FillArena(SceneObject set)
     {
         var m = Arena.Value;
-        var set = Group(Names[4]);
         var palette = new SetMaterials("Arena");
         AddLight(set, new Vector3(0.2f, -1f, 0.3f), new Color(1f, 1f, 1f), 0.85f, new Color(0.46f, 0.47f, 0.53f));
         AddLook(set, new Color(0.03f, 0.03f, 0.06f), new Color(1f, 1f, 1f), 0.16f);
@@ -157,6 +156,5 @@ public static partial class StadiumSets
         Visual("Corner Lights", m.CornerGlow, palette.Glow, set, isStatic: true);
         Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
         Visual("Advertising Boards", m.BoardFaces, palette.Boards, set, isStatic: true);
-        return set;
     }
 }

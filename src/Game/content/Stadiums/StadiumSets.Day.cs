@@ -75,10 +75,9 @@ public static partial class StadiumSets
         return m;
     }
 
-    private static SceneObject BuildDay()
+    private static void FillDay(SceneObject set)
     {
         var m = Day.Value;
-        var set = Group(Names[0]);
         var palette = new SetMaterials("Day");
         AddLight(set, new Vector3(-0.45f, -0.9f, 0.35f), new Color(1f, 0.96f, 0.86f), 1f, new Color(0.5f, 0.55f, 0.62f));
         AddLook(set, new Color(0.6f, 0.78f, 0.96f), Color.White, 0.12f);
@@ -88,6 +87,5 @@ public static partial class StadiumSets
         Visual("Surroundings", m.Surroundings, palette.Structure, set, isStatic: true);
         Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
         Visual("Advertising Boards", m.BoardFaces, palette.Boards, set, isStatic: true);
-        return set;
     }
 }

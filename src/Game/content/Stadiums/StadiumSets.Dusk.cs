@@ -112,10 +112,9 @@ public static partial class StadiumSets
         return m;
     }
 
-    private static SceneObject BuildDusk()
+    private static void FillDusk(SceneObject set)
     {
         var m = Dusk.Value;
-        var set = Group(Names[1]);
         var palette = new SetMaterials("Dusk");
         // The sun is low over the halfway line on the left: long golden light from behind the kicker's left.
         AddLight(set, new Vector3(0.72f, -0.45f, 0.53f), new Color(1f, 0.78f, 0.52f), 1.15f, new Color(0.5f, 0.47f, 0.54f));
@@ -131,6 +130,5 @@ public static partial class StadiumSets
         Visual("City Windows", m.Windows, palette.Glow, set, isStatic: true);
         Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
         Visual("Advertising Boards", m.BoardFaces, palette.Boards, set, isStatic: true);
-        return set;
     }
 }

@@ -16,15 +16,63 @@ public static partial class StadiumSets
     private const float BoardsBehindGoalZ = Pitch.GoalLineZ + 4.2f;
     private const float BoardsSideX = Pitch.HalfWidth + 3.5f;
 
-    private static SceneObject BuildNight()
+    /// <summary>The night ground's meshes, made once per run like every ground's (see <see cref="NightMeshes"/>).</summary>
+    private sealed class NightMeshes
     {
-        var root = Group("Stadium");
-        BuildEndStand(root);
-        BuildSideStand(root);
-        BuildBoards(root);
-        BuildFloodlights(root);
-        BuildSky(root);
-        return root;
+        public StandMeshes End { get; set; } = null!;
+        public StandMeshes Side { get; set; } = null!;
+        public Mesh BoardFrames { get; set; } = null!;
+        public Mesh BoardFaces { get; set; } = null!;
+        public Mesh Masts { get; set; } = null!;
+        public Mesh FloodlightLamps { get; set; } = null!;
+        public Mesh Sky { get; set; } = null!;
+    }
+
+    /// <summary>The meshes of one stand: its concrete, its seat backs, the lamps of its roof (if any) and its crowd's chunks.</summary>
+    private sealed record StandMeshes(Mesh Concrete, Mesh Seats, Mesh? Lamps, List<Mesh> Crowd);
+
+    private static readonly Lazy<NightMeshes> Night = new(MakeNight);
+
+    private const string EndStandName = "Stand Behind Goal";
+    private const string SideStandName = "Stand Along Side";
+
+    private static NightMeshes MakeNight()
+    {
+        var m = new NightMeshes { End = MakeEndStand(), Side = MakeSideStand(), Sky = MakeSky() };
+        var (frames, faces) = MakeBoards();
+        m.BoardFrames = frames;
+        m.BoardFaces = faces;
+        var (masts, lamps) = MakeFloodlights();
+        m.Masts = masts;
+        m.FloodlightLamps = lamps;
+        return m;
+    }
+
+    private static void FillNight(SceneObject root)
+    {
+        var m = Night.Value;
+        PlaceStand(Group(EndStandName, root, new Vector3(0, 0, EndStandFrontZ)), m.End);
+        // Local +z of a stand points away from the pitch; turned to face -x here.
+        PlaceStand(Group(SideStandName, root, new Vector3(SideStandFrontX, 0, Pitch.HalfwayZ + 8f), Rotations.FromEuler(0, 90, 0)), m.Side);
+        Visual("Board Frames", m.BoardFrames, Lit("Board frame", Color.White, null, 0.3f), root, isStatic: true);
+        Visual("Advertising Boards", m.BoardFaces, Unlit("Board screens", Color.White, Stadium.BoardAtlas), root, isStatic: true);
+        Visual("Floodlight Masts", m.Masts, Lit("Mast steel", Color.White, null, 0.4f), root, isStatic: true);
+        Visual("Floodlight Lamps", m.FloodlightLamps, Unlit("Lamp glow", new Color(1f, 0.98f, 0.9f)), root, isStatic: true);
+        Visual("Sky", m.Sky, Unlit("Night sky", Color.White, ContentTextures.Sky), root, isStatic: true);
+        AddLight(root, new Vector3(0.35f, -1f, 0.55f), new Color(1f, 0.98f, 0.94f), 0.8f, new Color(0.42f, 0.44f, 0.5f));
+        AddLook(root, Palette.NightSky, Color.White, 0.1f);
+    }
+
+    /// <summary>A stand's pieces under its holder, each with a material of its own build.</summary>
+    private static void PlaceStand(SceneObject stand, StandMeshes m)
+    {
+        Visual("Concrete", m.Concrete, Lit("Concrete", Color.White, null, 0.05f), stand, isStatic: true);
+        Visual("Seats", m.Seats, Lit("Seats", Color.White, null, 0.3f), stand, isStatic: true);
+        if (m.Lamps != null)
+            Visual("Roof Lamps", m.Lamps, Unlit("Lamp glow", new Color(1f, 0.98f, 0.88f)), stand, isStatic: true);
+        var fans = Group("Crowd", stand);
+        var crowd = Lit("Crowd", Color.White, null, 0.05f);
+        foreach (var mesh in m.Crowd) Visual(mesh.Name, mesh, crowd, fans, isStatic: true);
     }
 
     // ---------------------------------------------------------------- stands
@@ -33,7 +81,7 @@ public static partial class StadiumSets
     private sealed record StandLook(int Rows, float RowDepth, float RowRise, float FrontHeight, Color Seat, Color SeatAlt,
         Func<float, int, System.Random, Color> FanShirt);
 
-    private static void BuildEndStand(SceneObject root)
+    private static StandMeshes MakeEndStand()
     {
         var look = new StandLook(20, 0.85f, 0.5f, 1.3f, Hex(0xA50F1F), Hex(0x7A0A16), (along, row, rnd) =>
         {
@@ -42,11 +90,10 @@ public static partial class StadiumSets
             if (MathF.Abs(along) < 6f && row > 4 && row < 14) return r < 0.8 ? Palette.HomeSecondary : Palette.HomePrimary;
             return r < 0.62 ? Palette.HomePrimary : r < 0.86 ? Palette.HomeSecondary : StandBlocks.Neutral(rnd);
         });
-        var stand = Group("Stand Behind Goal", root, new Vector3(0, 0, EndStandFrontZ));
-        BuildStand(stand, look, EndStandHalfLength * 2f, 1001, roof: true);
+        return MakeStand(EndStandName, look, EndStandHalfLength * 2f, 1001, roof: true);
     }
 
-    private static void BuildSideStand(SceneObject root)
+    private static StandMeshes MakeSideStand()
     {
         var look = new StandLook(18, 0.85f, 0.5f, 1.3f, Hex(0x24408E), Hex(0x1A2F6B), (along, row, rnd) =>
         {
@@ -55,13 +102,11 @@ public static partial class StadiumSets
             if (along > 34f) return r < 0.7 ? Palette.AwayPrimary : r < 0.9 ? Palette.AwaySecondary : StandBlocks.Neutral(rnd);
             return r < 0.5 ? Palette.HomePrimary : r < 0.72 ? Palette.HomeSecondary : StandBlocks.Neutral(rnd);
         });
-        // Local +z of a stand points away from the pitch; turned to face -x here.
-        var stand = Group("Stand Along Side", root, new Vector3(SideStandFrontX, 0, Pitch.HalfwayZ + 8f), Rotations.FromEuler(0, 90, 0));
-        BuildStand(stand, look, 104f, 2002, roof: true);
+        return MakeStand(SideStandName, look, 104f, 2002, roof: true);
     }
 
     /// <summary>A stand in its own frame: x along its length (centred), y up, z away from the pitch.</summary>
-    private static void BuildStand(SceneObject stand, StandLook look, float length, int seed, bool roof)
+    private static StandMeshes MakeStand(string name, StandLook look, float length, int seed, bool roof)
     {
         var rnd = new System.Random(seed);
         var concrete = new GeometryBuilder();
@@ -157,12 +202,8 @@ public static partial class StadiumSets
             }
         }
 
-        Visual("Concrete", concrete.Build(stand.Name + " concrete"), Lit("Concrete", Color.White, null, 0.05f), stand, isStatic: true);
-        Visual("Seats", seats.Build(stand.Name + " seats"), Lit("Seats", Color.White, null, 0.3f), stand, isStatic: true);
-        if (lamps.VertexCount > 0)
-            Visual("Roof Lamps", lamps.Build(stand.Name + " lamps"), Unlit("Lamp glow", new Color(1f, 0.98f, 0.88f)), stand, isStatic: true);
-        var fans = Group("Crowd", stand);
-        StaticChunks(stand.Name + " crowd", crowd, Lit("Crowd", Color.White, null, 0.05f), fans);
+        return new StandMeshes(concrete.Build(name + " concrete"), seats.Build(name + " seats"),
+            lamps.VertexCount > 0 ? lamps.Build(name + " lamps") : null, crowd.Build(name + " crowd"));
     }
 
     private static bool NearAisle(float x, List<float> aisles)
@@ -174,7 +215,7 @@ public static partial class StadiumSets
 
     // ---------------------------------------------------------------- boards
 
-    private static void BuildBoards(SceneObject root)
+    private static (Mesh frames, Mesh faces) MakeBoards()
     {
         var faces = new GeometryBuilder();
         var frames = new GeometryBuilder();
@@ -206,13 +247,12 @@ public static partial class StadiumSets
             Board(new Vector3(-BoardsSideX, 0, z), Vector3.UnitZ, Vector3.UnitX);
         }
 
-        Visual("Board Frames", frames.Build("Board frames"), Lit("Board frame", Color.White, null, 0.3f), root, isStatic: true);
-        Visual("Advertising Boards", faces.Build("Advertising boards"), Unlit("Board screens", Color.White, Stadium.BoardAtlas), root, isStatic: true);
+        return (frames.Build("Board frames"), faces.Build("Advertising boards"));
     }
 
     // ---------------------------------------------------------------- floodlights and sky
 
-    private static void BuildFloodlights(SceneObject root)
+    private static (Mesh masts, Mesh lamps) MakeFloodlights()
     {
         var masts = new GeometryBuilder();
         var lamps = new GeometryBuilder();
@@ -245,11 +285,10 @@ public static partial class StadiumSets
                         facing, Color.White, new(0, 1), new(1, 1), new(1, 0), new(0, 0));
                 }
         }
-        Visual("Floodlight Masts", masts.Build("Floodlight masts"), Lit("Mast steel", Color.White, null, 0.4f), root, isStatic: true);
-        Visual("Floodlight Lamps", lamps.Build("Floodlight lamps"), Unlit("Lamp glow", new Color(1f, 0.98f, 0.9f)), root, isStatic: true);
+        return (masts.Build("Floodlight masts"), lamps.Build("Floodlight lamps"));
     }
 
-    private static void BuildSky(SceneObject root)
+    private static Mesh MakeSky()
     {
         // The inside of a dome round the ground, reaching a little below the horizon so no gap shows.
         var g = new GeometryBuilder();
@@ -275,6 +314,6 @@ public static partial class StadiumSets
                 g.Triangle(ids[r, s], ids[r + 1, s], ids[r, s + 1]);
                 g.Triangle(ids[r, s + 1], ids[r + 1, s], ids[r + 1, s + 1]);
             }
-        Visual("Sky", g.Build("Sky dome"), Unlit("Night sky", Color.White, ContentTextures.Sky), root, isStatic: true);
+        return g.Build("Sky dome");
     }
 }

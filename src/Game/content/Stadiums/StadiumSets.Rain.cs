@@ -81,10 +81,9 @@ public static partial class StadiumSets
         return m;
     }
 
-    private static SceneObject BuildRain()
+    private static void FillRain(SceneObject set)
     {
         var m = Rain.Value;
-        var set = Group(Names[3]);
         var palette = new SetMaterials("Rain");
         AddLight(set, new Vector3(-0.3f, -1f, 0.45f), new Color(0.86f, 0.9f, 1f), 0.72f, new Color(0.3f, 0.33f, 0.38f));
         // Soaked grass: darker, a little blue, and shiny under the lights.
@@ -99,6 +98,5 @@ public static partial class StadiumSets
         // The rain moves, so it is the one piece of a set that is not static scenery.
         var rain = Visual("Rain", m.Streaks, Unlit("Rain streaks", new Color(1f, 1f, 1f, 0.6f)), set);
         rain.AddComponent<RainFall>();
-        return set;
     }
 }

@@ -11,7 +11,8 @@ namespace Curva.Game.Content;
 /// sky, its stands and crowd, its boards and floodlights, and a <see cref="StadiumLook"/> that makes the
 /// cameras and the shared pitch follow it when it is switched on. Everything in a set is static scenery;
 /// its meshes are made once per run and shared by every scene built after, so five sets cost the memory
-/// of their meshes once and only the one switched on is drawn. Each ground is a file of its own
+/// of their meshes once and only the one switched on is drawn. A game builds only the set it starts in;
+/// the others are built the first time they are shown (see <see cref="StadiumSite"/>). Each ground is a file of its own
 /// (StadiumSets.Day.cs ... StadiumSets.Arena.cs); this one holds what they share.
 /// </summary>
 public static partial class StadiumSets
@@ -23,27 +24,72 @@ public static partial class StadiumSets
 
     /// <summary>
     /// Builds the shared field (pitch grass, the grass round it and the markings, under <see cref="FieldName"/>)
-    /// and the five sets, in stadium order. Only the first set is switched on; the level flow switches them
-    /// from then on. Add the field and every set to the scene; the scene needs no other light.
+    /// and the five sets, in stadium order, every one of them complete. Only the first set is switched on; the
+    /// level flow switches them from then on. Add the field and every set to the scene; the scene needs no other light.
     /// </summary>
-    public static (SceneObject field, SceneObject[] sets) Build()
+    public static (SceneObject field, SceneObject[] sets) Build() => Make(fill: true);
+
+    /// <summary>
+    /// The same field and five set roots with nothing built yet, the first switched on: each root holds a
+    /// <see cref="StadiumSite"/> that builds its scenery when asked, and the level flow asks before it shows a set
+    /// (its meshes and pictures can be made ahead, on a worker, through <see cref="Prepare"/>). The scene builds the
+    /// set it starts in as the last step of its own build.
+    /// </summary>
+    public static (SceneObject field, SceneObject[] sets) BuildSites() => Make(fill: false);
+
+    private static (SceneObject field, SceneObject[] sets) Make(bool fill)
     {
         var field = SharedField.Build(out var grass, out var surround, out var lines);
-        var night = BuildNight();
-        night.Name = Names[2];
-        AddLight(night, new Vector3(0.35f, -1f, 0.55f), new Color(1f, 0.98f, 0.94f), 0.8f, new Color(0.42f, 0.44f, 0.5f));
-        AddLook(night, Palette.NightSky, Color.White, 0.1f);
-
-        var sets = new[] { BuildDay(), BuildDusk(), night, BuildRain(), BuildArena() };
-        foreach (var set in sets)
+        var sets = new SceneObject[Names.Length];
+        for (var i = 0; i < sets.Length; i++)
         {
-            var look = set.GetComponent<StadiumLook>()!;
-            look.grass = grass;
-            look.surround = surround;
-            look.lines = lines;
+            var index = i;
+            sets[i] = Group(Names[i]);
+            var site = sets[i].AddComponent<StadiumSite>(s =>
+            {
+                s.index = index;
+                s.grass = grass;
+                s.surround = surround;
+                s.lines = lines;
+            });
+            if (fill) site.Build();
         }
+        // Built switched off except the first, as the level flow expects at its start (it switches to the set of the
+        // level being played then).
         for (var i = 1; i < sets.Length; i++) sets[i].SetActive(false);
         return (field, sets);
+    }
+
+    /// <summary>Fills the root of set <paramref name="index"/> with its light, look, sky and scenery.</summary>
+    internal static void Fill(int index, SceneObject set)
+    {
+        switch (index)
+        {
+            case 0: FillDay(set); break;
+            case 1: FillDusk(set); break;
+            case 2: FillNight(set); break;
+            case 3: FillRain(set); break;
+            default: FillArena(set); break;
+        }
+    }
+
+    /// <summary>
+    /// Makes the meshes and paints the pictures of set <paramref name="index"/> now, so that building it later (when
+    /// the level flow first shows it) only places them. Safe on any thread: what it makes is made once per run,
+    /// from nothing but constants, so the game is the same whether it was prepared ahead or not.
+    /// </summary>
+    public static void Prepare(int index)
+    {
+        var pictures = new List<Texture> { Stadium.BoardAtlas };
+        switch (index)
+        {
+            case 0: _ = Day.Value; pictures.Add(SkyPictures.Day); break;
+            case 1: _ = Dusk.Value; pictures.Add(SkyPictures.Dusk); break;
+            case 2: _ = Night.Value; pictures.Add(ContentTextures.Sky); break;
+            case 3: _ = Rain.Value; pictures.Add(SkyPictures.Storm); break;
+            default: _ = Arena.Value; pictures.Add(ContentTextures.Sky); break;
+        }
+        foreach (var t in pictures) t.Paint();
     }
 
     private static void AddLight(SceneObject set, Vector3 travel, Color color, float intensity, Color ambient)

@@ -217,6 +217,7 @@ public class ChallengeTemplateTests
         Assert.True(mesh.CastsBlobShadow);
         var kicker = p.Kicker.Transform.Position;
         var under = new Vector2(ball.Transform.Position.X, ball.Transform.Position.Z);
+        AllStadiums.Build(p.App);
         var lights = p.App.Scene.FindObjectsOfType<Light>(includeInactive: true);
         Assert.Equal(5, lights.Count); // one for each stadium
         foreach (var light in lights)
