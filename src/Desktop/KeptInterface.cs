@@ -7,7 +7,7 @@ using ETexture = Curva.Engine.Texture;
 namespace Curva.Desktop;
 
 /// <summary>
-/// The interface as it was last drawn, kept as a picture with premultiplied alpha. Each frame the draw
+/// The interface as it was last drawn, kept as a picture with premultiplied alpha (<see cref="Premultiplied"/>). Each frame the draw
 /// list is compared with the last one; only the parts of the screen where a widget changed, appeared or
 /// went are painted again (every widget touching them, in order), and the picture is then laid over the
 /// view in the tiles that hold any widget. A still menu costs one pass of a few quads instead of hundreds
@@ -164,12 +164,9 @@ internal sealed class KeptInterface : IDisposable
         // Clearing and painting stay inside the clip, so the rest of the picture is kept as it was.
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
-        // Colours go in premultiplied by their alpha, coverage adds up: laying the picture down later
-        // gives what drawing each widget over the view would have given.
-        Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        Premultiplied.BeginPainting();
         paint(clip);
-        Raylib.EndBlendMode();
+        Premultiplied.End();
         Raylib.EndScissorMode();
         Raylib.EndTextureMode();
     }
@@ -192,7 +189,7 @@ internal sealed class KeptInterface : IDisposable
         }
         if (!any) return;
 
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Premultiplied.BeginLaying();
         Rlgl.SetTexture(_picture.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -210,7 +207,7 @@ internal sealed class KeptInterface : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
+        Premultiplied.End();
     }
 
     // The render texture's rows run bottom to top.

@@ -4,7 +4,7 @@ namespace Curva.Desktop;
 
 /// <summary>
 /// A picture of something that never changes within its box (a banner's words and marks), painted once
-/// with premultiplied alpha into a texture the size of the box and laid down over whatever is under it
+/// with premultiplied alpha (<see cref="Premultiplied"/>) into a texture the size of the box and laid down over whatever is under it
 /// from then on. A new box paints it again.
 /// </summary>
 internal sealed class KeptStrip : IDisposable
@@ -44,23 +44,22 @@ internal sealed class KeptStrip : IDisposable
             // The caller's clip would cut the picture's own pixels; nothing outside it is drawn here anyway.
             Rlgl.DisableScissorTest();
             Raylib.ClearBackground(new Color(0, 0, 0, 0));
-            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
-            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            Premultiplied.BeginPainting();
             // Whole-pixel offset into the picture, so its pixels fall on the window's when laid down.
             var x0 = MathF.Floor(box.X);
             var y0 = MathF.Floor(box.Y);
             paint(new Rectangle(box.X - x0, box.Y - y0, box.Width, box.Height));
-            Raylib.EndBlendMode();
+            Premultiplied.End();
             Raylib.EndTextureMode();
             Rlgl.EnableScissorTest();
             _box = box;
             _painted = true;
         }
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Premultiplied.BeginLaying();
         // Render textures run bottom to top: read the picture upside down.
         Raylib.DrawTexturePro(_picture.Texture, new Rectangle(0, 0, w, -h), new Rectangle(MathF.Floor(box.X), MathF.Floor(box.Y), w, h),
             System.Numerics.Vector2.Zero, 0f, Color.White);
-        Raylib.EndBlendMode();
+        Premultiplied.End();
         return true;
     }
 
