@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Curva.Desktop.Tests;
@@ -26,52 +25,36 @@ public class KeptPictureTests
     [Fact]
     public async Task PicturesKeptFromFrameToFrameShowWhatDrawingAfreshShows()
     {
-        if (!OperatingSystem.IsLinux() || FindOnPath("Xvfb") is not { } xvfb) return; // needs a virtual X server (CI installs one)
+        if (VirtualDisplay.Server is not { } xvfb) return; // needs a virtual X server (CI installs one)
         using var dir = new Scratch();
         File.WriteAllText(dir["replay.txt"], Replay);
-        using var server = Process.Start(new ProcessStartInfo(xvfb)
+        using var display = await VirtualDisplay.Start(xvfb, "-screen", "0", "1280x1024x24");
+        foreach (var frames in new[] { 40, 82, 95 })
         {
-            ArgumentList = { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" },
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
-        server.ErrorDataReceived += (_, _) => { };
-        server.BeginErrorReadLine();
-        try
-        {
-            var display = ":" + (await server.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(30)))!.Trim();
-            foreach (var frames in new[] { 40, 82, 95 })
+            var (differing, clearly) = Compare(Shot(dir, display, frames, afresh: false, 1), Shot(dir, display, frames, afresh: true, 1));
+            if (clearly > 40)
             {
-                var (differing, clearly) = Compare(Shot(dir, display, frames, afresh: false, 1), Shot(dir, display, frames, afresh: true, 1));
-                if (clearly > 40)
-                {
-                    // A stale picture differs on every run. Once in some twenty runs of the whole suite a pair has
-                    // differed and the next pair not (not found yet): such a one-off is told, the pair taken again.
-                    Console.Error.WriteLine($"frame {frames}: {differing} pixels differed, {clearly} clearly; taking the pair again");
-                    (differing, clearly) = Compare(Shot(dir, display, frames, afresh: false, 2), Shot(dir, display, frames, afresh: true, 2));
-                }
-                // The kept depth and colours round a little differently from the window's own buffers (where the
-                // pitch's lines lie on the grass, along antialiased edges): a few levels over scattered pixels.
-                // A widget or a piece of the stadium left stale would be hundreds of pixels clearly off.
-                Assert.True(clearly <= 40, $"frame {frames}: {differing} pixels differ, {clearly} of them by more than 8 levels");
+                // A stale picture differs on every run. Once in some twenty runs of the whole suite a pair has
+                // differed and the next pair not (not found yet): such a one-off is told, the pair taken again.
+                Console.Error.WriteLine($"frame {frames}: {differing} pixels differed, {clearly} clearly; taking the pair again");
+                (differing, clearly) = Compare(Shot(dir, display, frames, afresh: false, 2), Shot(dir, display, frames, afresh: true, 2));
             }
-        }
-        finally
-        {
-            server.Kill();
-            server.WaitForExit();
+            // The kept depth and colours round a little differently from the window's own buffers (where the
+            // pitch's lines lie on the grass, along antialiased edges): a few levels over scattered pixels.
+            // A widget or a piece of the stadium left stale would be hundreds of pixels clearly off.
+            Assert.True(clearly <= 40, $"frame {frames}: {differing} pixels differ, {clearly} of them by more than 8 levels");
         }
     }
 
     /// <summary>A screenshot after <paramref name="frames"/> frames of a run on a fresh save of its own.</summary>
-    private static string Shot(Scratch dir, string display, int frames, bool afresh, int attempt)
+    private static string Shot(Scratch dir, VirtualDisplay display, int frames, bool afresh, int attempt)
     {
         var name = $"{frames}{(afresh ? "-afresh" : "")}-{attempt}";
         var save = dir["save-" + name];
         var png = dir[name + ".png"];
         var args = new List<string> { "--seed", "5", "--save-dir", save, "--replay", dir["replay.txt"], "--frames", frames.ToString(), "--screenshot", png };
         if (afresh) args.Add("--draw-afresh");
-        var run = ProgramRun.Run(args, new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        var run = ProgramRun.Run(args, display.ChildEnvironment());
         Assert.True(run.ExitCode == 0 && File.Exists(png), run.ToString());
         return png;
     }
@@ -109,8 +92,4 @@ public class KeptPictureTests
             Raylib.UnloadImage(ib);
         }
     }
-
-    private static string? FindOnPath(string name) =>
-        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
-            .Select(folder => Path.Combine(folder, name)).FirstOrDefault(File.Exists);
 }
