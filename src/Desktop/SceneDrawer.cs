@@ -27,6 +27,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<MeshRenderer> _staticRenderers = new();
     private readonly List<MeshRenderer> _dynamicRenderers = new();
+    private readonly List<(MeshRenderer renderer, Matrix4x4 world)> _inView = new();
     private readonly List<MeshRenderer> _shadowCasters = new();
     private readonly List<LineRenderer> _lines = new();
     private readonly List<Light> _lights = new();
@@ -170,6 +171,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var mask = cam.CullingMask;
         var frustum = new Frustum(viewMatrix * projection);
         _seeThrough.Clear();
+        FindInView(mask, frustum);
         Listener?.Camera(glX, glY, w, h, viewMatrix, projection);
 
         if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, still, projection, shift, eye, mask))
@@ -188,12 +190,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
         CollectStaticSeeThrough(mask, eye);
 
         _moving.BeginPass();
-        for (var i = 0; i < _dynamicRenderers.Count; i++)
+        for (var i = 0; i < _inView.Count; i++)
         {
-            var r = _dynamicRenderers[i];
-            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            var world = r.Transform.LocalToWorld;
-            if (!Visible(frustum, r.Mesh!, world)) continue;
+            var (r, world) = _inView[i];
             if (IsSeeThrough(r.SharedMaterial))
             {
                 _seeThrough.Add((Vector3.DistanceSquared(eye, world.Translation), r, null));
@@ -262,6 +261,19 @@ internal sealed unsafe class SceneDrawer : IDisposable
         return true;
     }
 
+    /// <summary>The moving renderers this camera sees, with where they stand: drawn over the scenery, and what the picture's depth is laid under.</summary>
+    private void FindInView(int mask, in Frustum frustum)
+    {
+        _inView.Clear();
+        for (var i = 0; i < _dynamicRenderers.Count; i++)
+        {
+            var r = _dynamicRenderers[i];
+            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
+            var world = r.Transform.LocalToWorld;
+            if (Visible(frustum, r.Mesh!, world)) _inView.Add((r, world));
+        }
+    }
+
     /// <summary>
     /// Where the things drawn over the kept picture this frame lie on screen (moving meshes, glass and nets,
     /// shadows, lines, particles): the picture's depth is needed only there.
@@ -269,13 +281,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private DepthNeed DepthNeeded(int mask, Matrix4x4 viewProjection, int w, int h)
     {
         var need = new DepthNeed(viewProjection, w, h);
-        var frustum = new Frustum(viewProjection);
-        for (var i = 0; i < _dynamicRenderers.Count && !need.Whole; i++)
+        for (var i = 0; i < _inView.Count && !need.Whole; i++)
         {
-            var r = _dynamicRenderers[i];
-            if ((mask & (1 << r.SceneObject.Layer)) == 0) continue;
-            var world = r.Transform.LocalToWorld;
-            if (!Visible(frustum, r.Mesh!, world)) continue;
+            var (r, world) = _inView[i];
             var (min, max) = r.Mesh!.Bounds;
             need.AddBox(min, max, world);
         }
