@@ -96,7 +96,7 @@ internal static class HeadlessRuns
         Run("ball in flight", frames, h =>
         {
             WindowScenarios.StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox);
-            Curva.Game.Levels.LevelTimer.Instance.timer = 900f; // a countdown a real level shows
+            Curva.Game.Levels.LevelTimer.In(h.App.Scene)!.timer = 900f; // a countdown a real level shows
         }, warmUp: 600, beforeFrame: h =>
         {
             var shots = new ShotLoop(h);

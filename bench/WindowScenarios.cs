@@ -47,7 +47,7 @@ internal static class WindowScenarios
     public static void StartLevel(HeadlessHost host, int level, ChallengeLayout? layout)
     {
         host.Step(5);
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.In(host.App.Scene)!;
         levels.actualLevel = level;
         foreach (var l in levels.levels)
         {

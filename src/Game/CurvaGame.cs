@@ -10,16 +10,16 @@ public static class CurvaGame
 {
     public const string MainScene = "LevelDesign";
 
-    /// <summary>A fresh launch: the game's run-wide statics are reset, then the first scene loads.</summary>
+    /// <summary>A fresh launch: a new app with a new run state, then the first scene loads.</summary>
     public static App Create(AppOptions? options = null) => Create(options, null);
 
     /// <summary>A fresh launch that lets <paramref name="beforeLoad"/> see the app before the first scene loads
     /// (a test stores what an earlier run or an edited file would have left in the save).</summary>
     public static App Create(AppOptions? options, Action<App>? beforeLoad)
     {
-        GameStatics.ResetAll();
         var app = new App(options);
-        GameStatics.Bind(app);
+        // What the game keeps for the whole run lives on the app from its launch (never in a static).
+        RunState.Of(app);
         GameLayers.Register(app.Layers);
         GameContent.Register(app);
         beforeLoad?.Invoke(app);

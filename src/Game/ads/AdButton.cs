@@ -59,27 +59,27 @@ public sealed class AdButton : Component
 
     public void ShowAd()
     {
-        if (_adblock && AdsManager.Instance is { noAds: true }) return;
+        if (_adblock && AdsManager.In(Scene) is { noAds: true }) return;
         if (OfferedItemOwned()) return;
         if (_advertisement == null)
         {
             Log.Error("Não colocou Ad no " + Name);
             return;
         }
-        if (_advertisement.IsFailedLoaded || AdsManager.Instance == null)
+        if (_advertisement.IsFailedLoaded || AdsManager.In(Scene) == null)
         {
             NoAdvertisement();
             return;
         }
-        _advertisement.Show();
+        _advertisement.Show(Scene);
     }
 
     /// <summary>Whether the item the shop offers now for an advertisement is already owned, by its category's stored
     /// owned list. The test is made for skins and balls; no shop, no stored list, or an index outside it (an older
     /// save with fewer items) counts as not owned.</summary>
-    internal static bool OfferedItemOwned()
+    internal bool OfferedItemOwned()
     {
-        var shop = ShopManager.Instance;
+        var shop = ShopManager.In(Scene);
         if (shop == null) return false;
         var key = shop.adType switch
         {
@@ -88,9 +88,9 @@ public sealed class AdButton : Component
             _ => null,
         };
         if (key == null) return false;
-        var owned = SaveSystem.LoadData<bool[]>(key);
+        var owned = App.Saves.LoadData<bool[]>(key);
         return owned != null && shop.adSkin >= 0 && shop.adSkin < owned.Length && owned[shop.adSkin];
     }
 
-    private void NoAdvertisement() => CallAd.Instance?.FeedbackActive();
+    private void NoAdvertisement() => CallAd.In(Scene)?.FeedbackActive();
 }

@@ -51,7 +51,7 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsInitializationListen
         _log = App.Log;
         _ads = App.Resources.LoadAll<BaseAds>(Folder);
         // A value of another type under the key reads as false (and is logged by the store): ads run.
-        noAds = SaveSystem.LoadData<bool>(SaveKeys.NoAds);
+        noAds = App.Saves.LoadData<bool>(SaveKeys.NoAds);
         ShowNoAdsControls();
         if (_client.IsInitialized) LoadAds();
         else InitializeAds();
@@ -93,14 +93,14 @@ public sealed class AdsManager : Singleton<AdsManager>, IAdsInitializationListen
     public void EnableNoAds()
     {
         noAds = true;
-        SaveSystem.SaveData(SaveKeys.NoAds, true);
+        App.Saves.SaveData(SaveKeys.NoAds, true);
         ShowNoAdsControls();
     }
 
     public void DisableNoAds()
     {
         noAds = false;
-        SaveSystem.SaveData(SaveKeys.NoAds, false);
+        App.Saves.SaveData(SaveKeys.NoAds, false);
         ShowNoAdsControls();
     }
 

@@ -10,9 +10,9 @@ public sealed class BannerAds : BaseAds
     public BannerPosition BannerPosition => _bannerPosition;
 
     /// <summary>Shows the banner unless the no-ads mode is on; the load flags are not consulted.</summary>
-    public override void Show()
+    public override void Show(Scene scene)
     {
-        var front = AdsManager.Instance;
+        var front = AdsManager.In(scene);
         if (front == null || front.noAds) return;
         front.Client.Banner.Show(AdId);
     }

@@ -44,11 +44,11 @@ public class BaseAds : DataAsset
     /// <summary>Run when a show of this placement failed, so no advertisement played (before <see cref="OnSkipAd"/>).</summary>
     public Action? OnFailedAd { get; set; }
 
-    /// <summary>Shows the placement through the ad front, unless its load failed (then nothing runs and the
-    /// clock is not touched). The no-ads mode is not consulted.</summary>
-    public virtual void Show()
+    /// <summary>Shows the placement through the ad front of <paramref name="scene"/>, unless its load failed (then
+    /// nothing runs and the clock is not touched). The no-ads mode is not consulted.</summary>
+    public virtual void Show(Scene scene)
     {
         if (IsFailedLoaded) return;
-        AdsManager.Instance?.ShowAds(AdId);
+        AdsManager.In(scene)?.ShowAds(AdId);
     }
 }

@@ -63,7 +63,7 @@ public sealed class CallAd : Singleton<CallAd>
         if (rewardDoubleGoal != null) yield return rewardDoubleGoal;
     }
 
-    public void ShowBanner() => bannerAD?.Show();
+    public void ShowBanner() => bannerAD?.Show(Scene);
 
     /// <summary>Hides the banner (hidden, not destroyed).</summary>
     public void HideBanner() => App.Ads.Banner.Hide();
@@ -75,7 +75,7 @@ public sealed class CallAd : Singleton<CallAd>
     /// <summary>On a free level the double goal is granted at once, with no advertisement and no feedback.</summary>
     public void ShowDoubleGoalAD()
     {
-        if (DoubleGoalHUDHandler.free)
+        if (RunState.Of(App).DoubleGoalFree)
         {
             ActiveDoubleGoal();
             return;
@@ -92,33 +92,32 @@ public sealed class CallAd : Singleton<CallAd>
             FeedbackActive();
             return;
         }
-        placement.Show();
+        placement.Show(Scene);
     }
 
-    private static bool CanPlay(BaseAds placement) => AdsManager.Instance != null && !placement.IsFailedLoaded;
+    private bool CanPlay(BaseAds placement) => AdsManager.In(Scene) != null && !placement.IsFailedLoaded;
 
     private void DoubleMoneyWatched()
     {
         RewardDoubleMoney();
-        GameManager.Instance?.UpdateGameState(GameState.IN_GAME);
+        GameManager.In(Scene)?.UpdateGameState(GameState.IN_GAME);
     }
 
     /// <summary>Pays the reward of the level just won once more.</summary>
-    public void RewardDoubleMoney() => LevelManager.Instance?.RewardPlayerByLevel();
+    public void RewardDoubleMoney() => LevelManager.In(Scene)?.RewardPlayerByLevel();
 
     /// <summary>The lost level again, with its full countdown, and the goals made before given back.</summary>
     public void RewardAddTime()
     {
-        GameManager.Instance?.UpdateGameState(GameState.IN_GAME);
-        GoalsManager.Instance?.UpdateGoals(goalsMade);
+        GameManager.In(Scene)?.UpdateGameState(GameState.IN_GAME);
+        GoalsManager.In(Scene)?.UpdateGoals(goalsMade);
     }
 
     /// <summary>Arms the double goal for the rest of the match and shows the arc at once.</summary>
     public void ActiveDoubleGoal()
     {
-        DoubleGoalArc.reward = true;
-        var arc = DoubleGoalArc.instance;
-        if (Live.Is(arc)) arc!.Transform.Parent?.SceneObject.SetActive(true);
+        RunState.Of(App).DoubleGoalArmed = true;
+        DoubleGoalArc.In(Scene)?.Transform.Parent?.SceneObject.SetActive(true);
     }
 
     public void GoalsSave(int g) => goalsMade = g;
@@ -153,6 +152,6 @@ public sealed class CallAd : Singleton<CallAd>
             callback();
             return;
         }
-        placement.Show();
+        placement.Show(Scene);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 
@@ -12,21 +13,21 @@ namespace Curva.Game.Ads;
 /// </summary>
 public sealed class DoubleGoalHUDHandler : Component
 {
-    /// <summary>True while the current level counted as free when the offer was last enabled.</summary>
-    public static bool free;
-
     internal int[] _disableLevels = Array.Empty<int>();
     internal int[] _freeLevels = Array.Empty<int>();
     internal SceneObject? _adsBtn;
     internal SceneObject? _freeText;
 
-    public static void ResetStatics() => free = false;
+    private RunState? _run;
 
-    private static int Level => LevelManager.Instance?.ActualLevel ?? 0;
+    // The run's flags: whether the level counted as free when the offer was last enabled, and whether the double goal is armed.
+    private RunState Run => _run ??= RunState.Of(App);
+
+    private int Level => LevelManager.In(Scene)?.ActualLevel ?? 0;
 
     public override void OnEnabled()
     {
-        free = Array.IndexOf(_freeLevels, Level) >= 0;
+        var free = Run.DoubleGoalFree = Array.IndexOf(_freeLevels, Level) >= 0;
         _freeText?.SetActive(free);
         UpdateButton();
         if (_adsBtn == null) return;
@@ -36,5 +37,5 @@ public sealed class DoubleGoalHUDHandler : Component
 
     public override void OnFrame() => UpdateButton();
 
-    private void UpdateButton() => _adsBtn?.SetActive(Array.IndexOf(_disableLevels, Level) < 0 && !DoubleGoalArc.reward);
+    private void UpdateButton() => _adsBtn?.SetActive(Array.IndexOf(_disableLevels, Level) < 0 && !Run.DoubleGoalArmed);
 }

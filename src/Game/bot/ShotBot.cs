@@ -103,8 +103,8 @@ public sealed class ShotBot
     /// <summary>Plays the current level from the menu or result screen until it is won or lost.</summary>
     public LevelRun PlayLevel(int maxSeconds = 400)
     {
-        var game = GameManager.Instance;
-        var levels = LevelManager.Instance;
+        var game = GameManager.In(App.Scene)!;
+        var levels = LevelManager.In(App.Scene)!;
         var level = levels.actualLevel;
         var target = levels.levels[level].goals;
         if (game.State != GameState.IN_GAME) game.UpdateGameState(GameState.IN_GAME);
@@ -115,7 +115,7 @@ public sealed class ShotBot
         var bestGoals = 0;
         while (game.State == GameState.IN_GAME && frames < maxFrames)
         {
-            var goals = GoalsManager.Instance.goals;
+            var goals = GoalsManager.In(App.Scene)!.goals;
             if (goals > bestGoals) bestGoals = goals;
             if (ReadyBall() != null)
             {
@@ -131,7 +131,7 @@ public sealed class ShotBot
             _host.Step();
             frames++;
         }
-        bestGoals = Math.Max(bestGoals, GoalsManager.Instance.goals);
+        bestGoals = Math.Max(bestGoals, GoalsManager.In(App.Scene)!.goals);
         return new LevelRun(level, game.IsWin && game.State == GameState.RESOLVE_MATCH, bestGoals, target, shots, App.Clock.Time - startTime);
     }
 

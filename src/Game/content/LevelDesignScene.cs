@@ -65,7 +65,7 @@ public static class LevelDesignScene
         // of the level the save starts at is built with the scene, as its last step (a host with spare cores makes
         // its meshes meanwhile); the level flow builds each other one when it first shows it.
         var levelTable = LevelTable.Create();
-        var startLevel = Math.Clamp(LevelManager.StoredLevel(), 0, Math.Max(0, levelTable.Length - 1));
+        var startLevel = Math.Clamp(LevelManager.StoredLevel(scene.App.Saves), 0, Math.Max(0, levelTable.Length - 1));
         var (field, stadiums) = StadiumSets.BuildSites();
         var startSite = stadiums[LevelManager.StadiumFor(startLevel)].GetComponent<StadiumSite>()!;
         scene.App.Preparations.Ask(startSite.Prepare);
@@ -300,7 +300,7 @@ public static class LevelDesignScene
         var settings = SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
         // The ad front, the reward flows and every offer, the no-ads mode and its way back in the settings.
         var ads = AdScreens.Build(scene, screens, root, settings);
-        ShopWindow.AttachRewardedAds(shop, scene.App.Resources);
+        ShopWindow.AttachRewardedAds(shop, scene);
         var pause = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
         // Won levels are replayed from the level select window; the tutorial level shows where to swipe.
         var levelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length);

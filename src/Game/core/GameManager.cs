@@ -18,7 +18,7 @@ public enum GameState
 
 /// <summary>
 /// The spine of the game: holds the current state, runs each state's entry actions, announces every change
-/// and resolves a match as won or lost. States change only through <see cref="UpdateGameState"/>, which
+/// (<see cref="GameEvents.OnGameStateChanged"/>) and resolves a match as won or lost. States change only through <see cref="UpdateGameState"/>, which
 /// accepts any target from any state (entering the current state again runs its entry actions again);
 /// which changes the player can make is decided by the buttons each screen shows.
 /// </summary>
@@ -53,12 +53,6 @@ public sealed class GameManager : Singleton<GameManager>
     private readonly List<SceneObject> _goalkeepers = new();
     private readonly List<SceneObject> _challenges = new();
 
-    /// <summary>Raised after every state change, after the new state's entry actions, with the new state.</summary>
-    public static event Action<GameState>? OnGameStateChanged;
-
-    /// <summary>Raised when a match is resolved, with the animator state the result model plays.</summary>
-    public static event Action<string>? OnResolveMatch;
-
     public GameState State
     {
         get => _state;
@@ -81,7 +75,7 @@ public sealed class GameManager : Singleton<GameManager>
 
     public override void OnStart()
     {
-        if (debug) MoneyManager.Instance?.RefreshMoney(50000, 0);
+        if (debug) MoneyManager.In(Scene)?.RefreshMoney(50000, 0);
         UpdateGameState(GameState.MAIN_MENU);
         _isWin = false;
     }
@@ -108,14 +102,14 @@ public sealed class GameManager : Singleton<GameManager>
                 break;
         }
 
-        OnGameStateChanged?.Invoke(newState);
+        GameEvents.Of(Scene).RaiseGameStateChanged(newState);
     }
 
     /// <summary>Bound to the start and continue buttons.</summary>
     public void StartGame_Button() => UpdateGameState(GameState.IN_GAME);
 
     /// <summary>Starts the current level.</summary>
-    public void StartLevel() => LevelManager.Instance?.LevelSet();
+    public void StartLevel() => LevelManager.In(Scene)?.LevelSet();
 
     /// <summary>Removes the current challenge and goalkeeper from the pitch; whatever lives inside them
     /// (ball, wall, field players, their routines) goes with them.</summary>
@@ -140,36 +134,31 @@ public sealed class GameManager : Singleton<GameManager>
         if (_state == GameState.RESOLVE_MATCH) return;
         UpdateGameState(GameState.RESOLVE_MATCH);
         _isWin = result;
-        var balls = BallManager.Instance;
+        var balls = BallManager.In(Scene);
         if (balls != null) balls.arcCount = 0;
         App.Ads.Banner.Hide();
-        DoubleGoalArc.reward = false;
+        var run = RunState.Of(App);
+        run.DoubleGoalArmed = false;
+        var events = GameEvents.Of(Scene);
 
         if (result)
         {
-            AudioManager.Instance?.PlayAudio(AudioManager.MatchWon);
-            OnResolveMatch?.Invoke(Victory);
+            AudioManager.In(Scene)?.PlayAudio(AudioManager.MatchWon);
+            events.RaiseResolveMatch(Victory);
             buttonWin.SetActive(true);
             buttonLose.SetActive(false);
-            result_Text.Content = LanguageManager.ResultText(won: true);
+            result_Text.Content = LanguageManager.ResultText(won: true, run.Portuguese);
         }
         else
         {
-            AudioManager.Instance?.PlayAudio(AudioManager.MatchLost);
-            OnResolveMatch?.Invoke(Defeat);
+            AudioManager.In(Scene)?.PlayAudio(AudioManager.MatchLost);
+            events.RaiseResolveMatch(Defeat);
             buttonWin.SetActive(false);
             buttonLose.SetActive(true);
-            result_Text.Content = LanguageManager.ResultText(won: false);
+            result_Text.Content = LanguageManager.ResultText(won: false, run.Portuguese);
         }
 
-        LevelManager.Instance?.NextLevel(result);
-        Rumble.Instance?.RumbleMobile();
-    }
-
-    /// <summary>Forgets the subscribers of the static events (a fresh launch).</summary>
-    internal static void ResetStatics()
-    {
-        OnGameStateChanged = null;
-        OnResolveMatch = null;
+        LevelManager.In(Scene)?.NextLevel(result);
+        Rumble.In(Scene)?.RumbleMobile();
     }
 }

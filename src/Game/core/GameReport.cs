@@ -63,24 +63,25 @@ public sealed class GameReport
             LogInfo = app.Log.InfoCount,
             LogErrors = app.Log.ErrorCount,
         };
-        var game = GameManager.Instance;
-        if (Live.Is(game))
+        var scene = app.HasScene ? app.Scene : null;
+        var game = scene != null ? GameManager.In(scene) : null;
+        if (game != null)
         {
             report.State = game.State.ToString();
             report.LastState = game.LastState.ToString();
             report.IsWin = game.IsWin;
         }
-        var levels = LevelManager.Instance;
-        if (Live.Is(levels)) report.Level = levels.actualLevel;
-        var goals = GoalsManager.Instance;
-        if (Live.Is(goals)) report.Goals = goals.goals;
-        var money = MoneyManager.Instance;
-        if (Live.Is(money)) report.Balance = money.Balance;
+        var levels = scene != null ? LevelManager.In(scene) : null;
+        if (levels != null) report.Level = levels.actualLevel;
+        var goals = scene != null ? GoalsManager.In(scene) : null;
+        if (goals != null) report.Goals = goals.goals;
+        var money = scene != null ? MoneyManager.In(scene) : null;
+        if (money != null) report.Balance = money.Balance;
         report.TimeScale = app.Clock.TimeScale;
         var pause = app.HasScene ? app.Scene.FindObjectOfType<Pause>(includeInactive: true) : null;
         if (pause?.pauseWindow != null) report.PauseOpen = pause.pauseWindow.ActiveInHierarchy;
-        var timer = LevelTimer.Instance;
-        if (Live.Is(timer))
+        var timer = scene != null ? LevelTimer.In(scene) : null;
+        if (timer != null)
         {
             report.Countdown = timer.timer;
             report.CountdownRunning = timer.timerStart && !timer.paused;
@@ -90,7 +91,7 @@ public sealed class GameReport
         report.AdPlacement = app.Ads.Showing?.PlacementId;
         report.BannerShown = app.Ads.Banner.Visible;
         if (app.HasScene && app.Scene.FindObjectOfType<LanguageManager>(includeInactive: true) != null)
-            report.Language = LanguageManager.pt ? "pt" : "en";
+            report.Language = RunState.Of(app).Portuguese ? "pt" : "en";
         // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
         foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;

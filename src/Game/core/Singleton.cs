@@ -7,7 +7,8 @@ public abstract class Singleton<T> : StaticInstance<T> where T : Singleton<T>
 {
     public override void OnCreated()
     {
-        if (HasInstance && !ReferenceEquals(Instance, this))
+        var held = Registered;
+        if (held != null && !ReferenceEquals(held, this))
         {
             Destroy(SceneObject);
             return;

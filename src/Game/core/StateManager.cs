@@ -41,16 +41,23 @@ public sealed class StateManager : Singleton<StateManager>
     /// <summary>The model shown now; after leaving the profile or result screen it refers to the destroyed model.</summary>
     public SceneObject? PlayerInstance => _playerInstance;
 
+    private Action<GameState>? _onState;
+    private Action<string>? _onResolve;
+
     public override void OnEnabled()
     {
-        GameManager.OnGameStateChanged += GameManagerOnGameStateChanged;
-        GameManager.OnResolveMatch += PlayerCelebration;
+        _onState ??= GameManagerOnGameStateChanged;
+        _onResolve ??= PlayerCelebration;
+        var events = GameEvents.Of(Scene);
+        events.OnGameStateChanged += _onState;
+        events.OnResolveMatch += _onResolve;
     }
 
     public override void OnDisabled()
     {
-        GameManager.OnGameStateChanged -= GameManagerOnGameStateChanged;
-        GameManager.OnResolveMatch -= PlayerCelebration;
+        var events = GameEvents.Of(Scene);
+        events.OnGameStateChanged -= _onState;
+        events.OnResolveMatch -= _onResolve;
     }
 
     public void GameManagerOnGameStateChanged(GameState state)
@@ -90,29 +97,33 @@ public sealed class StateManager : Singleton<StateManager>
 
     public void MainMenu_Button()
     {
-        var timer = LevelTimer.Instance;
-        if (GameManager.Instance.State != GameState.PROFILE && timer != null) timer.paused = true;
-        GameManager.Instance.ClearTable();
-        GameManager.Instance.UpdateGameState(GameState.MAIN_MENU);
+        var timer = LevelTimer.In(Scene);
+        var game = Game;
+        if (game.State != GameState.PROFILE && timer != null) timer.paused = true;
+        game.ClearTable();
+        game.UpdateGameState(GameState.MAIN_MENU);
     }
 
-    public void Shop_Button() => GameManager.Instance.UpdateGameState(GameState.SHOP);
+    // The scene's state machine; the buttons run only while it is there.
+    private GameManager Game => GameManager.In(Scene)!;
 
-    public void Profile_Button() => GameManager.Instance.UpdateGameState(GameState.PROFILE);
+    public void Shop_Button() => Game.UpdateGameState(GameState.SHOP);
+
+    public void Profile_Button() => Game.UpdateGameState(GameState.PROFILE);
 
     /// <summary>Continues from the result screen into the next level.</summary>
     public void NoThanks_Button() =>
-        CallAd.Instance.ShowInterstitial(() => GameManager.Instance.UpdateGameState(GameState.IN_GAME));
+        CallAd.In(Scene)!.ShowInterstitial(() => Game.UpdateGameState(GameState.IN_GAME));
 
     /// <summary>Returns to the state before; from the result screen's neighbours the way back leads through an advertisement.</summary>
     public void Back_Button()
     {
-        var game = GameManager.Instance;
+        var game = Game;
         if (game.LastState != GameState.RESOLVE_MATCH)
         {
             game.UpdateGameState(game.LastState);
             return;
         }
-        CallAd.Instance.ShowInterstitial(() => GameManager.Instance.UpdateGameState(GameManager.Instance.LastState));
+        CallAd.In(Scene)!.ShowInterstitial(() => Game.UpdateGameState(Game.LastState));
     }
 }

@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Game.Economy;
 
@@ -14,13 +15,13 @@ public sealed class AccessorySkin : Component
     public override void OnEnabled()
     {
         _onSkin ??= UpdateSkin;
-        EquipManager.OnEquipSkin += _onSkin;
+        GameEvents.Of(Scene).OnEquipSkin += _onSkin;
         // At once, whatever the flag says: a new save wears skin 0, so only skin 0's meshes show.
-        var manager = EquipManager.Instance;
+        var manager = EquipManager.In(Scene);
         UpdateSkin(manager != null ? manager.EquipedSkinIndex : 0);
     }
 
-    public override void OnDisabled() => EquipManager.OnEquipSkin -= _onSkin;
+    public override void OnDisabled() => GameEvents.Of(Scene).OnEquipSkin -= _onSkin;
 
     public void UpdateSkin(int index) => _mesh?.SetActive(index == _indexSkin);
 }

@@ -9,7 +9,8 @@ namespace Curva.Game.Economy;
 /// Pays one item for each calendar day on which the game is started, for seven days: the streak grows by one
 /// on any later day than the last payment, however long the player was away, the shop grants (and equips)
 /// that day's item, and the daily panel opens with its strip of seven days. From the eighth day on a new day
-/// still opens the panel but pays nothing. Today is the engine's calendar date plus the debug skip.
+/// still opens the panel but pays nothing. Today is the engine's calendar date plus the debug skip. The streak,
+/// the dates and the skip are the run's (<see cref="RunState"/>): a scene reload finds them as it left them.
 /// </summary>
 public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
 {
@@ -19,16 +20,28 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     /// <summary>Streak days that pay an item.</summary>
     public const int PaidDays = 7;
 
-    /// <summary>The streak: reward days counted so far; 0 at launch until the set-up loads it.</summary>
-    public static int dailyStreak;
+    private RunState Run => RunState.Of(App);
 
-    private static int _debug;
+    /// <summary>The streak: reward days counted so far; 0 at launch until the set-up loads it.</summary>
+    public int DailyStreak
+    {
+        get => Run.DailyStreak;
+        private set => Run.DailyStreak = value;
+    }
 
     /// <summary>The date evaluated as today: the calendar's date plus the debug skip.</summary>
-    public static DateOnly Reward { get; private set; }
+    public DateOnly Reward
+    {
+        get => Run.DailyToday;
+        private set => Run.DailyToday = value;
+    }
 
     /// <summary>The date of the last payment, as stored.</summary>
-    public static DateOnly NextReward { get; private set; }
+    public DateOnly NextReward
+    {
+        get => Run.DailyLastPaid;
+        private set => Run.DailyLastPaid = value;
+    }
 
     /// <summary>Only its number of entries is used: the cycle of the day labels.</summary>
     public List<int> GainPerLvl { get; set; } = new();
@@ -45,7 +58,7 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     private bool _started;
 
     /// <summary>Days the debug skip has moved today on, this run.</summary>
-    public static int DebugDays => _debug;
+    public int DebugDays => Run.DailyDebugDays;
 
     public override void OnEnabled()
     {
@@ -53,7 +66,7 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
         _started = true;
         // Within a run the streak is kept across scene reloads: once the week is paid a reload leaves the
         // panel as it was built.
-        if (dailyStreak >= PaidDays) return;
+        if (DailyStreak >= PaidDays) return;
         SetupDailyReward();
     }
 
@@ -68,64 +81,66 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
 
     /// <summary>Loads the streak and the date of the last payment; false when there is no stored record (a date
     /// value missing or 0), which the set-up then creates.</summary>
-    public static bool SaveLoad()
+    public bool SaveLoad()
     {
-        var day = SaveSystem.LoadData<int>(SaveKeys.NextRewardDay);
-        var month = SaveSystem.LoadData<int>(SaveKeys.NextRewardMonth);
-        var year = SaveSystem.LoadData<int>(SaveKeys.NextRewardYear);
+        var saves = App.Saves;
+        var day = saves.LoadData<int>(SaveKeys.NextRewardDay);
+        var month = saves.LoadData<int>(SaveKeys.NextRewardMonth);
+        var year = saves.LoadData<int>(SaveKeys.NextRewardYear);
         if (day == 0 || month == 0 || year == 0) return false;
         NextReward = StoredDate(out _);
-        var streak = SaveSystem.LoadData<int>(SaveKeys.DailyStreak);
+        var streak = saves.LoadData<int>(SaveKeys.DailyStreak);
         if (streak < 0)
         {
-            Instance?.Log.Info($"the stored daily streak {streak} is below zero; it counts from 0");
+            Log.Info($"the stored daily streak {streak} is below zero; it counts from 0");
             streak = 0;
         }
-        dailyStreak = streak;
+        DailyStreak = streak;
         return true;
     }
 
     public void SaveCreate()
     {
-        dailyStreak = 0;
-        SaveSystem.SaveData(SaveKeys.DailyStreak, 0);
+        var saves = App.Saves;
+        DailyStreak = 0;
+        saves.SaveData(SaveKeys.DailyStreak, 0);
         NextReward = DateOnly.MinValue;
-        SaveSystem.SaveData(SaveKeys.NextRewardDay, 1);
-        SaveSystem.SaveData(SaveKeys.NextRewardMonth, 1);
-        SaveSystem.SaveData(SaveKeys.NextRewardYear, 1);
+        saves.SaveData(SaveKeys.NextRewardDay, 1);
+        saves.SaveData(SaveKeys.NextRewardMonth, 1);
+        saves.SaveData(SaveKeys.NextRewardYear, 1);
     }
 
     /// <summary>Evaluates the day: when today is later than the last payment the streak grows by one, today is
     /// stored as the payment's date, and true is returned. An earlier today (a calendar set back) stores nothing.</summary>
-    public static bool DailyReward()
+    public bool DailyReward()
     {
-        var manager = Instance;
-        if (manager == null) return false;
-        Reward = Today(manager.App.Calendar.Today);
+        Reward = Today(App.Calendar.Today);
         NextReward = StoredDate(out var real);
-        if (!real) manager.Log.Info("the stored daily reward date is not a real date; today's reward is due");
+        if (!real) Log.Info("the stored daily reward date is not a real date; today's reward is due");
         var gap = Reward.DayNumber - NextReward.DayNumber;
         if (gap < 1) return false;
         NextReward = Reward;
-        if (dailyStreak < int.MaxValue) dailyStreak++;
-        SaveSystem.SaveData(SaveKeys.DailyStreak, dailyStreak);
-        SaveSystem.SaveData(SaveKeys.NextRewardDay, Reward.Day);
-        SaveSystem.SaveData(SaveKeys.NextRewardMonth, Reward.Month);
-        SaveSystem.SaveData(SaveKeys.NextRewardYear, Reward.Year);
+        if (DailyStreak < int.MaxValue) DailyStreak++;
+        var saves = App.Saves;
+        saves.SaveData(SaveKeys.DailyStreak, DailyStreak);
+        saves.SaveData(SaveKeys.NextRewardDay, Reward.Day);
+        saves.SaveData(SaveKeys.NextRewardMonth, Reward.Month);
+        saves.SaveData(SaveKeys.NextRewardYear, Reward.Year);
         return true;
     }
 
     /// <summary>The calendar's date moved on by the debug skip (never past the last date there is).</summary>
-    private static DateOnly Today(DateOnly calendar) =>
-        DateOnly.FromDayNumber((int)Math.Min((long)calendar.DayNumber + _debug, DateOnly.MaxValue.DayNumber));
+    private DateOnly Today(DateOnly calendar) =>
+        DateOnly.FromDayNumber((int)Math.Min((long)calendar.DayNumber + Run.DailyDebugDays, DateOnly.MaxValue.DayNumber));
 
     /// <summary>The stored payment date. Values that make no real date (month 13, 31 February, from an edited or
     /// foreign save) read as the earliest date, so a reward is due and a real date is stored with it.</summary>
-    private static DateOnly StoredDate(out bool real)
+    private DateOnly StoredDate(out bool real)
     {
-        var day = SaveSystem.LoadData<int>(SaveKeys.NextRewardDay);
-        var month = SaveSystem.LoadData<int>(SaveKeys.NextRewardMonth);
-        var year = SaveSystem.LoadData<int>(SaveKeys.NextRewardYear);
+        var saves = App.Saves;
+        var day = saves.LoadData<int>(SaveKeys.NextRewardDay);
+        var month = saves.LoadData<int>(SaveKeys.NextRewardMonth);
+        var year = saves.LoadData<int>(SaveKeys.NextRewardYear);
         real = year is >= 1 and <= 9999 && month is >= 1 and <= 12 && day >= 1 && day <= DateTime.DaysInMonth(year, month);
         return real ? new DateOnly(year, month, day) : DateOnly.MinValue;
     }
@@ -133,11 +148,11 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     /// <summary>Grants the item of the current streak day and stores the streak.</summary>
     public void RewardPlayer()
     {
-        AdquireItem(dailyStreak - 1);
-        SaveSystem.SaveData(SaveKeys.DailyStreak, dailyStreak);
+        AdquireItem(DailyStreak - 1);
+        App.Saves.SaveData(SaveKeys.DailyStreak, DailyStreak);
     }
 
-    public void AdquireItem(int dayIndex) => ShopManager.Instance?.DailyRewardAdcquire(dayIndex);
+    public void AdquireItem(int dayIndex) => ShopManager.In(Scene)?.DailyRewardAdcquire(dayIndex);
 
     /// <summary>Fills the strip: slot 0 carries the current streak day and the marker, the next slots the days
     /// after it, wrapping once at the label cycle; a day past the seventh leaves its slot as it is.</summary>
@@ -145,18 +160,15 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     {
         var cycle = (long)GainPerLvl.Count;
         // The labels are written in the language in force now; a later switch leaves them as they are.
-        var portuguese = LanguageManager.pt;
+        var portuguese = Run.Portuguese;
         for (var i = 0; i < StripDays && i < daySlot.Count; i++)
         {
-            var d = (long)dailyStreak + i;
+            var d = (long)DailyStreak + i;
             if (d > cycle) d -= cycle;
             if (d < 1 || d > PaidDays || d > spriteSkins.Count) continue;
             daySlot[i].SetupSlot(i == 0, DayLabel((int)d, portuguese), spriteSkins[(int)d - 1]);
         }
     }
-
-    /// <summary>The label of streak day <paramref name="d"/> in the language in force.</summary>
-    public static string DayLabel(int d) => DayLabel(d, LanguageManager.pt);
 
     /// <summary>The label of streak day <paramref name="d"/>: "dia " or "day " and the number.</summary>
     public static string DayLabel(int d, bool portuguese) => LanguageManager.Day.In(portuguese) + d.ToString(CultureInfo.InvariantCulture);
@@ -164,16 +176,7 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     /// <summary>Debug: today moves one day on and the scene is loaded again, which pays the next day.</summary>
     public void SkipDay()
     {
-        _debug++;
+        Run.DailyDebugDays++;
         App.LoadScene(CurvaGame.MainScene);
-    }
-
-    /// <summary>Forgets the run's streak, dates and skip (a fresh launch).</summary>
-    internal static void ResetStatics()
-    {
-        dailyStreak = 0;
-        _debug = 0;
-        Reward = default;
-        NextReward = default;
     }
 }

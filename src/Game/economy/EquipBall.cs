@@ -1,5 +1,6 @@
 using System.Collections;
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Game.Economy;
 
@@ -17,16 +18,16 @@ public sealed class EquipBall : Component
     public override void OnEnabled()
     {
         _onBall ??= EquipTheBall;
-        EquipManager.OnEquipBall += _onBall;
+        GameEvents.Of(Scene).OnEquipBall += _onBall;
         StartRoutine(Dress());
     }
 
-    public override void OnDisabled() => EquipManager.OnEquipBall -= _onBall;
+    public override void OnDisabled() => GameEvents.Of(Scene).OnEquipBall -= _onBall;
 
     private IEnumerator Dress()
     {
         yield return Wait.Seconds(EquipItem.DressDelay);
-        var manager = EquipManager.Instance;
+        var manager = EquipManager.In(Scene);
         if (manager != null && manager.AlreadyEquipedBall) EquipTheBall(manager.EquipedBallIndex);
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Game.Economy;
 
@@ -39,9 +40,10 @@ public sealed class EquipItem : Component
         _onSkin ??= EquipSkin;
         _onAccessory ??= EquipAcessory;
         _onFeet ??= EquipFeet;
-        EquipManager.OnEquipSkin += _onSkin;
-        EquipManager.OnEquipAcessory += _onAccessory;
-        EquipManager.OnEquipFeet += _onFeet;
+        var events = GameEvents.Of(Scene);
+        events.OnEquipSkin += _onSkin;
+        events.OnEquipAccessory += _onAccessory;
+        events.OnEquipFeet += _onFeet;
         // Every time, not only the first: a model that was hidden while something was equipped (the menu's
         // kicker during a match) shows what is worn when it comes back.
         StartRoutine(Dress());
@@ -49,15 +51,16 @@ public sealed class EquipItem : Component
 
     public override void OnDisabled()
     {
-        EquipManager.OnEquipSkin -= _onSkin;
-        EquipManager.OnEquipAcessory -= _onAccessory;
-        EquipManager.OnEquipFeet -= _onFeet;
+        var events = GameEvents.Of(Scene);
+        events.OnEquipSkin -= _onSkin;
+        events.OnEquipAccessory -= _onAccessory;
+        events.OnEquipFeet -= _onFeet;
     }
 
     private IEnumerator Dress()
     {
         yield return Wait.Seconds(DressDelay);
-        var manager = EquipManager.Instance;
+        var manager = EquipManager.In(Scene);
         if (manager == null) yield break;
         if (manager.AlreadyEquipedSkin) EquipSkin(manager.EquipedSkinIndex);
         if (manager.AlreadyEquipedAcessory) EquipAcessory(manager.EquipedAcessoryIndex);

@@ -5,7 +5,8 @@ namespace Curva.Game.Economy;
 
 /// <summary>
 /// Which item of each cosmetic category the player wears: skin, accessory, boots and ball. Every change is
-/// stored at once and announced on the category's static event; the looks on the models follow the events
+/// stored at once and announced on the category's event of the scene (<see cref="GameEvents.OnEquipSkin"/> and
+/// its three neighbours); the looks on the models follow the events
 /// and read the stored choice when they start. A category whose flag is false was never equipped, and the
 /// models keep their own look for it.
 /// </summary>
@@ -28,22 +29,6 @@ public sealed class EquipManager : Singleton<EquipManager>
     private bool _alreadyEquipedBall;
     private bool _loaded;
 
-    // Every challenge's players join these when they come and leave when they go: lists changed in place.
-    private static readonly Subscribers<Action<int>> SkinListeners = new();
-    private static readonly Subscribers<Action<int>> AccessoryListeners = new();
-    private static readonly Subscribers<Action<int>> FeetListeners = new();
-    private static readonly Subscribers<Action<int>> BallListeners = new();
-
-    public static event Action<int>? OnEquipSkin { add => SkinListeners.Add(value); remove => SkinListeners.Remove(value); }
-    public static event Action<int>? OnEquipAcessory { add => AccessoryListeners.Add(value); remove => AccessoryListeners.Remove(value); }
-    public static event Action<int>? OnEquipFeet { add => FeetListeners.Add(value); remove => FeetListeners.Remove(value); }
-    public static event Action<int>? OnEquipBall { add => BallListeners.Add(value); remove => BallListeners.Remove(value); }
-
-    private static void Raise(Subscribers<Action<int>> listeners, int i)
-    {
-        foreach (var handler in listeners.Raising()) handler(i);
-    }
-
     public int EquipedSkinIndex { get => _equipedSkinIndex; set => _equipedSkinIndex = value; }
     public int EquipedAcessoryIndex { get => _equipedAcessoryIndex; set => _equipedAcessoryIndex = value; }
     public int EquipedFeetIndex { get => _equipedFeetIndex; set => _equipedFeetIndex = value; }
@@ -61,14 +46,14 @@ public sealed class EquipManager : Singleton<EquipManager>
     {
         if (_loaded) return;
         _loaded = true;
-        _alreadyEquipedSkin = SaveSystem.LoadData<bool>(SaveKeys.AlreadyEquipedSkin);
-        _alreadyEquipedAcessory = SaveSystem.LoadData<bool>(SaveKeys.AlreadyEquipedAcessory);
-        _alreadyEquipedFeet = SaveSystem.LoadData<bool>(SaveKeys.AlreadyEquipedFeet);
-        _alreadyEquipedBall = SaveSystem.LoadData<bool>(SaveKeys.AlreadyEquipedBall);
-        _equipedSkinIndex = SaveSystem.LoadData<int>(SaveKeys.EquipedSkinIndex);
-        _equipedAcessoryIndex = SaveSystem.LoadData<int>(SaveKeys.EquipedAcessoryIndex);
-        _equipedFeetIndex = SaveSystem.LoadData<int>(SaveKeys.EquipedFeetIndex);
-        _equipedBallIndex = SaveSystem.LoadData<int>(SaveKeys.EquipedBallIndex);
+        _alreadyEquipedSkin = App.Saves.LoadData<bool>(SaveKeys.AlreadyEquipedSkin);
+        _alreadyEquipedAcessory = App.Saves.LoadData<bool>(SaveKeys.AlreadyEquipedAcessory);
+        _alreadyEquipedFeet = App.Saves.LoadData<bool>(SaveKeys.AlreadyEquipedFeet);
+        _alreadyEquipedBall = App.Saves.LoadData<bool>(SaveKeys.AlreadyEquipedBall);
+        _equipedSkinIndex = App.Saves.LoadData<int>(SaveKeys.EquipedSkinIndex);
+        _equipedAcessoryIndex = App.Saves.LoadData<int>(SaveKeys.EquipedAcessoryIndex);
+        _equipedFeetIndex = App.Saves.LoadData<int>(SaveKeys.EquipedFeetIndex);
+        _equipedBallIndex = App.Saves.LoadData<int>(SaveKeys.EquipedBallIndex);
         Check("skin", ref _equipedSkinIndex, ref _alreadyEquipedSkin, skinItems);
         Check("accessory", ref _equipedAcessoryIndex, ref _alreadyEquipedAcessory, acessoryItems);
         Check("boots", ref _equipedFeetIndex, ref _alreadyEquipedFeet, feetItems);
@@ -88,25 +73,25 @@ public sealed class EquipManager : Singleton<EquipManager>
     public void SetSkin(int i)
     {
         Store(ref _equipedSkinIndex, ref _alreadyEquipedSkin, SaveKeys.EquipedSkinIndex, SaveKeys.AlreadyEquipedSkin, i);
-        Raise(SkinListeners, i);
+        GameEvents.Of(Scene).RaiseEquipped(SkinType.Skin, i);
     }
 
     public void SetAcessory(int i)
     {
         Store(ref _equipedAcessoryIndex, ref _alreadyEquipedAcessory, SaveKeys.EquipedAcessoryIndex, SaveKeys.AlreadyEquipedAcessory, i);
-        Raise(AccessoryListeners, i);
+        GameEvents.Of(Scene).RaiseEquipped(SkinType.Accessory, i);
     }
 
     public void SetFeet(int i)
     {
         Store(ref _equipedFeetIndex, ref _alreadyEquipedFeet, SaveKeys.EquipedFeetIndex, SaveKeys.AlreadyEquipedFeet, i);
-        Raise(FeetListeners, i);
+        GameEvents.Of(Scene).RaiseEquipped(SkinType.Feet, i);
     }
 
     public void SetBall(int i)
     {
         Store(ref _equipedBallIndex, ref _alreadyEquipedBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall, i);
-        Raise(BallListeners, i);
+        GameEvents.Of(Scene).RaiseEquipped(SkinType.Ball, i);
     }
 
     /// <summary>The first four steps of every set operation: the index, its flag, then both stored, value first.</summary>
@@ -115,8 +100,8 @@ public sealed class EquipManager : Singleton<EquipManager>
         Load();
         index = i;
         equipped = true;
-        SaveSystem.SaveData(indexKey, i);
-        SaveSystem.SaveData(flagKey, true);
+        App.Saves.SaveData(indexKey, i);
+        App.Saves.SaveData(flagKey, true);
     }
 
     /// <summary>Whether the category has been equipped, and with which item.</summary>
@@ -128,37 +113,4 @@ public sealed class EquipManager : Singleton<EquipManager>
         SkinType.Accessory => (_alreadyEquipedAcessory, _equipedAcessoryIndex),
         _ => (false, 0),
     };
-
-    /// <summary>Joins or leaves the equip event of one category (the screens that show what is worn).</summary>
-    public static void Listen(SkinType type, Action<int> handler, bool join)
-    {
-        switch (type)
-        {
-            case SkinType.Skin:
-                if (join) OnEquipSkin += handler;
-                else OnEquipSkin -= handler;
-                break;
-            case SkinType.Ball:
-                if (join) OnEquipBall += handler;
-                else OnEquipBall -= handler;
-                break;
-            case SkinType.Feet:
-                if (join) OnEquipFeet += handler;
-                else OnEquipFeet -= handler;
-                break;
-            case SkinType.Accessory:
-                if (join) OnEquipAcessory += handler;
-                else OnEquipAcessory -= handler;
-                break;
-        }
-    }
-
-    /// <summary>Forgets the subscribers of the static events (a fresh launch).</summary>
-    internal static void ResetStatics()
-    {
-        SkinListeners.Clear();
-        AccessoryListeners.Clear();
-        FeetListeners.Clear();
-        BallListeners.Clear();
-    }
 }

@@ -19,7 +19,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
     {
         if (_loaded) return;
         _loaded = true;
-        _actualMoney = SaveSystem.LoadData<int>(SaveKeys.ActualMoney);
+        _actualMoney = App.Saves.LoadData<int>(SaveKeys.ActualMoney);
         RefreshMoney(0, 0);
     }
 
@@ -37,7 +37,7 @@ public sealed class MoneyManager : Singleton<MoneyManager>
         _actualMoney = (int)Math.Clamp(_actualMoney + change, int.MinValue, int.MaxValue);
         var shown = _actualMoney.ToString(System.Globalization.CultureInfo.InvariantCulture);
         for (var i = 0; i < actualMoneyText.Count; i++) actualMoneyText[i].Content = shown;
-        SaveSystem.SaveData(SaveKeys.ActualMoney, _actualMoney);
+        App.Saves.SaveData(SaveKeys.ActualMoney, _actualMoney);
     }
 
     public bool CanBuy(int cost) => _actualMoney >= cost;

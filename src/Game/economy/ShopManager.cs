@@ -56,10 +56,10 @@ public sealed class ShopManager : Singleton<ShopManager>
         WireSlots(_feetSlots);
         WireSlots(_ballSlots);
 
-        alreadyBoughtSkin = SaveSystem.LoadData<bool>(SaveKeys.AlreadyBoughtSkin);
-        alreadyBoughtAcessory = SaveSystem.LoadData<bool>(SaveKeys.AlreadyBoughtAcessory);
-        alreadyBoughtFeet = SaveSystem.LoadData<bool>(SaveKeys.AlreadyBoughtFeet);
-        alreadyBoughtBall = SaveSystem.LoadData<bool>(SaveKeys.AlreadyBoughtBall);
+        alreadyBoughtSkin = App.Saves.LoadData<bool>(SaveKeys.AlreadyBoughtSkin);
+        alreadyBoughtAcessory = App.Saves.LoadData<bool>(SaveKeys.AlreadyBoughtAcessory);
+        alreadyBoughtFeet = App.Saves.LoadData<bool>(SaveKeys.AlreadyBoughtFeet);
+        alreadyBoughtBall = App.Saves.LoadData<bool>(SaveKeys.AlreadyBoughtBall);
 
         boughtSkins = OwnedList(SkinType.Skin, alreadyBoughtSkin, _skinSlots.Count);
         SkinLoad();
@@ -95,12 +95,12 @@ public sealed class ShopManager : Singleton<ShopManager>
             if (freeFirst && slots > 0) list[0] = true;
             return list;
         }
-        var saved = SaveSystem.LoadData<bool[]>(KeysOf(type).list);
+        var saved = App.Saves.LoadData<bool[]>(KeysOf(type).list);
         if (saved == null)
         {
             Log.Info($"the owned {Plural(type)} could not be read; the shop keeps the free one and the one worn");
             if (freeFirst && slots > 0) list[0] = true;
-            var manager = EquipManager.Instance;
+            var manager = EquipManager.In(Scene);
             if (manager != null)
             {
                 manager.Load();
@@ -147,7 +147,7 @@ public sealed class ShopManager : Singleton<ShopManager>
         SetUp();
         var owned = OwnedOf(type);
         if (!Exists(owned, type, i) || owned[i]) return;
-        var money = MoneyManager.Instance;
+        var money = MoneyManager.In(Scene);
         if (money == null || !money.CanBuy(Price))
         {
             Log.Info(NoMoneyLog);
@@ -206,7 +206,7 @@ public sealed class ShopManager : Singleton<ShopManager>
     {
         var owned = OwnedOf(type);
         owned[i] = true;
-        var equip = EquipManager.Instance;
+        var equip = EquipManager.In(Scene);
         switch (type)
         {
             case SkinType.Skin:
@@ -227,8 +227,8 @@ public sealed class ShopManager : Singleton<ShopManager>
                 break;
         }
         var (listKey, flagKey) = KeysOf(type);
-        SaveSystem.SaveData(listKey, owned.ToArray());
-        SaveSystem.SaveData(flagKey, true);
+        App.Saves.SaveData(listKey, owned.ToArray());
+        App.Saves.SaveData(flagKey, true);
         onBuySkin?.Invoke(i, type);
     }
 

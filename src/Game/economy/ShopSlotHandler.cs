@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Game.Economy;
 
@@ -31,6 +32,7 @@ public sealed class ShopSlotHandler : Component
     internal bool _wornByDefault;
 
     private bool _started;
+    private Action<int>? _onEquipped;
     private bool _wired;
 
     public override void OnEnabled()
@@ -41,13 +43,16 @@ public sealed class ShopSlotHandler : Component
             _btn = GetComponent<Button>();
             if (_currencyType == CurrencyType.money && _btn != null) _btn.OnClick.AddListener(BuyThis);
         }
-        EquipManager.Listen(_type, OnEquipped, join: true);
+        GameEvents.Of(Scene).ListenEquipped(_type, _onEquipped ??= OnEquipped, join: true);
         ShowEquipped();
     }
 
-    public override void OnDisabled() => EquipManager.Listen(_type, OnEquipped, join: false);
+    public override void OnDisabled()
+    {
+        if (_onEquipped != null) GameEvents.Of(Scene).ListenEquipped(_type, _onEquipped, join: false);
+    }
 
-    private void BuyThis() => ShopManager.Instance?.Buy(_skinCode, _type);
+    private void BuyThis() => ShopManager.In(Scene)?.Buy(_skinCode, _type);
 
     /// <summary>Wires the inventory button to equipping this slot's item in its category.</summary>
     public void Setup()
@@ -56,10 +61,10 @@ public sealed class ShopSlotHandler : Component
         _wired = true;
         switch (_type)
         {
-            case SkinType.Skin: _inventoryButton.OnClick.AddListener(() => EquipManager.Instance?.SetSkin(_skinCode)); break;
-            case SkinType.Ball: _inventoryButton.OnClick.AddListener(() => EquipManager.Instance?.SetBall(_skinCode)); break;
-            case SkinType.Feet: _inventoryButton.OnClick.AddListener(() => EquipManager.Instance?.SetFeet(_skinCode)); break;
-            case SkinType.Accessory: _inventoryButton.OnClick.AddListener(() => EquipManager.Instance?.SetAcessory(_skinCode)); break;
+            case SkinType.Skin: _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.SetSkin(_skinCode)); break;
+            case SkinType.Ball: _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.SetBall(_skinCode)); break;
+            case SkinType.Feet: _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.SetFeet(_skinCode)); break;
+            case SkinType.Accessory: _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.SetAcessory(_skinCode)); break;
         }
     }
 
@@ -75,21 +80,21 @@ public sealed class ShopSlotHandler : Component
     /// <summary>Remembers this slot's item as the one a watched advertisement grants.</summary>
     public void SetADSkin()
     {
-        var shop = ShopManager.Instance;
+        var shop = ShopManager.In(Scene);
         if (shop == null) return;
         shop.adSkin = _skinCode;
         shop.adType = _type;
     }
 
     /// <summary>Whether the player owns this slot's item.</summary>
-    public bool Owned => ShopManager.Instance?.Owns(_type, _skinCode) == true;
+    public bool Owned => ShopManager.In(Scene)?.Owns(_type, _skinCode) == true;
 
     private void OnEquipped(int index) => ShowEquipped();
 
     private void ShowEquipped()
     {
         if (_equippedMark == null) return;
-        var manager = EquipManager.Instance;
+        var manager = EquipManager.In(Scene);
         var (equipped, index) = manager != null ? manager.Equipped(_type) : (false, 0);
         _equippedMark.SetActive(equipped ? index == _skinCode : _wornByDefault);
     }

@@ -22,7 +22,7 @@ public sealed class BallManager : Singleton<BallManager>
     public void SpawnABall(LevelData level)
     {
         arcCount++;
-        if (arcCount == _arcTimes || DoubleGoalArc.reward)
+        if (arcCount == _arcTimes || RunState.Of(App).DoubleGoalArmed)
         {
             _doubleGoalArc?.SetActive(true);
             arcCount = 0;

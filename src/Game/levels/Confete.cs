@@ -17,12 +17,12 @@ public sealed class Confete : Component
     public override void OnCreated()
     {
         _handler = VFXActive;
-        GoalTrigger.OnGoalMade += _handler;
+        GameEvents.Of(Scene).OnGoalMade += _handler;
     }
 
     public override void OnDestroyed()
     {
-        if (_handler != null) GoalTrigger.OnGoalMade -= _handler;
+        if (_handler != null) GameEvents.Of(Scene).OnGoalMade -= _handler;
     }
 
     public void VFXActive(Vector3 pos)

@@ -6,7 +6,7 @@ using Curva.Game.Shot;
 
 namespace Curva.Game.Levels;
 
-/// <summary>Accepts at most one goal per ball and announces it.</summary>
+/// <summary>Counts at most one goal per ball, as the ball announces it on <see cref="GameEvents.OnGoalMade"/>.</summary>
 public sealed class GoalTrigger : Singleton<GoalTrigger>
 {
     public SceneObject? actualBall;
@@ -17,23 +17,17 @@ public sealed class GoalTrigger : Singleton<GoalTrigger>
 
     private Action<Vector3>? _handler;
 
-    /// <summary>Raised by the ball when it enters the goal, with its position at that moment.</summary>
-    public static event Action<Vector3>? OnGoalMade;
-
-    public static void ResetStatics() => OnGoalMade = null;
-
-    internal static void RaiseGoalMade(Vector3 position) => OnGoalMade?.Invoke(position);
-
     public override void OnEnabled()
     {
         _handler ??= ScoreGoal;
-        OnGoalMade -= _handler;
-        OnGoalMade += _handler;
+        var events = GameEvents.Of(Scene);
+        events.OnGoalMade -= _handler;
+        events.OnGoalMade += _handler;
     }
 
     public override void OnDisabled()
     {
-        if (_handler != null) OnGoalMade -= _handler;
+        if (_handler != null) GameEvents.Of(Scene).OnGoalMade -= _handler;
     }
 
     public void ScoreGoal(Vector3 pos)
@@ -44,9 +38,9 @@ public sealed class GoalTrigger : Singleton<GoalTrigger>
             return;
         }
         goalMade = true;
-        GoalsManager.Instance?.UpdateGoals(DoubleGoalArc.triggered ? 2 : 1);
-        AudioManager.Instance?.PlayAudio(AudioManager.GoalCounted);
-        Rumble.Instance?.RumbleMobile();
+        GoalsManager.In(Scene)?.UpdateGoals(RunState.Of(App).ArcTriggered ? 2 : 1);
+        AudioManager.In(Scene)?.PlayAudio(AudioManager.GoalCounted);
+        Rumble.In(Scene)?.RumbleMobile();
         Log.Info("GOLLLL");
         if (goalVFX == null) return;
         var fx = Scene.Instantiate(goalVFX, pos, Quaternion.Identity);

@@ -44,7 +44,7 @@ public sealed class GoalsManager : Singleton<GoalsManager>
             App.Tweens.BlendColor(counter, CounterYellow, 0.25f)
                 .OnComplete(() => App.Tweens.BlendColor(counter, Color.White, 0.5f));
         }
-        if (goals > goalsToAchieve && GameManager.Instance?.State == GameState.IN_GAME && !_winning)
+        if (goals > goalsToAchieve && GameManager.In(Scene)?.State == GameState.IN_GAME && !_winning)
             StartRoutine(WinMatch());
     }
 
@@ -52,15 +52,15 @@ public sealed class GoalsManager : Singleton<GoalsManager>
     {
         // One win per level, however many goals follow inside the second before the result screen.
         _winning = true;
-        LevelTimer.Instance?.StopTimer();
+        LevelTimer.In(Scene)?.StopTimer();
         yield return Wait.Seconds(1f);
         _winning = false;
-        GameManager.Instance?.ResolveMatch(true);
+        GameManager.In(Scene)?.ResolveMatch(true);
     }
 
     public void ResetGoals()
     {
-        var ads = CallAd.Instance;
+        var ads = CallAd.In(Scene);
         if (ads != null) ads.goalsMade = goals;
         goals = 0;
         goalsToAchieve = 0;

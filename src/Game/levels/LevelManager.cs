@@ -33,8 +33,8 @@ public sealed class LevelManager : Singleton<LevelManager>
 
     public override void OnStart()
     {
-        alreadySaved = SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved);
-        var stored = StoredLevel();
+        alreadySaved = App.Saves.LoadData<bool>(SaveKeys.AlreadySaved);
+        var stored = StoredLevel(App.Saves);
         // An older or edited save may name a level this table does not have: play the nearest one
         // that exists, and leave the stored progress as it is (it only ever grows).
         actualLevel = ClampLevel(stored);
@@ -51,22 +51,22 @@ public sealed class LevelManager : Singleton<LevelManager>
         if (levels.Length == 0) return;
         actualLevel = ClampLevel(actualLevel);
         var level = CurrentLevel;
-        CallAd.Instance?.bannerAD?.Show();
-        BallManager.Instance?.SpawnABall(level);
-        var timer = LevelTimer.Instance;
+        CallAd.In(Scene)?.bannerAD?.Show(Scene);
+        BallManager.In(Scene)?.SpawnABall(level);
+        var timer = LevelTimer.In(Scene);
         // A match left for the menu holds its countdown (and keeps its goals). Continuing it picks up where it
         // was, on a fresh ball: the seconds that were left and the goals already scored. Starting it from the
         // top instead would hand a player who steps out to the menu and back a full countdown every time.
         var held = timer != null && timer.timerStart && timer.paused;
         var resume = held && _playing == actualLevel;
-        if (held && !resume) GoalsManager.Instance?.ResetGoals(); // another level now: the held match is given up
+        if (held && !resume) GoalsManager.In(Scene)?.ResetGoals(); // another level now: the held match is given up
         _playing = actualLevel;
         if (timer != null)
         {
             timer.paused = false;
             if (!resume) timer.StartTimer(level.time);
         }
-        GoalsManager.Instance?.GetGoals(level.goals);
+        GoalsManager.In(Scene)?.GetGoals(level.goals);
         UpdateLevelText();
         StartRoutine(ChangeStadium());
     }
@@ -76,10 +76,10 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>Replaces the finished challenge with the next one of the same level.</summary>
     public IEnumerator DelayToChallenge()
     {
-        GameManager.Instance?.ClearTable();
+        GameManager.In(Scene)?.ClearTable();
         StartRoutine(ChangeStadium());
         yield return Wait.Seconds(0.3f);
-        if (levels.Length > 0) BallManager.Instance?.SpawnABall(CurrentLevel);
+        if (levels.Length > 0) BallManager.In(Scene)?.SpawnABall(CurrentLevel);
     }
 
     /// <summary>The fade between challenges: the pause control hides for 1.5 s while the stadium refreshes.</summary>
@@ -117,7 +117,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     {
         if (levels.Length == 0 || SceneObject.Scene == null || !App.Preparations.Enabled) return;
         if (_askedAhead.Length != stadiums.Length) _askedAhead = new bool[stadiums.Length];
-        var reach = Math.Max(actualLevel, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
+        var reach = Math.Max(actualLevel, App.Saves.LoadData<int>(SaveKeys.ActualLevel));
         var last = Math.Min(stadiums.Length - 1, StadiumFor(ClampLevel(reach + 1)));
         for (var i = 0; i <= last; i++)
         {
@@ -128,7 +128,7 @@ public sealed class LevelManager : Singleton<LevelManager>
     }
 
     /// <summary>The level a launch starts at, from the save (0 on a first run), before the table clamps it.</summary>
-    public static int StoredLevel() => SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved) ? SaveSystem.LoadData<int>(SaveKeys.ActualLevel) : 0;
+    public static int StoredLevel(SaveStore saves) => saves.LoadData<bool>(SaveKeys.AlreadySaved) ? saves.LoadData<int>(SaveKeys.ActualLevel) : 0;
 
     public static int StadiumFor(int level) => level switch
     {
@@ -156,10 +156,10 @@ public sealed class LevelManager : Singleton<LevelManager>
             RewardPlayerByLevel();
             if (actualLevel < levels.Length - 1) actualLevel++;
             alreadySaved = true;
-            if (SaveSystem.LoadData<int>(SaveKeys.ActualLevel) < actualLevel)
+            if (App.Saves.LoadData<int>(SaveKeys.ActualLevel) < actualLevel)
             {
-                SaveSystem.SaveData(SaveKeys.ActualLevel, actualLevel);
-                SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
+                App.Saves.SaveData(SaveKeys.ActualLevel, actualLevel);
+                App.Saves.SaveData(SaveKeys.AlreadySaved, true);
             }
         }
         else if (rewardText != null)
@@ -172,16 +172,16 @@ public sealed class LevelManager : Singleton<LevelManager>
     public void StopLevel()
     {
         // The opponents' kit is drawn anew for the next level.
-        AISkinManager.skin = null;
-        LevelTimer.Instance?.StopTimer();
-        GoalsManager.Instance?.ResetGoals();
+        RunState.Of(App).OpponentSkin = null;
+        LevelTimer.In(Scene)?.StopTimer();
+        GoalsManager.In(Scene)?.ResetGoals();
     }
 
     /// <summary>Pays the reward of the level most recently won.</summary>
     public void RewardPlayerByLevel()
     {
         if (levels.Length == 0) return;
-        MoneyManager.Instance?.RefreshMoney(levels[ClampLevel(oldLevel)].reward, 0);
+        MoneyManager.In(Scene)?.RefreshMoney(levels[ClampLevel(oldLevel)].reward, 0);
     }
 
     public void SelectLevel(int level)

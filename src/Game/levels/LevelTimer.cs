@@ -30,7 +30,7 @@ public sealed class LevelTimer : Singleton<LevelTimer>
         Show();
         if (timer < 0)
         {
-            GameManager.Instance?.ResolveMatch(false);
+            GameManager.In(Scene)?.ResolveMatch(false);
             return;
         }
         if (timer < _warningTime && timer_Text != null)

@@ -33,7 +33,7 @@ public sealed class SelectLevelHandler : Component
     internal LevelPanel[] _panels = Array.Empty<LevelPanel>();
 
     /// <summary>The stored progress: the index of the highest level reached (the one after the best won).</summary>
-    public static int StoredProgress => Math.Max(0, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
+    public int StoredProgress => Math.Max(0, App.Saves.LoadData<int>(SaveKeys.ActualLevel));
 
     public override void OnEnabled()
     {
@@ -69,7 +69,7 @@ public sealed class SelectLevelHandler : Component
     /// <summary>Starts a level already won. Bound to the level buttons, each passing its level index.</summary>
     public void SelectLevel(int level)
     {
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.In(Scene);
         if (levels == null) return;
         if (level < 0 || level >= levels.levels.Length || level >= StoredProgress)
         {
@@ -80,7 +80,7 @@ public sealed class SelectLevelHandler : Component
         levels.actualLevel = level;
         levels.UpdateStadium();
         SceneObject.SetActive(false);
-        GameManager.Instance.UpdateGameState(GameState.IN_GAME);
+        GameManager.In(Scene)!.UpdateGameState(GameState.IN_GAME);
     }
 
     /// <summary>The last page whose tab the progress opens, or -1 when none does.</summary>

@@ -17,16 +17,23 @@ public sealed class TutorialManager : Component
     /// <summary>The tutorial is still to be shown.</summary>
     public bool tutorialON = true;
 
+    private Action? _onTouch;
+    private Action<GameState>? _onState;
+
     public override void OnCreated()
     {
-        PathCreator.OnBallTouch += TutorialEnd;
-        GameManager.OnGameStateChanged += TutorialStart;
+        _onTouch = TutorialEnd;
+        _onState = TutorialStart;
+        var events = GameEvents.Of(Scene);
+        events.OnBallTouch += _onTouch;
+        events.OnGameStateChanged += _onState;
     }
 
     public override void OnDestroyed()
     {
-        PathCreator.OnBallTouch -= TutorialEnd;
-        GameManager.OnGameStateChanged -= TutorialStart;
+        var events = GameEvents.Of(Scene);
+        events.OnBallTouch -= _onTouch;
+        events.OnGameStateChanged -= _onState;
     }
 
     public override void OnStart() => tutorialON = LoadTutorialOn();
@@ -34,7 +41,7 @@ public sealed class TutorialManager : Component
     /// <summary>Runs on every state change, whatever the new state: the hand shows on level 0 while the tutorial is pending.</summary>
     public void TutorialStart(GameState state)
     {
-        var level = LevelManager.Instance;
+        var level = LevelManager.In(Scene);
         tutorialHand.SetActive(level != null && level.actualLevel == 0 && tutorialON);
     }
 
@@ -45,7 +52,7 @@ public sealed class TutorialManager : Component
         tutorialHand.SetActive(false);
         if (!tutorialON) return;
         tutorialON = false;
-        SaveSystem.SaveData(SaveKeys.TutorialOn, false);
+        App.Saves.SaveData(SaveKeys.TutorialOn, false);
     }
 
     /// <summary>The stored flag when there is one; pending on a fresh save. A value of another type than a
@@ -53,7 +60,7 @@ public sealed class TutorialManager : Component
     /// and the first press stores a proper one.</summary>
     private bool LoadTutorialOn()
     {
-        var store = SaveSystem.Store;
+        var store = App.Saves;
         if (!store.HasKey(SaveKeys.TutorialOn)) return true;
         foreach (var entry in store.Keys)
         {

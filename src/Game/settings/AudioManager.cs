@@ -4,7 +4,8 @@ using Curva.Game.Core;
 
 namespace Curva.Game.Settings;
 
-/// <summary>Plays sound effects by index from the clip table, unless sound is switched off.</summary>
+/// <summary>Plays sound effects by index from the clip table, unless sound is switched off for the run
+/// (<see cref="RunState.Mute"/>).</summary>
 public sealed class AudioManager : Singleton<AudioManager>
 {
     public const int Kick = 0;
@@ -18,16 +19,11 @@ public sealed class AudioManager : Singleton<AudioManager>
     public AudioClip[] audioClips = Array.Empty<AudioClip>();
     public AudioSource? audioSource;
 
-    /// <summary>Sound effects off, for the whole run of the game.</summary>
-    public static bool mute;
-
-    public static void ResetStatics() => mute = false;
-
     public override void OnEnabled() => audioSource ??= GetComponent<AudioSource>();
 
     public void PlayAudio(int index)
     {
-        if (mute || audioSource == null) return;
+        if (RunState.Of(App).Mute || audioSource == null) return;
         // An index outside the table plays nothing rather than failing the caller's frame.
         if (index < 0 || index >= audioClips.Length)
         {

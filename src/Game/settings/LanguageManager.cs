@@ -14,7 +14,7 @@ public readonly record struct TranslatedText(Text Widget, Phrase Phrase);
 
 /// <summary>
 /// The game speaks Portuguese or English. This component writes the fixed interface texts into their widgets
-/// in the language chosen, keeps the choice in the save store and in the run-wide flag <see cref="pt"/>, which
+/// in the language chosen, keeps the choice in the save store and in the run's flag <see cref="RunState.Portuguese"/>, which
 /// the few places that compose texts of their own read when they write them (the result title, the daily
 /// reward's day labels). Those texts keep the language they were written in until their owner writes them
 /// again. At start the stored choice is applied, and stored again: the first launch speaks and stores English,
@@ -56,9 +56,6 @@ public sealed class LanguageManager : Component
     public Text? stadium_Text;
     public Text? level_Text;
 
-    /// <summary>Portuguese is in force (false: English), for the whole run of the game.</summary>
-    public static bool pt;
-
     /// <summary>A language has been applied and saved.</summary>
     public bool savedLanguage;
 
@@ -76,9 +73,10 @@ public sealed class LanguageManager : Component
         if (_started) return;
         _started = true;
         // A value of another type than a boolean reads as false (the store logs it): English, stored properly.
-        pt = SaveSystem.LoadData<bool>(SaveKeys.ActualLanguage);
-        savedLanguage = SaveSystem.LoadData<bool>(SaveKeys.SavedLanguage);
-        if (savedLanguage && pt) TranslateToPT();
+        var run = RunState.Of(App);
+        run.Portuguese = App.Saves.LoadData<bool>(SaveKeys.ActualLanguage);
+        savedLanguage = App.Saves.LoadData<bool>(SaveKeys.SavedLanguage);
+        if (savedLanguage && run.Portuguese) TranslateToPT();
         else TranslateToEN();
     }
 
@@ -91,10 +89,10 @@ public sealed class LanguageManager : Component
     private void Apply(bool portuguese)
     {
         Write(portuguese);
-        pt = portuguese;
+        RunState.Of(App).Portuguese = portuguese;
         savedLanguage = true;
-        SaveSystem.SaveData(SaveKeys.ActualLanguage, portuguese);
-        SaveSystem.SaveData(SaveKeys.SavedLanguage, true);
+        App.Saves.SaveData(SaveKeys.ActualLanguage, portuguese);
+        App.Saves.SaveData(SaveKeys.SavedLanguage, true);
     }
 
     private void Write(bool portuguese)
@@ -122,9 +120,6 @@ public sealed class LanguageManager : Component
         if (widget != null) widget.Content = phrase.In(portuguese);
     }
 
-    /// <summary>The result title of a match resolved as won or lost, in the language in force now.</summary>
-    public static string ResultText(bool won) => (won ? Victory : Defeat).In(pt);
-
-    /// <summary>Back to English, as at launch (a fresh launch).</summary>
-    internal static void ResetStatics() => pt = false;
+    /// <summary>The result title of a match resolved as won or lost, in Portuguese or English.</summary>
+    public static string ResultText(bool won, bool portuguese) => (won ? Victory : Defeat).In(portuguese);
 }

@@ -14,13 +14,15 @@ public sealed class Pause : Component
     public SceneObject? pauseWindow;
 
     // Heard from creation to destruction: the pause control is hidden by the very change that must close the window.
-    public override void OnCreated() => GameManager.OnGameStateChanged += LeaveWithTheMatch;
+    private Action<GameState>? _onState;
 
-    public override void OnDestroyed() => GameManager.OnGameStateChanged -= LeaveWithTheMatch;
+    public override void OnCreated() => GameEvents.Of(Scene).OnGameStateChanged += _onState = LeaveWithTheMatch;
+
+    public override void OnDestroyed() => GameEvents.Of(Scene).OnGameStateChanged -= _onState;
 
     private void LeaveWithTheMatch(GameState state)
     {
-        if (state != GameState.IN_GAME && GameManager.Instance?.LastState == GameState.IN_GAME
+        if (state != GameState.IN_GAME && GameManager.In(Scene)?.LastState == GameState.IN_GAME
             && pauseWindow != null && pauseWindow.ActiveSelf)
             CloseWindow();
     }
@@ -28,7 +30,7 @@ public sealed class Pause : Component
     public void OpenWindow()
     {
         pauseWindow?.SetActive(true);
-        if (GameManager.Instance?.State == GameState.IN_GAME) Time.TimeScale = 0f;
+        if (GameManager.In(Scene)?.State == GameState.IN_GAME) Time.TimeScale = 0f;
     }
 
     public void CloseWindow()
@@ -42,6 +44,6 @@ public sealed class Pause : Component
     {
         if (!App.Keys.WentDown(Key.Escape)) return;
         if (pauseWindow != null && pauseWindow.ActiveSelf) CloseWindow();
-        else if (GameManager.Instance?.State == GameState.IN_GAME) OpenWindow();
+        else if (GameManager.In(Scene)?.State == GameState.IN_GAME) OpenWindow();
     }
 }

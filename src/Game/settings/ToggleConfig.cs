@@ -22,11 +22,11 @@ public sealed class ToggleConfig : Component
     {
         if (_loaded) return;
         _loaded = true;
-        hasTouched = SaveSystem.LoadData<bool>(SaveKeys.HasTouched);
+        hasTouched = App.Saves.LoadData<bool>(SaveKeys.HasTouched);
         if (hasTouched)
         {
-            toggleRumble = SaveSystem.LoadData<bool>(SaveKeys.ToggleRumble);
-            toggleSound = SaveSystem.LoadData<bool>(SaveKeys.ToggleSound);
+            toggleRumble = App.Saves.LoadData<bool>(SaveKeys.ToggleRumble);
+            toggleSound = App.Saves.LoadData<bool>(SaveKeys.ToggleSound);
         }
         else
         {
@@ -46,29 +46,29 @@ public sealed class ToggleConfig : Component
     public void ToggleSound()
     {
         hasTouched = true;
-        SaveSystem.SaveData(SaveKeys.ToggleSound, toggleSound);
-        SaveSystem.SaveData(SaveKeys.HasTouched, true);
+        App.Saves.SaveData(SaveKeys.ToggleSound, toggleSound);
+        App.Saves.SaveData(SaveKeys.HasTouched, true);
         if (toggleSound)
         {
             soundON?.SetActive(true);
             soundOff?.SetActive(false);
             toggleSound = false;
-            AudioManager.mute = false;
+            RunState.Of(App).Mute = false;
         }
         else
         {
             soundON?.SetActive(false);
             soundOff?.SetActive(true);
             toggleSound = true;
-            AudioManager.mute = true;
+            RunState.Of(App).Mute = true;
         }
     }
 
     public void ToggleRumble()
     {
         hasTouched = true;
-        SaveSystem.SaveData(SaveKeys.ToggleRumble, toggleRumble);
-        SaveSystem.SaveData(SaveKeys.HasTouched, true);
+        App.Saves.SaveData(SaveKeys.ToggleRumble, toggleRumble);
+        App.Saves.SaveData(SaveKeys.HasTouched, true);
         if (rumbleManager != null) rumbleManager.canRumble = toggleRumble;
         if (toggleRumble)
         {

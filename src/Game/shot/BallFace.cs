@@ -12,12 +12,12 @@ public sealed class BallFace : Singleton<BallFace>
     public override void OnStart()
     {
         _handler = MoveToBall;
-        BallMovement.LastMove += _handler;
+        GameEvents.Of(Scene).LastMove += _handler;
     }
 
     public override void OnDestroyed()
     {
-        if (_handler != null) BallMovement.LastMove -= _handler;
+        if (_handler != null) GameEvents.Of(Scene).LastMove -= _handler;
     }
 
     public void MoveToBall()

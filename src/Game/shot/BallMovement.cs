@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Settings;
 
@@ -22,9 +23,6 @@ public sealed class BallMovement : Component
     public List<Vector3> curvePoints = new();
     public Rigidbody rb = null!;
 
-    /// <summary>True from the kick until the hand-over to physics or a goal.</summary>
-    public static bool kicked;
-
     public float distanceBetweenPoints = 0.5f;
     public float speed = 30f;
     public int actualIndex;
@@ -41,44 +39,41 @@ public sealed class BallMovement : Component
     private SwipeManager? _swipes;
     private bool _swiping;
 
-    public static event Action? BallSpawned;
-    // The challenge's runners join this when they come and leave when they go: a list changed in place.
-    private static readonly Subscribers<Action> KickListeners = new();
+    private RunState? _run;
 
-    public static event Action? KickedEvent { add => KickListeners.Add(value); remove => KickListeners.Remove(value); }
-    public static event Action? LastMove;
+    // The run's flight flag: true from the kick until the hand-over to physics or a goal (one ball at a time).
+    private RunState Run => _run ??= RunState.Of(App);
+
+    private bool Kicked
+    {
+        get => Run.BallKicked;
+        set => Run.BallKicked = value;
+    }
 
     /// <summary>True once the kicker has released this ball; it takes no second kick and no new path.</summary>
     public bool IsReleased { get; private set; }
 
-    public static void ResetStatics()
-    {
-        kicked = false;
-        BallSpawned = null;
-        KickListeners.Clear();
-        LastMove = null;
-    }
-
-    public override void OnCreated() => BallSpawned?.Invoke();
+    public override void OnCreated() => GameEvents.Of(Scene).RaiseBallSpawned();
 
     public override void OnEnabled()
     {
         _onPath ??= SetPoints;
         _onShoot ??= ReleaseBall;
-        SwipeManager.OnNewPathCreated -= _onPath;
-        MainPlayer.OnPlayerShoot -= _onShoot;
-        SwipeManager.OnNewPathCreated += _onPath;
-        MainPlayer.OnPlayerShoot += _onShoot;
+        var events = GameEvents.Of(Scene);
+        events.OnNewPathCreated -= _onPath;
+        events.OnPlayerShoot -= _onShoot;
+        events.OnNewPathCreated += _onPath;
+        events.OnPlayerShoot += _onShoot;
     }
 
     public override void OnStart()
     {
         mainCam = Scene.MainCamera;
-        var goal = GoalTrigger.Instance;
+        var goal = GoalTrigger.In(Scene);
         if (goal != null) goal.goalMade = false;
         rb = GetComponent<Rigidbody>()!;
         rb.UseGravity = false;
-        kicked = false;
+        Kicked = false;
         _swipes = Scene.FindObjectOfType<SwipeManager>();
     }
 
@@ -87,9 +82,10 @@ public sealed class BallMovement : Component
     public override void OnDestroyed()
     {
         // A ball cleared away in mid-flight leaves no flight behind it (there is one ball at a time).
-        if (IsReleased) kicked = false;
-        if (_onPath != null) SwipeManager.OnNewPathCreated -= _onPath;
-        if (_onShoot != null) MainPlayer.OnPlayerShoot -= _onShoot;
+        if (IsReleased) Kicked = false;
+        var events = GameEvents.Of(Scene);
+        if (_onPath != null) events.OnNewPathCreated -= _onPath;
+        if (_onShoot != null) events.OnPlayerShoot -= _onShoot;
     }
 
     public override void OnFrame()
@@ -110,7 +106,7 @@ public sealed class BallMovement : Component
         if (pointer.MouseHeld(0) && _swiping) AddPoint();
         UpdateTrailPoints();
         ClearTrailPoints();
-        if (kicked && IsReleased) AnotherCurveBall();
+        if (Kicked && IsReleased) AnotherCurveBall();
     }
 
     /// <summary>Takes a copy of an announced path. Once the ball has left the foot it keeps its course.</summary>
@@ -135,8 +131,8 @@ public sealed class BallMovement : Component
             return;
         }
         rb.IsKinematic = false;
-        kicked = true;
-        foreach (var handler in KickListeners.Raising()) handler();
+        Kicked = true;
+        GameEvents.Of(Scene).RaiseKicked();
         SetPoints();
     }
 
@@ -216,29 +212,29 @@ public sealed class BallMovement : Component
         rb.Constraints = RigidbodyConstraints.None;
         rb.UseGravity = true;
         rb.Velocity = direction * speed;
-        kicked = false;
-        LastMove?.Invoke();
+        Kicked = false;
+        GameEvents.Of(Scene).RaiseLastMove();
     }
 
     public override void OnContact(Contact contact)
     {
         var layer = contact.Other.Layer;
         var plane = layer is GameLayers.BackDrawPath or GameLayers.MidDrawPath or GameLayers.FrontDrawPath;
-        if (!plane && kicked && IsReleased) HandOver();
-        if (contact.Other.CompareTag(GameTags.Bar)) AudioManager.Instance?.PlayAudio(AudioManager.Woodwork);
+        if (!plane && Kicked && IsReleased) HandOver();
+        if (contact.Other.CompareTag(GameTags.Bar)) AudioManager.In(Scene)?.PlayAudio(AudioManager.Woodwork);
     }
 
     public override void OnTriggerEntry(Collider other)
     {
         if (!other.SceneObject.CompareTag(GameTags.Goal)) return;
-        var goal = GoalTrigger.Instance;
+        var goal = GoalTrigger.In(Scene);
         if (goal == null || goal.goalMade) return;
-        AudioManager.Instance?.PlayAudio(AudioManager.IntoTheNet);
+        AudioManager.In(Scene)?.PlayAudio(AudioManager.IntoTheNet);
         rb.UseGravity = true;
         rb.Constraints = RigidbodyConstraints.None;
         rb.Velocity = Vector3.Zero;
-        GoalTrigger.RaiseGoalMade(Transform.Position);
-        kicked = false;
+        GameEvents.Of(Scene).RaiseGoalMade(Transform.Position);
+        Kicked = false;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, other.Transform.Position.Z);
     }
@@ -246,7 +242,7 @@ public sealed class BallMovement : Component
     internal IEnumerator TimeToNextChallenge()
     {
         yield return Wait.Seconds(3f);
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.In(Scene);
         levels?.StartRoutine(levels.DelayToChallenge());
     }
 

@@ -1,56 +1,44 @@
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Game.Shot;
 
 /// <summary>
 /// The double-goal arc: a trigger shown for some balls at one of several positions on the way to the
-/// goal. A goal scored by a ball that passed through it counts twice. Showing or hiding the arc means
+/// goal. A goal scored by a ball that passed through it counts twice (the run's <see cref="RunState.ArcTriggered"/>). Showing or hiding the arc means
 /// activating or deactivating its parent.
 /// </summary>
 public sealed class DoubleGoalArc : Component
 {
-    /// <summary>The double-goal offer is active for the current match.</summary>
-    public static bool reward;
-
-    /// <summary>The ball has passed through the arc since it was last shown.</summary>
-    public static bool triggered;
-
-    /// <summary>The arc created last.</summary>
-    public static DoubleGoalArc? instance;
-
     internal Animator? _anim;
     internal System.Numerics.Vector3[] _positions = Array.Empty<System.Numerics.Vector3>();
     internal SceneObject? _vfx;
 
-    public static void ResetStatics()
-    {
-        reward = false;
-        triggered = false;
-        instance = null;
-    }
+    /// <summary>The arc created last in <paramref name="scene"/>, or null once it is destroyed.</summary>
+    public static DoubleGoalArc? In(Scene scene) => scene.Registry.Get<DoubleGoalArc>();
 
     public override void OnCreated()
     {
-        instance = this;
+        Scene.Registry.Set(this);
         Transform.Parent?.SceneObject.SetActive(false);
     }
 
     public override void OnEnabled()
     {
         _vfx?.SetActive(false);
-        triggered = false;
+        RunState.Of(App).ArcTriggered = false;
         _anim?.Play("Idle");
         var parent = Transform.Parent;
         if (parent != null && _positions.Length > 0) parent.Position = _positions[Random.Range(0, _positions.Length)];
     }
 
-    public override void OnDisabled() => triggered = false;
+    public override void OnDisabled() => RunState.Of(App).ArcTriggered = false;
 
     public override void OnTriggerEntry(Collider other)
     {
         if (other.SceneObject.GetComponent<BallMovement>() == null) return;
         _vfx?.SetActive(true);
-        triggered = true;
+        RunState.Of(App).ArcTriggered = true;
         _anim?.Play("Trigger");
     }
 }

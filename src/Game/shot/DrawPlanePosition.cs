@@ -12,12 +12,12 @@ public sealed class DrawPlanePosition : Component
     public override void OnStart()
     {
         _handler = MoveToBall;
-        BallMovement.BallSpawned += _handler;
+        GameEvents.Of(Scene).BallSpawned += _handler;
     }
 
     public override void OnDestroyed()
     {
-        if (_handler != null) BallMovement.BallSpawned -= _handler;
+        if (_handler != null) GameEvents.Of(Scene).BallSpawned -= _handler;
     }
 
     public void MoveToBall()

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Game.Shot;
 
@@ -25,13 +26,14 @@ public sealed class Goalkeeper : Component
         ball = Scene.FindWithTag(GameTags.Ball)?.Transform;
         if (ball != null) Transform.LookAt(ball.Position, Vector3.UnitY);
         _handler ??= SaveBall;
-        SwipeManager.OnNewPathCreated -= _handler;
-        SwipeManager.OnNewPathCreated += _handler;
+        var events = GameEvents.Of(Scene);
+        events.OnNewPathCreated -= _handler;
+        events.OnNewPathCreated += _handler;
     }
 
     public override void OnDisabled()
     {
-        if (_handler != null) SwipeManager.OnNewPathCreated -= _handler;
+        if (_handler != null) GameEvents.Of(Scene).OnNewPathCreated -= _handler;
     }
 
     public void SaveBall(List<Vector3> path)

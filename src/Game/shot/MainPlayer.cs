@@ -13,22 +13,18 @@ public enum PlayerStates
 
 /// <summary>
 /// The kicker. Idle or frozen until a shot is drawn; <see cref="StartShoot"/> runs the kick, and the
-/// animation calls <see cref="Shoot"/> at the moment of contact, which releases the ball.
+/// animation calls <see cref="Shoot"/> at the moment of contact, announced on <see cref="GameEvents.OnPlayerShoot"/>,
+/// which releases the ball.
 /// </summary>
 public sealed class MainPlayer : Component
 {
     public Animator anim = null!;
     public PlayerStates state = PlayerStates.NORMAL_KICK;
 
-    /// <summary>Raised at the moment the foot (or head) meets the ball.</summary>
-    public static event Action? OnPlayerShoot;
-
-    public static void ResetStatics() => OnPlayerShoot = null;
-
     public override void OnCreated()
     {
         anim = GetComponent<Animator>()!;
-        if (GameManager.Instance?.State == GameState.MAIN_MENU)
+        if (GameManager.In(Scene)?.State == GameState.MAIN_MENU)
         {
             anim.Play("IDLE");
             return;
@@ -64,7 +60,7 @@ public sealed class MainPlayer : Component
     /// <summary>Called by the kick animations at the moment of contact.</summary>
     public void Shoot()
     {
-        AudioManager.Instance?.PlayAudio(AudioManager.Kick);
-        OnPlayerShoot?.Invoke();
+        AudioManager.In(Scene)?.PlayAudio(AudioManager.Kick);
+        GameEvents.Of(Scene).RaisePlayerShoot();
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Game.Shot;
 
@@ -15,7 +16,7 @@ public enum ShootType
 /// <summary>
 /// Lives on the ball. Gives the ball an enlarged, raised touch sphere so it is easy to press, records
 /// the line the finger draws on the draw plane, and starts the kick when the drawing is accepted.
-/// Every press is announced on <see cref="OnBallTouch"/> (the tutorial ends on it).
+/// Every press is announced on <see cref="GameEvents.OnBallTouch"/> (the tutorial ends on it).
 /// </summary>
 public sealed class PathCreator : Component
 {
@@ -39,11 +40,6 @@ public sealed class PathCreator : Component
 
     /// <summary>Raised with the drawn points 0.1 s after an accepted release.</summary>
     public Action<List<Vector3>> OnNewPathCreated { get; set; } = Nothing;
-
-    /// <summary>Raised at the start of every press, on the ball or not.</summary>
-    public static event Action? OnBallTouch;
-
-    public static void ResetStatics() => OnBallTouch = null;
 
     public override void OnCreated()
     {
@@ -72,7 +68,7 @@ public sealed class PathCreator : Component
         {
             points.Clear();
             heightMod = 0;
-            OnBallTouch?.Invoke();
+            GameEvents.Of(Scene).RaiseBallTouch();
         }
         if (!pointer.GetButton(Engine.Pointer.Fire1)) return;
         var cam = Scene.MainCamera;

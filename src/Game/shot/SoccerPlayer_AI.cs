@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 
 namespace Curva.Game.Shot;
@@ -29,8 +30,9 @@ public sealed class SoccerPlayer_AI : Component
     public override void OnStart()
     {
         _stop ??= StopAI;
-        BallMovement.KickedEvent -= _stop;
-        BallMovement.KickedEvent += _stop;
+        var events = GameEvents.Of(Scene);
+        events.KickedEvent -= _stop;
+        events.KickedEvent += _stop;
         agent = GetComponent<NavAgent>();
         target = Scene.FindWithTag(GameTags.Ball)?.Transform;
         switch (state)
@@ -50,7 +52,7 @@ public sealed class SoccerPlayer_AI : Component
 
     public override void OnDisabled()
     {
-        if (_stop != null) BallMovement.KickedEvent -= _stop;
+        if (_stop != null) GameEvents.Of(Scene).KickedEvent -= _stop;
     }
 
     public void PersueBall()
@@ -71,7 +73,7 @@ public sealed class SoccerPlayer_AI : Component
         PersueBall();
         if (target == null || System.Numerics.Vector3.Distance(Transform.Position, target.Position) > 1.5f) return;
         StopAI();
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.In(Scene);
         levels?.StartRoutine(levels.DelayToChallenge());
     }
 }

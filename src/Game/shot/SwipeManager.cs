@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 
 namespace Curva.Game.Shot;
@@ -8,7 +9,8 @@ namespace Curva.Game.Shot;
 /// <summary>
 /// Turns one swipe that starts on the ball into the path the ball will fly: the finger's samples are
 /// projected onto the mid plane, tilted from the ball towards the point where the release lands on the
-/// back plane. The bend of the shot is the bend of the finger's own course.
+/// back plane. The bend of the shot is the bend of the finger's own course. The path is announced on
+/// <see cref="GameEvents.OnNewPathCreated"/>.
 /// </summary>
 public sealed class SwipeManager : Component
 {
@@ -30,13 +32,8 @@ public sealed class SwipeManager : Component
     // that was ignored must not add its samples to the swipe of a shot already on its way.
     private bool _sampling;
 
-    /// <summary>Raised once per completed path, with the live path list.</summary>
-    public static event Action<List<Vector3>>? OnNewPathCreated;
-
     /// <summary>True from a release until its path is announced or abandoned.</summary>
     public bool IsBuilding => _building is { IsRunning: true };
-
-    public static void ResetStatics() => OnNewPathCreated = null;
 
     public override void OnEnabled()
     {
@@ -121,7 +118,7 @@ public sealed class SwipeManager : Component
         var start = ball.Transform.Position;
         _path.Add(start);
 
-        var midPlane = BallManager.Instance?.midPlane;
+        var midPlane = BallManager.In(Scene)?.midPlane;
         if (midPlane != null) midPlane.Position = start;
 
         var release = Pointer.Position;
@@ -203,7 +200,7 @@ public sealed class SwipeManager : Component
     private void FinalStep()
     {
         Scene.FindObjectOfType<MainPlayer>()?.StartShoot();
-        OnNewPathCreated?.Invoke(_path);
+        GameEvents.Of(Scene).RaiseNewPathCreated(_path);
     }
 
     private bool BallReleased()

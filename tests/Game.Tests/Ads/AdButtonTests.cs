@@ -77,9 +77,9 @@ public class AdButtonTests
     {
         var (m, button, _) = WithButton();
         if (kind == "skin list of another type") m.App.Saves.Save(SaveKeys.BoughtSkins, 3);
-        else SaveSystem.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
-        if (kind != "no ball list") SaveSystem.SaveData(SaveKeys.BoughtBall, new[] { true });
-        SaveSystem.SaveData(SaveKeys.BoughtFeet, new[] { true, true, true });
+        else m.App.Saves.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
+        if (kind != "no ball list") m.App.Saves.SaveData(SaveKeys.BoughtBall, new[] { true });
+        m.App.Saves.SaveData(SaveKeys.BoughtFeet, new[] { true, true, true });
         var shopObject = new SceneObject("ShopManager");
         var shop = shopObject.AddComponent<ShopManager>();
         m.App.Scene.Add(shopObject);
@@ -108,7 +108,7 @@ public class AdButtonTests
     {
         var (m, button, journal) = WithButton();
         m.App.Ads.Mode = AdsMode.NoFill;
-        AdsManager.Instance.LoadAds();
+        AdsManager.In(m.App.Scene)!.LoadAds();
         m.Host.WaitForAds();
         Press(button);
         Assert.True(m.Shows(m.Ads.Feedback));

@@ -13,9 +13,7 @@ internal sealed class FrontScene
 {
     private FrontScene(AdsMode mode, BaseAds[] placements, string gameId, Action<SaveStore>? stored)
     {
-        GameStatics.ResetAll();
         App = new App(new AppOptions { Ads = mode });
-        GameStatics.Bind(App);
         foreach (var p in placements) App.Resources.Add(AdsManager.Folder, p);
         stored?.Invoke(App.Saves);
         App.RegisterScene("Front", scene =>
@@ -57,7 +55,7 @@ internal static class AdSteps
 
     /// <summary>Runs frames until every placement of the front has an answer to its last load.</summary>
     public static void WaitForAds(this HeadlessHost host) =>
-        host.WaitUntil("every placement to load or fail", () => AdsManager.Instance.Placements
+        host.WaitUntil("every placement to load or fail", () => AdsManager.In(host.App.Scene)!.Placements
             .Where(p => p is not BannerAds).All(p => p.IsLoaded || p.IsFailedLoaded) && host.App.Ads.Pending == 0, 60);
 
     /// <summary>Plays the level to a win: goals past the target, then the second before the result.</summary>

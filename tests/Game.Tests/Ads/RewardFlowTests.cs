@@ -111,7 +111,7 @@ public class RewardFlowTests
         var balance = m.Balance;
         m.Tap(m.Ads.DoubleMoneyButton);
         m.Host.WaitUntil("the feedback", () => m.Shows(m.Ads.Feedback), 10);
-        Assert.Equal(CallAd.Instance.feedback_Text, m.Ads.Feedback);
+        Assert.Equal(CallAd.In(m.App.Scene)!.feedback_Text, m.Ads.Feedback);
         Assert.Equal("NO ADS AT THIS MOMENT", m.Ads.DontADs_Text.Content);
         Assert.Equal((balance, GameState.RESOLVE_MATCH, 1f), (m.Balance, m.Game.State, m.App.Clock.TimeScale));
 
@@ -132,7 +132,7 @@ public class RewardFlowTests
         m.Host.WaitForAds();
         m.Tap(m.Ads.DoubleGoalButton);
         m.Host.Step(m.App.Ads.ReplyFrames + 1);
-        Assert.False(DoubleGoalArc.reward);
+        Assert.False(RunState.Of(m.App).DoubleGoalArmed);
         Assert.True(m.Shows(m.Ads.DoubleGoalButton.Object));
         Assert.Equal(1f, m.App.Clock.TimeScale);
         Assert.False(m.App.Ads.IsShowing);
@@ -181,7 +181,7 @@ public class RewardFlowTests
 
         // A failed load leaves nothing to show: the continuation runs at once.
         m.App.Ads.Mode = AdsMode.NoFill;
-        AdsManager.Instance.LoadAds();
+        AdsManager.In(m.App.Scene)!.LoadAds();
         m.Host.WaitForAds();
         ads.ShowInterstitial(() => journal.Add("third"));
         Assert.Equal("third", journal[^1]);

@@ -20,16 +20,20 @@ internal sealed class PlayScene
         App = CurvaGame.Create();
         Host = new HeadlessHost(App);
         Host.Step();
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.In(App.Scene)!;
         if (only != null)
             foreach (var level in levels.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(only) };
-        BallManager.Instance._arcTimes = arcTimes;
-        GoalTrigger.OnGoalMade += p => Goals.Add(p);
-        MainPlayer.OnPlayerShoot += () => KickTimes.Add(App.Clock.Time);
+        BallManager.In(App.Scene)!._arcTimes = arcTimes;
+        Events.OnGoalMade += p => Goals.Add(p);
+        Events.OnPlayerShoot += () => KickTimes.Add(App.Clock.Time);
     }
 
     public App App { get; }
     public HeadlessHost Host { get; }
+
+    /// <summary>What the game keeps for the run, and the scene's events.</summary>
+    public RunState RunState => RunState.Of(App);
+    public GameEvents Events => GameEvents.Of(App.Scene);
     public List<Vector3> Goals { get; } = new();
 
     /// <summary>Game times of the kicker's contact moments.</summary>

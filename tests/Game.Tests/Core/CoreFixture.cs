@@ -14,9 +14,7 @@ internal sealed class CoreScene
 
     private CoreScene(AppOptions? options)
     {
-        GameStatics.ResetAll();
         App = new App(options);
-        GameStatics.Bind(App);
         App.RegisterScene("Core", Build);
         App.LoadScene("Core");
         Host = new HeadlessHost(App);

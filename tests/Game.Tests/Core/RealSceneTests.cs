@@ -16,9 +16,9 @@ public class RealSceneTests
     [Fact]
     public void TheGameOpensOnTheMainMenuWithItsCamera()
     {
-        Boot();
-        var game = GameManager.Instance;
-        var screens = StateManager.Instance;
+        var host = Boot();
+        var game = GameManager.In(host.App.Scene)!;
+        var screens = StateManager.In(host.App.Scene)!;
         Assert.Equal(GameState.MAIN_MENU, game.State);
         Assert.True(screens.mainMenu.ActiveInHierarchy);
         Assert.True(screens.mainMenu_Cam.ActiveInHierarchy);
@@ -32,8 +32,8 @@ public class RealSceneTests
     public void TheProfileAndTheResultShowTheirModels()
     {
         var host = Boot();
-        var game = GameManager.Instance;
-        var screens = StateManager.Instance;
+        var game = GameManager.In(host.App.Scene)!;
+        var screens = StateManager.In(host.App.Scene)!;
 
         screens.Profile_Button();
         host.Step();

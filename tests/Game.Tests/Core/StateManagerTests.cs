@@ -42,7 +42,7 @@ public class StateManagerTests
         var s = CoreScene.Started();
         string? playingOnEntry = null;
         // Subscribed after the screen switcher, so this runs once the fresh model exists.
-        GameManager.OnGameStateChanged += state =>
+        GameEvents.Of(s.App.Scene).OnGameStateChanged += state =>
         {
             if (state == GameState.RESOLVE_MATCH) playingOnEntry = FigureAnimator(s).CurrentStateName;
         };

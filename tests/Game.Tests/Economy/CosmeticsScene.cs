@@ -102,12 +102,16 @@ internal sealed class CosmeticsScene
         return new CosmeticsScene(_setup, seed: false);
     }
 
-    public ShopManager Shop => ShopManager.Instance;
-    public EquipManager Equip => EquipManager.Instance;
-    public MoneyManager Money => MoneyManager.Instance;
-    public GameManager Game => GameManager.Instance;
-    public StateManager States => StateManager.Instance;
-    public DailyRewardManager Daily => DailyRewardManager.Instance;
+    public ShopManager Shop => ShopManager.In(App.Scene)!;
+    public EquipManager Equip => EquipManager.In(App.Scene)!;
+    public MoneyManager Money => MoneyManager.In(App.Scene)!;
+    public GameManager Game => GameManager.In(App.Scene)!;
+    public StateManager States => StateManager.In(App.Scene)!;
+    public DailyRewardManager Daily => DailyRewardManager.In(App.Scene)!;
+
+    /// <summary>What the game keeps for the run, and the scene's events.</summary>
+    public RunState RunState => RunState.Of(App);
+    public GameEvents Events => GameEvents.Of(App.Scene);
 
     public List<ShopSlotHandler> Slots(SkinType type) => type switch
     {
@@ -171,8 +175,8 @@ internal sealed class CosmeticsScene
         && !Slot(type, item)._inventoryButton!.SceneObject.ActiveSelf;
     public bool ShowsEquipped(SkinType type, int item) => Slot(type, item)._equippedMark!.ActiveSelf;
     public bool Stored(string key) => App.Saves.HasKey(key);
-    public int StoredInt(string key) => SaveSystem.LoadData<int>(key);
-    public bool[]? StoredList(string key) => SaveSystem.LoadData<bool[]>(key);
+    public int StoredInt(string key) => App.Saves.LoadData<int>(key);
+    public bool[]? StoredList(string key) => App.Saves.LoadData<bool[]>(key);
 
     /// <summary>The kit texture a figure's kit material shows.</summary>
     public static Texture? KitOf(SceneObject figure) => figure.GetComponent<MaterialSlots>()!.GetSharedMaterial(PlayerFigure.KitSlot).Texture;

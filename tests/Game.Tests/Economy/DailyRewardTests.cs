@@ -50,7 +50,7 @@ public class DailyRewardTests
             s.Today = Date(today);
         });
 
-        Assert.Equal(after, DailyRewardManager.dailyStreak);
+        Assert.Equal(after, RunState.Of(c.App).DailyStreak);
         Assert.Equal(after, c.StoredInt(SaveKeys.DailyStreak));
         var paidOn = due ? Date(today) : last;
         Assert.Equal(paidOn, new DateOnly(c.StoredInt(SaveKeys.NextRewardYear), c.StoredInt(SaveKeys.NextRewardMonth), c.StoredInt(SaveKeys.NextRewardDay)));
@@ -94,14 +94,14 @@ public class DailyRewardTests
         // A second start on the same day opens nothing and pays nothing.
         c = c.Relaunch();
         Assert.False(c.Shows(c.Daily.objPanel));
-        Assert.Equal(1, DailyRewardManager.dailyStreak);
+        Assert.Equal(1, RunState.Of(c.App).DailyStreak);
         Assert.Equal(new[] { "day 1", "day 2", "day 3", "day 4", "day 5", "day 6", "day 7" }, Labels(c));
 
         for (var d = 2; d <= 7; d++)
         {
             c = c.Relaunch(day.AddDays(d - 1));
             Assert.True(c.Shows(c.Daily.objPanel), $"day {d}");
-            Assert.Equal(d, DailyRewardManager.dailyStreak);
+            Assert.Equal(d, RunState.Of(c.App).DailyStreak);
             Assert.Equal("day " + d, Labels(c)[0]);
             var (type, item) = DailyPanel.Week[d - 1];
             Wears(c, type, item);
@@ -120,7 +120,7 @@ public class DailyRewardTests
         var equipped = new[] { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory }.Select(t => c.Equip.Equipped(t)).ToList();
         c = c.Relaunch(day.AddDays(7));
         Assert.True(c.Shows(c.Daily.objPanel));
-        Assert.Equal(8, DailyRewardManager.dailyStreak);
+        Assert.Equal(8, RunState.Of(c.App).DailyStreak);
         Assert.Equal(equipped, new[] { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory }.Select(t => c.Equip.Equipped(t)));
         Assert.Contains(c.App.Log.Lines, l => l.text == "7");
         Assert.Equal(new[] { "day 1", "day 2", "day 3", "day 4", "day 5", "day 6", "day 7" }, Labels(c));
@@ -136,7 +136,7 @@ public class DailyRewardTests
     public void TheStripStartsWithTodaysStreakDayAndWrapsOnceAtTheWeek(int streak, string labels, bool marked)
     {
         var c = CosmeticsScene.Launch(s => Record(s, streak - 1, 2026, 3, 9));
-        Assert.Equal(streak, DailyRewardManager.dailyStreak);
+        Assert.Equal(streak, RunState.Of(c.App).DailyStreak);
         Assert.Equal(labels.Split(' ').Select(d => "day " + d), Labels(c));
         Assert.Equal(marked, c.Daily.daySlot[0].achieved!.ActiveSelf);
         Assert.All(c.Daily.daySlot.Skip(1), s => Assert.False(s.achieved!.ActiveSelf));
@@ -165,7 +165,7 @@ public class DailyRewardTests
             s.Stored[SaveKeys.BoughtAcessory] = new[] { false, true, false, false, false, false, false, true };
         });
         Assert.Equal(GameState.MAIN_MENU, c.Game.State);
-        Assert.Equal(after, DailyRewardManager.dailyStreak);
+        Assert.Equal(after, RunState.Of(c.App).DailyStreak);
         Assert.True(c.Shows(c.Daily.objPanel));
         Assert.Equal(777, c.Balance);
         Assert.True(c.Shop.Owns(SkinType.Accessory, 1));
@@ -188,11 +188,11 @@ public class DailyRewardTests
             s.WeekAlreadyPaid = false;
             s.DebugControls = true;
         });
-        Assert.Equal(1, DailyRewardManager.dailyStreak);
+        Assert.Equal(1, RunState.Of(c.App).DailyStreak);
         c.TapButton("SkipDayButton");
         c.Host.Step();
         // The scene was loaded again: a new day, paid.
-        Assert.Equal(2, DailyRewardManager.dailyStreak);
+        Assert.Equal(2, RunState.Of(c.App).DailyStreak);
         Assert.True(c.Shows(c.Daily.objPanel));
         Wears(c, SkinType.Feet, 0);
         Assert.Equal(day.AddDays(1).Day, c.StoredInt(SaveKeys.NextRewardDay));
@@ -203,7 +203,7 @@ public class DailyRewardTests
         {
             c = c.Relaunch(day.AddDays(offset));
             Assert.Equal(due, c.Shows(c.Daily.objPanel));
-            Assert.Equal(due ? 3 : 2, DailyRewardManager.dailyStreak);
+            Assert.Equal(due ? 3 : 2, RunState.Of(c.App).DailyStreak);
             c.Host.Step();
         }
     }

@@ -15,10 +15,10 @@ public class LookTests
     {
         var heard = new List<string>();
         var c = CosmeticsScene.Launch(s => s.Start = false);
-        EquipManager.OnEquipSkin += i => heard.Add("skin " + i);
-        EquipManager.OnEquipBall += i => heard.Add("ball " + i);
-        EquipManager.OnEquipFeet += i => heard.Add("feet " + i);
-        EquipManager.OnEquipAcessory += i => heard.Add("accessory " + i);
+        GameEvents.Of(c.App.Scene).OnEquipSkin += i => heard.Add("skin " + i);
+        GameEvents.Of(c.App.Scene).OnEquipBall += i => heard.Add("ball " + i);
+        GameEvents.Of(c.App.Scene).OnEquipFeet += i => heard.Add("feet " + i);
+        GameEvents.Of(c.App.Scene).OnEquipAccessory += i => heard.Add("accessory " + i);
         c.Host.Step(5);
 
         Assert.Empty(heard);
@@ -94,7 +94,7 @@ public class LookTests
     public void WhatIsBoughtIsOnTheKickerTheMatchBallTheTeamAndTheResultModel()
     {
         var c = CosmeticsScene.Launch(s => s.Stored[SaveKeys.ActualMoney] = 20000);
-        foreach (var level in LevelManager.Instance.levels)
+        foreach (var level in LevelManager.In(c.App.Scene)!.levels)
             level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(ChallengeLibrary.PenaltyWatched) };
         c.OpenShop(SkinType.Skin);
         c.TapSlot(SkinType.Skin, 4);
@@ -163,8 +163,8 @@ public class LookTests
         for (var i = 0; i < draws; i++)
         {
             draw.UpdateSkin();
-            Assert.Same(AISkinManager.skin, material.Texture);
-            counts[KitSkins.Textures.ToList().IndexOf(AISkinManager.skin!)]++;
+            Assert.Same(RunState.Of(c.App).OpponentSkin, RunState.Of(c.App).OpponentKit!.Texture);
+            counts[KitSkins.Textures.ToList().IndexOf(RunState.Of(c.App).OpponentSkin!)]++;
         }
         var others = KitSkins.Count - never.Length;
         for (var skin = 0; skin < KitSkins.Count; skin++)
@@ -178,15 +178,18 @@ public class LookTests
     public void OneLevelsOpponentsShareOneKitAnEquipAfterTheDrawChangesNothingAndTheNextLevelDrawsAgain()
     {
         var c = CosmeticsScene.Launch(s => s.Equipped(SkinType.Skin, 1));
-        foreach (var level in LevelManager.Instance.levels)
+        foreach (var level in LevelManager.In(c.App.Scene)!.levels)
             level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(ChallengeLibrary.FreeKickEdgeOfBox) };
         c.StartMatch();
         var opponents = c.App.Scene.FindObjectsOfType<SoccerPlayer_AI>().Where(p => !p.blueTeam).ToList();
         Assert.True(opponents.Count >= 5);
-        var drawn = AISkinManager.skin!;
+        var drawn = RunState.Of(c.App).OpponentSkin!;
         Assert.NotNull(drawn);
-        Assert.All(opponents, p => Assert.Same(PlayerLooks.OpponentKit, p.GetComponent<MaterialSlots>()!.GetSharedMaterial(PlayerFigure.KitSlot)));
-        Assert.Same(drawn, PlayerLooks.OpponentKit.Texture);
+        // They share the run's kit material; the authored one stays in the away colours for every other game.
+        var kit = RunState.Of(c.App).OpponentKit!;
+        Assert.All(opponents, p => Assert.Same(kit, p.GetComponent<MaterialSlots>()!.GetSharedMaterial(PlayerFigure.KitSlot)));
+        Assert.Same(drawn, kit.Texture);
+        Assert.Same(Kit.Away.Texture, PlayerLooks.OpponentKit.Texture);
         Assert.NotSame(KitSkins.Texture(1), drawn);
         Assert.NotSame(KitSkins.Texture(KitSkins.Keeper), drawn);
 
@@ -194,15 +197,15 @@ public class LookTests
         var theirs = KitSkins.Textures.ToList().IndexOf(drawn);
         c.Equip.SetSkin(theirs);
         c.Run(3.6f);
-        Assert.Same(drawn, AISkinManager.skin);
-        Assert.Same(drawn, PlayerLooks.OpponentKit.Texture);
+        Assert.Same(drawn, RunState.Of(c.App).OpponentSkin);
+        Assert.Same(drawn, kit.Texture);
 
         c.Game.ResolveMatch(false);
-        Assert.Null(AISkinManager.skin);
+        Assert.Null(RunState.Of(c.App).OpponentSkin);
         c.TapButton("NoThanksButton");
-        c.Host.WaitUntil("the next level's opponents", () => AISkinManager.skin != null, 300);
-        Assert.NotSame(KitSkins.Texture(theirs), AISkinManager.skin);
-        Assert.NotSame(KitSkins.Texture(KitSkins.Keeper), AISkinManager.skin);
+        c.Host.WaitUntil("the next level's opponents", () => RunState.Of(c.App).OpponentSkin != null, 300);
+        Assert.NotSame(KitSkins.Texture(theirs), RunState.Of(c.App).OpponentSkin);
+        Assert.NotSame(KitSkins.Texture(KitSkins.Keeper), RunState.Of(c.App).OpponentSkin);
     }
 
     [Theory]

@@ -99,9 +99,9 @@ public class ShopTests
         var owned = c.StoredList(keys.list)!;
         Assert.Equal(Catalogue.Count(type), owned.Length);
         for (var i = 0; i < owned.Length; i++) Assert.Equal(i == item || (i == 0 && type is SkinType.Skin or SkinType.Ball), owned[i]);
-        Assert.True(SaveSystem.LoadData<bool>(keys.flag));
+        Assert.True(c.App.Saves.LoadData<bool>(keys.flag));
         Assert.Equal(item, c.StoredInt(keys.index));
-        Assert.True(SaveSystem.LoadData<bool>(keys.equipped));
+        Assert.True(c.App.Saves.LoadData<bool>(keys.equipped));
         foreach (var other in Categories.Where(t => t != type))
         {
             var k = KeysOf(other);
@@ -130,7 +130,7 @@ public class ShopTests
         Assert.Equal(3, c.Equip.EquipedAcessoryIndex);
 
         var heard = new List<int>();
-        EquipManager.OnEquipAcessory += heard.Add;
+        GameEvents.Of(c.App.Scene).OnEquipAccessory += heard.Add;
         c.TapEquip(SkinType.Accessory, 1);
         Assert.Equal(new[] { 1 }, heard);
         Assert.Equal(1, c.StoredInt(SaveKeys.EquipedAcessoryIndex));
@@ -223,7 +223,7 @@ public class ShopTests
         c.Shop.FreeBall(4);
         c.Shop.FreeBall(1);
         var heard = new List<int>();
-        EquipManager.OnEquipBall += heard.Add;
+        GameEvents.Of(c.App.Scene).OnEquipBall += heard.Add;
         c.Shop.FreeBall(4);
         Assert.Equal(new[] { 4 }, heard);
         Assert.Equal(4, c.Equip.EquipedBallIndex);

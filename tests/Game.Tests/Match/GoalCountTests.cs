@@ -178,7 +178,7 @@ public class GoalCountTests
         Assert.False(m.Game.IsWin);
         Assert.Equal((0, 0), (m.Goals.goals, m.Goals.goalsToAchieve));
         Assert.Equal(("0", "0"), (m.Hud.ActualGoals.Content, m.Hud.GoalsToAchieve.Content));
-        Assert.Equal(2, CallAd.Instance.goalsMade);
+        Assert.Equal(2, CallAd.In(m.App.Scene)!.goalsMade);
     }
 
     [Fact]

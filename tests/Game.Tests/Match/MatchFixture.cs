@@ -50,17 +50,15 @@ internal sealed class MatchScene
     private MatchScene(MatchSetup setup, bool seed = true)
     {
         _setup = setup;
-        GameStatics.ResetAll();
         App = new App(new AppOptions { SaveDirectory = setup.SaveDirectory, Ads = setup.Ads });
-        GameStatics.Bind(App);
         GameLayers.Register(App.Layers);
         AdPlacements.Register(App.Resources);
         foreach (var (key, value) in seed ? setup.Stored : new Dictionary<string, object>())
         {
             switch (value)
             {
-                case int i: SaveSystem.SaveData(key, i); break;
-                case bool b: SaveSystem.SaveData(key, b); break;
+                case int i: App.Saves.SaveData(key, i); break;
+                case bool b: App.Saves.SaveData(key, b); break;
                 default: throw new ArgumentException($"no stored type for {key}");
             }
         }
@@ -86,6 +84,10 @@ internal sealed class MatchScene
     public MoneyManager Money { get; private set; } = null!;
     public GoalTrigger Trigger { get; private set; } = null!;
     public SceneObject[] Stadiums { get; private set; } = null!;
+
+    /// <summary>What the game keeps for the run, and the scene's events.</summary>
+    public RunState RunState => RunState.Of(App);
+    public GameEvents Events => GameEvents.Of(App.Scene);
 
     public static MatchScene Launch(Action<MatchSetup>? configure = null)
     {
@@ -114,21 +116,21 @@ internal sealed class MatchScene
     public void Goal(bool throughArc = false)
     {
         Trigger.goalMade = false;
-        DoubleGoalArc.triggered = throughArc;
-        GoalTrigger.RaiseGoalMade(new Vector3(0f, 1f, 40f));
-        DoubleGoalArc.triggered = false;
+        RunState.ArcTriggered = throughArc;
+        Events.RaiseGoalMade(new Vector3(0f, 1f, 40f));
+        RunState.ArcTriggered = false;
     }
 
     /// <summary>The same ball announced in the goal once more (a bounce inside the net).</summary>
-    public void SameBallAgain() => GoalTrigger.RaiseGoalMade(new Vector3(0f, 0.5f, 40.5f));
+    public void SameBallAgain() => Events.RaiseGoalMade(new Vector3(0f, 0.5f, 40.5f));
 
     public void Run(float seconds) => Host.Run(seconds);
 
     // ---- what a player sees ----
 
     public int Balance => Money.Balance;
-    public int StoredLevel => SaveSystem.LoadData<int>(SaveKeys.ActualLevel);
-    public int StoredMoney => SaveSystem.LoadData<int>(SaveKeys.ActualMoney);
+    public int StoredLevel => App.Saves.LoadData<int>(SaveKeys.ActualLevel);
+    public int StoredMoney => App.Saves.LoadData<int>(SaveKeys.ActualMoney);
     public int ActiveStadium => Array.FindIndex(Stadiums, s => s.ActiveSelf);
     public int Played(string clip) => App.Audio.CountInHistory(clip);
     public bool Shows(SceneObject o) => o.ActiveInHierarchy;

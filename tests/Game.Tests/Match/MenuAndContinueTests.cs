@@ -15,7 +15,7 @@ public class MenuAndContinueTests
     public void MenuThenContinueGivesNoFreshCountdownAndKeepsTheGoals()
     {
         var p = PlayScene.Playing(ChallengeLibrary.Penalty);
-        var timer = LevelTimer.Instance;
+        var timer = LevelTimer.In(p.App.Scene)!;
         var full = timer.timer;
         p.Swipe(new Vector3(-3.1f, 0.5f, Pitch.GoalLineZ));
         p.Host.WaitUntil("the first goal", () => p.Goals.Count == 1, 60);
@@ -26,14 +26,14 @@ public class MenuAndContinueTests
         {
             Assert.True(p.Host.TapButton("MainMenuConfig_Button"), "no pause control");
             Assert.True(p.Host.TapButton(PauseWindow.MenuText));
-            Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+            Assert.Equal(GameState.MAIN_MENU, GameManager.In(p.App.Scene)!.State);
             p.Host.Run(10f);
             Assert.True(p.Host.TapButton(MenuScreens.ContinueText));
-            Assert.Equal(GameState.IN_GAME, GameManager.Instance.State);
+            Assert.Equal(GameState.IN_GAME, GameManager.In(p.App.Scene)!.State);
 
             // Where it was: no second more than was left, the goal still counted, a fresh ball on the spot.
             Assert.True(timer.timer <= left && timer.timer > left - 0.5f, $"{timer.timer} s left after the menu, {left} before");
-            Assert.Equal(1, GoalsManager.Instance.goals);
+            Assert.Equal(1, GoalsManager.In(p.App.Scene)!.goals);
             p.Host.Run(2f);
             Assert.False(p.Ball.IsReleased);
             Assert.True(timer.timer < left - 1.5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Content;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
@@ -61,7 +62,7 @@ public class CurledShotTests
         var ball = p.Ball;
         var probe = ball.SceneObject.AddComponent<CourseProbe>();
         List<Vector3>? path = null;
-        SwipeManager.OnNewPathCreated += l => path = new List<Vector3>(l);
+        GameEvents.Of(p.App.Scene).OnNewPathCreated += l => path = new List<Vector3>(l);
 
         var from = p.Pixel(ball.Transform.Position);
         var to = p.Pixel(new Vector3(x, y, Pitch.GoalLineZ));

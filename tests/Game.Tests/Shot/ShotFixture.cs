@@ -61,17 +61,15 @@ internal sealed class ShotFixture
     private ShotFixture(ShotSetup setup)
     {
         _setup = setup;
-        GameStatics.ResetAll();
         App = new App();
-        GameStatics.Bind(App);
         GameLayers.Register(App.Layers);
         App.RegisterScene("Shot", Build);
         App.LoadScene("Shot");
         Host = new HeadlessHost(App);
-        GoalTrigger.OnGoalMade += p => Goals.Add(p);
-        MainPlayer.OnPlayerShoot += () => ShootFrames.Add(App.Clock.FrameCount);
-        BallMovement.BallSpawned += () => Spawns++;
-        SwipeManager.OnNewPathCreated += p =>
+        Events.OnGoalMade += p => Goals.Add(p);
+        Events.OnPlayerShoot += () => ShootFrames.Add(App.Clock.FrameCount);
+        Events.BallSpawned += () => Spawns++;
+        Events.OnNewPathCreated += p =>
         {
             Paths.Add(new List<Vector3>(p));
             AnnouncedLists.Add(p);
@@ -83,6 +81,10 @@ internal sealed class ShotFixture
 
     public App App { get; }
     public HeadlessHost Host { get; }
+
+    /// <summary>What the game keeps for the run, and the scene's events.</summary>
+    public RunState RunState => RunState.Of(App);
+    public GameEvents Events => GameEvents.Of(App.Scene);
     public Camera Camera { get; private set; } = null!;
     public SwipeManager Swipe { get; private set; } = null!;
     public BallManager Balls { get; private set; } = null!;

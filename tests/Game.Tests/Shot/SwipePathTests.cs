@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Shot;
@@ -225,7 +226,7 @@ public class SwipePathTests
         var f = ShotFixture.WithChallenge(s => s.DrawPlane = true);
         var creator = f.Ball.GetComponent<PathCreator>()!;
         var touches = 0;
-        PathCreator.OnBallTouch += () => touches++;
+        GameEvents.Of(f.App.Scene).OnBallTouch += () => touches++;
         Assert.Equal(1.5f, f.BallSphere.Radius);
         Assert.Equal(new Vector3(0, 1.05f, 0), f.BallSphere.Center);
 

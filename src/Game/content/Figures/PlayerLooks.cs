@@ -7,14 +7,15 @@ namespace Curva.Game.Content;
 /// Dressing figures in what the player bought: the player's footballer (the kicker, the menu's, the profile's
 /// and the result screen's) is built in the home kit (skin 0) with every accessory and skin mesh on board, and
 /// an <see cref="EquipItem"/> that puts on what is equipped. Team-mates wear the player's kit and nothing else;
-/// the opponents share one kit material that <see cref="AISkinManager"/> gives a drawn skin.
+/// the opponents of a run share one kit material that <see cref="AISkinManager"/> gives a drawn skin.
 /// </summary>
 public static class PlayerLooks
 {
     /// <summary>The black boots every figure is built with (none of the shop's pairs).</summary>
     public static readonly Color BuiltBoots = new(0.08f, 0.08f, 0.09f);
 
-    /// <summary>The material every opponent's kit is drawn with; it starts in the away colours.</summary>
+    /// <summary>The authored material of the opponents' kit, in the away colours; each run draws its opponents with
+    /// a copy of its own (<see cref="AISkinManager"/>).</summary>
     private static readonly Lazy<Material> OpponentLook = new(() => PlayerFigure.KitMaterial(Kit.Away.Texture, "Opponents' kit"));
 
     public static Material OpponentKit => OpponentLook.Value;
@@ -56,9 +57,12 @@ public static class PlayerLooks
     {
         var figure = PlayerFigure.Build(name, OpponentKit, ownKit: false, Kit.Away.Boots, skinColor, hairColor, controller);
         figure.GetComponent<PlayerFigure>()!.kit = Kit.Away;
+        var slots = figure.GetComponent<MaterialSlots>();
         figure.AddComponent<AISkinManager>(a =>
         {
             a._material = OpponentKit;
+            a._slots = slots;
+            a._kitSlot = PlayerFigure.KitSlot;
             a._skins = new List<Texture>(KitSkins.Textures);
         });
         return figure;

@@ -100,22 +100,22 @@ public static class AdScreens
         confirm.yes.Button.OnClick.Bind(() =>
         {
             confirm.window.SetActive(false);
-            AdsManager.Instance?.EnableNoAds();
+            AdsManager.In(scene)?.EnableNoAds();
         });
         confirm.no.Button.OnClick.Bind(() => confirm.window.SetActive(false));
-        onButton.Button.OnClick.Bind(() => AdsManager.Instance?.DisableNoAds());
+        onButton.Button.OnClick.Bind(() => AdsManager.In(scene)?.DisableNoAds());
 
         var (doubleMoney, doubleMoneyText) = BuildDoubleMoney(screens.buttonWin);
-        doubleMoney.Button.OnClick.Bind(() => CallAd.Instance?.ShowDoubleMoneyAD());
+        doubleMoney.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowDoubleMoneyAD());
 
         var overtime = screens.doubleChanceButton;
         Badge(overtime.Object.Transform.Find("Face")!.SceneObject, new Vector2(1, 0.5f), new Vector2(-24, 0), 104f, new Vector2(1, 0.5f));
         // The label keeps clear of the mark at either side, so it stays centred on the button.
         overtime.Label!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(-2 * 136f, 0);
-        overtime.Button.OnClick.Bind(() => CallAd.Instance?.ShowSecondChanceAD());
+        overtime.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowSecondChanceAD());
 
         var (handler, goalButton, free, freeText) = BuildDoubleGoal(screens.inGameMenu);
-        goalButton.Button.OnClick.Bind(() => CallAd.Instance?.ShowDoubleGoalAD());
+        goalButton.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowDoubleGoalAD());
 
         return new AdScreensRefs(ads, callAd, feedback, dontAds, noAdsButton, noAdsLabel, confirm.window, confirm.question, confirm.note,
             confirm.yes, confirm.no, row, rowText, onButton, doubleMoney, doubleMoneyText, overtime, handler, goalButton, free, freeText);

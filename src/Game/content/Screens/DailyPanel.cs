@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Economy;
 using static Curva.Game.Content.Palette;
 using static Curva.Game.Content.Screens.UiKit;
@@ -61,6 +62,8 @@ public static class DailyPanel
         var close = IconButton(face, "DailyCloseButton", IconShape.Close, TopRight, new Vector2(-22, -22), 100f, Red);
         close.Button.OnClick.Bind(() => panel.SetActive(false));
 
+        // The labels start in the language in force (the run's, across a reload).
+        var portuguese = RunState.Of(scene.App).Portuguese;
         // Days 1 to 4 above, 5 to 7 below, centred.
         var slots = new List<DailySlotRefs>();
         for (var i = 0; i < DailyRewardManager.StripDays; i++)
@@ -69,7 +72,7 @@ public static class DailyPanel
             var inRow = row == 0 ? 4 : 3;
             var col = row == 0 ? i : i - 4;
             var x = (col - (inRow - 1) / 2f) * (SlotSize.X + 18f);
-            slots.Add(BuildSlot(face, i, new Vector2(x, -130 - row * (SlotSize.Y + 18f))));
+            slots.Add(BuildSlot(face, i, new Vector2(x, -130 - row * (SlotSize.Y + 18f)), portuguese));
         }
 
         var sprites = new List<Texture>();
@@ -101,11 +104,11 @@ public static class DailyPanel
         return new DailyPanelRefs(daily, panel, caption, slots, close, skip);
     }
 
-    private static DailySlotRefs BuildSlot(SceneObject parent, int index, Vector2 position)
+    private static DailySlotRefs BuildSlot(SceneObject parent, int index, Vector2 position, bool portuguese)
     {
         var o = Rect("DaySlot" + (index + 1), parent, Top, position, SlotSize, Top);
         Paint(o, SlotFace, 26f, catchesPresses: false);
-        var day = LabelAt(o, "txtDay", DailyRewardManager.DayLabel(index + 1), Top, new Vector2(0, -8), new Vector2(200, 56), 40f, Color.White);
+        var day = LabelAt(o, "txtDay", DailyRewardManager.DayLabel(index + 1, portuguese), Top, new Vector2(0, -8), new Vector2(200, 56), 40f, Color.White);
         day.SceneObject.GetComponent<UiRect>()!.Pivot = Top;
         var pictureObj = Rect("imgCentered", o, Bottom, new Vector2(0, 14), new Vector2(150, 150), Bottom);
         var picture = Paint(pictureObj, Color.White, 0, ItemPictures.Of(Week[index].type, Week[index].item), catchesPresses: false);

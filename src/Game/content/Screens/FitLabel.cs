@@ -21,7 +21,8 @@ public sealed class FitLabel : Component
     // The smallest share of the full size a wrapping label tries before it settles.
     private const float SmallestShare = 0.3f;
 
-    private static readonly List<SceneObject> Chain = new();
+    // The label's line of parents, up to its canvas (kept, so laying out makes no garbage).
+    private readonly List<SceneObject> _chain = new();
 
     private Text? _text;
     private UiRect? _rect;
@@ -73,22 +74,22 @@ public sealed class FitLabel : Component
     /// A label not under a canvas has only its size to go by.</summary>
     private Vector2 Room()
     {
-        Chain.Clear();
+        _chain.Clear();
         var top = -1;
         for (var t = Transform; t != null; t = t.Parent)
         {
-            Chain.Add(t.SceneObject);
-            if (t.SceneObject.GetComponent<Canvas>() != null) top = Chain.Count - 1;
+            _chain.Add(t.SceneObject);
+            if (t.SceneObject.GetComponent<Canvas>() != null) top = _chain.Count - 1;
         }
         if (top < 0)
         {
-            Chain.Clear();
+            _chain.Clear();
             return _rect!.SizeDelta;
         }
-        var reference = Chain[top].GetComponent<Canvas>()!.ReferenceResolution;
+        var reference = _chain[top].GetComponent<Canvas>()!.ReferenceResolution;
         var frame = new UiBox(0, 0, reference.X, reference.Y);
-        for (var i = top - 1; i >= 0; i--) frame = UiLayout.Place(frame, Chain[i].GetComponent<UiRect>(), out _);
-        Chain.Clear();
+        for (var i = top - 1; i >= 0; i--) frame = UiLayout.Place(frame, _chain[i].GetComponent<UiRect>(), out _);
+        _chain.Clear();
         return new Vector2(frame.Width, frame.Height);
     }
 }

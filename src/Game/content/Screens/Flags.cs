@@ -13,9 +13,8 @@ public static class Flags
     // Samples a pixel along each side.
     private const int Samples = 3;
 
-    private static readonly object Gate = new();
-    private static Texture? _brazil;
-    private static Texture? _unitedKingdom;
+    private static readonly Lazy<Texture> BrazilFlag = new(() => Draw("Flag Brazil", 140, 98, BrazilAt));
+    private static readonly Lazy<Texture> UnitedKingdomFlag = new(() => Draw("Flag United Kingdom", 144, 72, UnionAt));
 
     private static readonly Color BrazilGreen = SceneryKit.Hex(0x009C3B);
     private static readonly Color BrazilYellow = SceneryKit.Hex(0xFFDF00);
@@ -24,22 +23,10 @@ public static class Flags
     private static readonly Color UnionRed = SceneryKit.Hex(0xC8102E);
 
     /// <summary>Green, the yellow rhombus, the blue globe with its white band and a scatter of stars; 10:7.</summary>
-    public static Texture Brazil
-    {
-        get
-        {
-            lock (Gate) return _brazil ??= Draw("Flag Brazil", 140, 98, BrazilAt);
-        }
-    }
+    public static Texture Brazil => BrazilFlag.Value;
 
     /// <summary>The Union Flag: the crosses of St George, St Andrew and St Patrick on blue; 2:1.</summary>
-    public static Texture UnitedKingdom
-    {
-        get
-        {
-            lock (Gate) return _unitedKingdom ??= Draw("Flag United Kingdom", 144, 72, UnionAt);
-        }
-    }
+    public static Texture UnitedKingdom => UnitedKingdomFlag.Value;
 
     private static Texture Draw(string name, int width, int height, Func<float, float, Color> colourAt) =>
         // Painted when the settings window first shows it (or ahead, on a worker).

@@ -12,10 +12,10 @@ public sealed class MenuPopup : Component
     public override void OnEnabled()
     {
         _onState ??= OnState;
-        GameManager.OnGameStateChanged += _onState;
+        GameEvents.Of(Scene).OnGameStateChanged += _onState;
     }
 
-    public override void OnDisabled() => GameManager.OnGameStateChanged -= _onState;
+    public override void OnDisabled() => GameEvents.Of(Scene).OnGameStateChanged -= _onState;
 
     private void OnState(GameState state)
     {

@@ -61,7 +61,7 @@ public static class PauseWindow
         menu.Button.OnClick.Bind(() =>
         {
             pause.CloseWindow();
-            StateManager.Instance.MainMenu_Button();
+            StateManager.In(scene)!.MainMenu_Button();
         });
 
         var (fps, fpsText) = BuildFps(inGameScreen);

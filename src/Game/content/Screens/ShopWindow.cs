@@ -224,11 +224,11 @@ public static class ShopWindow
     /// the press plays the advertisement (unless that skin or ball is owned already), and watching it to the end
     /// grants the item (<see cref="ShopManager.BuyADSkin"/>), which equips it.
     /// </summary>
-    public static void AttachRewardedAds(ShopRefs shop, Resources resources)
+    public static void AttachRewardedAds(ShopRefs shop, Scene scene)
     {
         foreach (var slots in shop.Slots.Values)
         foreach (var slot in slots)
             if (slot.ForAdvertisement)
-                AdScreens.AttachShopAdButton(resources, slot.Slot.Object, static () => ShopManager.Instance?.BuyADSkin());
+                AdScreens.AttachShopAdButton(scene.App.Resources, slot.Slot.Object, () => ShopManager.In(scene)?.BuyADSkin());
     }
 }

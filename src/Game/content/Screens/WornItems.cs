@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Economy;
 
 namespace Curva.Game.Content.Screens;
@@ -21,18 +22,18 @@ public sealed class WornItems : Component
     public override void OnEnabled()
     {
         _onEquip ??= _ => Refresh();
-        foreach (var type in ShopWindow.TabOrder) EquipManager.Listen(type, _onEquip, join: true);
+        foreach (var type in ShopWindow.TabOrder) GameEvents.Of(Scene).ListenEquipped(type, _onEquip, join: true);
         Refresh();
     }
 
     public override void OnDisabled()
     {
-        foreach (var type in ShopWindow.TabOrder) EquipManager.Listen(type, _onEquip!, join: false);
+        foreach (var type in ShopWindow.TabOrder) GameEvents.Of(Scene).ListenEquipped(type, _onEquip!, join: false);
     }
 
     public void Refresh()
     {
-        var manager = EquipManager.Instance;
+        var manager = EquipManager.In(Scene);
         for (var i = 0; i < pictures.Count && i < ShopWindow.TabOrder.Length; i++)
         {
             var type = ShopWindow.TabOrder[i];

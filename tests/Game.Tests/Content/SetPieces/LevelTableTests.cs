@@ -44,11 +44,11 @@ public class LevelTableTests
             host.Step(3);
             var run = new ShotBot(host, 9, skill: 0.85f).PlayLevel();
             Assert.True(run.Won, $"the bot scored {run.Goals} of {run.Target + 1} in {run.SecondsUsed:0} s");
-            Assert.True(run.SecondsUsed <= LevelManager.Instance.levels[0].time);
-            Assert.Equal(GameState.RESOLVE_MATCH, GameManager.Instance.State);
-            Assert.Equal(1, LevelManager.Instance.actualLevel);
-            Assert.Equal(1, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
-            Assert.Equal(LevelManager.Instance.levels[0].reward, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+            Assert.True(run.SecondsUsed <= LevelManager.In(host.App.Scene)!.levels[0].time);
+            Assert.Equal(GameState.RESOLVE_MATCH, GameManager.In(host.App.Scene)!.State);
+            Assert.Equal(1, LevelManager.In(host.App.Scene)!.actualLevel);
+            Assert.Equal(1, host.App.Saves.LoadData<int>(SaveKeys.ActualLevel));
+            Assert.Equal(LevelManager.In(host.App.Scene)!.levels[0].reward, host.App.Saves.LoadData<int>(SaveKeys.ActualMoney));
         }
         finally
         {

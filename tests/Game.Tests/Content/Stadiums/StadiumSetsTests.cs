@@ -13,9 +13,7 @@ internal sealed class StadiumScene
 {
     public StadiumScene()
     {
-        GameStatics.ResetAll();
         App = new App();
-        GameStatics.Bind(App);
         App.RegisterScene("Stadiums", scene =>
         {
             var (field, sets) = StadiumSets.Build();
