@@ -15,15 +15,23 @@ public static class CurvaGame
 
     /// <summary>A fresh launch that lets <paramref name="beforeLoad"/> see the app before the first scene loads
     /// (a test stores what an earlier run or an edited file would have left in the save).</summary>
-    public static App Create(AppOptions? options, Action<App>? beforeLoad)
+    public static App Create(AppOptions? options, Action<App>? beforeLoad) => Launch(options, LevelDesignScene.Build, beforeLoad);
+
+    /// <summary>
+    /// A fresh launch of a game whose scene "LevelDesign" is built by <paramref name="build"/>: the real scene's
+    /// builder, or a test's that composes stand-ins with the same functions. The app gets its run state, the game's
+    /// layers and (unless <paramref name="content"/> is false, for a test that authors its own) the game's shared
+    /// data assets; <paramref name="beforeLoad"/> sees the app before the scene loads.
+    /// </summary>
+    public static App Launch(AppOptions? options, Action<Scene> build, Action<App>? beforeLoad = null, bool content = true)
     {
         var app = new App(options);
         // What the game keeps for the whole run lives on the app from its launch (never in a static).
         RunState.Of(app);
         GameLayers.Register(app.Layers);
-        GameContent.Register(app);
+        if (content) GameContent.Register(app);
         beforeLoad?.Invoke(app);
-        app.RegisterScene(MainScene, LevelDesignScene.Build);
+        app.RegisterScene(MainScene, build);
         app.LoadScene(MainScene);
         return app;
     }

@@ -13,7 +13,8 @@ namespace Curva.Game.Content;
 
 /// <summary>
 /// Builds the scene "LevelDesign": the floodlit stadium and the goal, the invisible planes the swipe is
-/// projected on, the cameras of play, menu, result and profile, the screens, and the managers wired to them.
+/// projected on, the cameras of play, menu, result and profile, and then the screens and the managers wired to
+/// them (<see cref="MatchComposition"/>).
 /// </summary>
 public static class LevelDesignScene
 {
@@ -59,7 +60,13 @@ public static class LevelDesignScene
         return o;
     });
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>The scene's builder with its world changed by <paramref name="adjust"/> (a test's tuning: the arc on
+    /// every few balls, say), composed by the same functions.</summary>
+    public static Action<Scene> Adjusted(Func<MatchWorld, MatchWorld> adjust) => scene => Build(scene, adjust);
+
+    private static void Build(Scene scene, Func<MatchWorld, MatchWorld>? adjust)
     {
         // The pitch is shared; around it stand the five stadium sets, one shown at a time by level. Only the set
         // of the level the save starts at is built with the scene, as its last step (a host with spare cores makes
@@ -91,27 +98,22 @@ public static class LevelDesignScene
         scene.Add(profileCam);
         scene.Add(profileSpot);
 
-        var screens = MenuScreens.Build();
-        scene.Add(screens.canvasMainWindow);
-        scene.Add(screens.canvasProfile);
-
-        // The cosmetics' pictures (shop, profile, daily panel, the figures' kits and the balls) are painted when first
-        // shown; a host with spare cores paints them ahead.
-        scene.App.Preparations.Ask(PaintCosmetics);
-
-        scene.Add(BuildManagers(screens, menuCam, resultCam, profileCam, resultSpot, profileSpot));
-        scene.Add(BuildPlayManagers(scene, screens, levelTable, stadiums, planes.Transform.Find(MidPlaneName)!, keeperSpot.Transform, arc));
+        // The screens and every manager, wired to this world; the tests compose theirs with the same functions.
+        var world = new MatchWorld
+        {
+            Levels = levelTable,
+            Stadiums = stadiums,
+            MenuCamera = menuCam,
+            ResultCamera = resultCam,
+            ProfileCamera = profileCam,
+            ResultSpot = resultSpot.Transform,
+            ProfileSpot = profileSpot.Transform,
+            MidPlane = planes.Transform.Find(MidPlaneName)!,
+            KeeperSpot = keeperSpot.Transform,
+            Arc = arc,
+        };
+        MatchComposition.Compose(scene, adjust?.Invoke(world) ?? world);
         startSite.Build();
-    }
-
-    private static void PaintCosmetics()
-    {
-        foreach (var type in new[] { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory })
-            for (var i = 0; ItemPictures.Of(type, i) is { } picture; i++) picture.Paint();
-        foreach (var kit in KitSkins.Textures) kit.Paint();
-        foreach (var ball in BallSkins.Materials) ball.Texture?.Paint();
-        Flags.Brazil.Paint();
-        Flags.UnitedKingdom.Paint();
     }
 
     // ---------------------------------------------------------------- colliders of the world
@@ -234,85 +236,5 @@ public static class LevelDesignScene
         AddCamera(o, 40f, 1f);
         o.SetActive(false);
         return (o, spot);
-    }
-
-    // ---------------------------------------------------------------- managers
-
-    private static SceneObject BuildManagers(MenuScreens screens, SceneObject menuCam, SceneObject resultCam, SceneObject profileCam,
-        SceneObject resultSpot, SceneObject profileSpot)
-    {
-        var root = Group("Managers");
-
-        var gameObj = Group("GameManager", root);
-        var game = gameObj.AddComponent<GameManager>();
-
-        var stateObj = Group("StateManager", root);
-        var states = stateObj.AddComponent<StateManager>(s =>
-        {
-            s.mainMenu_Cam = menuCam;
-            s.matchResolve_Cam = resultCam;
-            s.profile_Cam = profileCam;
-            s.player_Profile_Transform = profileSpot.Transform;
-            s.player_ResolveMatch_Transform = resultSpot.Transform;
-            s.player_Profile = PlayerModels.Profile;
-            s.player_ResolveMatch = PlayerModels.ResolveMatch;
-            s.playerAnim = PlayerAnimations.Idle;
-        });
-
-        screens.Wire(game, states);
-        return root;
-    }
-
-    /// <summary>The managers of play: the swipe capture, the challenge spawner with the keeper and the arc,
-    /// and the level list. Each sits on an object of its own.</summary>
-    private static SceneObject BuildPlayManagers(Scene scene, MenuScreens screens, LevelData[] levelTable, SceneObject[] stadiums, Transform midPlane,
-        Transform keeperSpot, SceneObject arc)
-    {
-        var root = Group("Play Managers");
-        Group("SwipeManager", root).AddComponent<SwipeManager>(m => m._pathResolution = PlayTuning.PathResolution);
-        Group("BallManager", root).AddComponent<BallManager>(b =>
-        {
-            b.goalkeeper = MatchFigures.Goalkeeper;
-            b.goalkeeper_Position = keeperSpot;
-            b._doubleGoalArc = arc;
-            b._arcTimes = PlayTuning.ArcTimes;
-            b.midPlane = midPlane;
-        });
-        var levels = Group("LevelManager", root).AddComponent<LevelManager>(l =>
-        {
-            l.levels = levelTable;
-            l.stadiums = stadiums;
-            l.levelText = screens.level_Text;
-        });
-        var goals = Group("GoalsManager", root).AddComponent<GoalsManager>();
-        var timer = Group("LevelTimer", root).AddComponent<LevelTimer>();
-        var money = Group("MoneyManager", root).AddComponent<MoneyManager>();
-        // What the player wears comes first: the shop and the daily reward equip through it as they start.
-        Group("EquipManager", root).AddComponent<EquipManager>(Catalogue.AuthorItemCounts);
-        // The language starts before the daily panel, whose day labels are written in it at launch; its widgets
-        // are handed to it once every screen is built (below).
-        var language = Group("LanguageManager", root).AddComponent<LanguageManager>();
-        var shop = ShopWindow.Build(screens, root);
-        var daily = DailyPanel.Build(scene, screens, root);
-        ProfileWindow.Wire(screens);
-        var hud = MatchHud.Wire(scene, screens);
-        hud.Apply(goals, timer, levels, money);
-        var settings = SettingsWindow.Build(scene, screens.mainMenu, root, SoundBank.Create());
-        // The ad front, the reward flows and every offer, the no-ads mode and its way back in the settings.
-        var ads = AdScreens.Build(scene, screens, root, settings);
-        ShopWindow.AttachRewardedAds(shop, scene);
-        var pause = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
-        // Won levels are replayed from the level select window; the tutorial level shows where to swipe.
-        var levelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length);
-        // Every screen's texts, in the language chosen in the settings.
-        ScreenTexts.Wire(language, screens, hud, settings, shop, daily, ads, pause, levelSelect);
-        var hand = TutorialHand.Build(screens.inGameMenu);
-        Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
-        // Confetti rains over the goal mouth on every goal.
-        Group("Confete", root, position: new Vector3(0f, Pitch.GoalHeight + 1.2f, Pitch.GoalLineZ - 0.5f))
-            .AddComponent<Confete>(c => c.confete_VFX = Confetti);
-        // The scene reset reloads this scene (build index 0).
-        Group("SceneControl", root).AddComponent<SceneControl>(c => c.sceneIndex = 0);
-        return root;
     }
 }

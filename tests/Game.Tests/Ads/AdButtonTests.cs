@@ -80,9 +80,7 @@ public class AdButtonTests
         else m.App.Saves.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
         if (kind != "no ball list") m.App.Saves.SaveData(SaveKeys.BoughtBall, new[] { true });
         m.App.Saves.SaveData(SaveKeys.BoughtFeet, new[] { true, true, true });
-        var shopObject = new SceneObject("ShopManager");
-        var shop = shopObject.AddComponent<ShopManager>();
-        m.App.Scene.Add(shopObject);
+        var shop = m.Refs.Shop.Shop;
         m.Host.Step();
         shop.adType = kind switch { "ball" or "no ball list" => SkinType.Ball, "feet" => SkinType.Feet, _ => SkinType.Skin };
         shop.adSkin = index;

@@ -17,13 +17,10 @@ internal sealed class PlayScene
 {
     private PlayScene(ChallengeLayout? only, int arcTimes)
     {
-        App = CurvaGame.Create();
-        Host = new HeadlessHost(App);
-        Host.Step();
+        (App, Host) = TestGame.Launch(LevelDesignScene.Adjusted(w => w with { ArcTimes = arcTimes }), start: true);
         var levels = LevelManager.In(App.Scene)!;
         if (only != null)
             foreach (var level in levels.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(only) };
-        BallManager.In(App.Scene)!._arcTimes = arcTimes;
         Events.OnGoalMade += p => Goals.Add(p);
         Events.OnPlayerShoot += () => KickTimes.Add(App.Clock.Time);
     }

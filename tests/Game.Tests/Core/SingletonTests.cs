@@ -25,11 +25,9 @@ public class SingletonTests
 {
     private static HeadlessHost Launch(Action<Scene> build)
     {
-        var app = new App();
-        app.RegisterScene("A", build);
+        var (app, host) = TestGame.Launch(build, content: false);
         app.RegisterScene("B", build);
-        app.LoadScene("A");
-        return new HeadlessHost(app);
+        return host;
     }
 
     private static SceneObject With<T>(Scene scene, string name, Action<T>? author = null) where T : Component, new()

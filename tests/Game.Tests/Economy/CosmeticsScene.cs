@@ -60,29 +60,13 @@ internal sealed class CosmeticsScene
     {
         _setup = setup;
         var options = new AppOptions { SaveDirectory = setup.SaveDirectory, Today = setup.Today, DebugControls = setup.DebugControls, Seed = 3, Ads = setup.Ads };
-        App = CurvaGame.Create(options, app =>
+        var stored = new Dictionary<string, object>();
+        if (seed)
         {
-            if (!seed) return;
-            if (setup.WeekAlreadyPaid)
-            {
-                app.Saves.Save(SaveKeys.DailyStreak, 7);
-                app.Saves.Save(SaveKeys.NextRewardDay, setup.Today.Day);
-                app.Saves.Save(SaveKeys.NextRewardMonth, setup.Today.Month);
-                app.Saves.Save(SaveKeys.NextRewardYear, setup.Today.Year);
-            }
-            foreach (var (key, value) in setup.Stored)
-            {
-                switch (value)
-                {
-                    case int i: app.Saves.Save(key, i); break;
-                    case bool b: app.Saves.Save(key, b); break;
-                    case bool[] a: app.Saves.Save(key, a); break;
-                    default: throw new ArgumentException($"no stored type for {key}");
-                }
-            }
-        });
-        Host = new HeadlessHost(App);
-        if (setup.Start) Host.Step();
+            if (setup.WeekAlreadyPaid) foreach (var (key, value) in TestGame.WeekPaid(setup.Today)) stored[key] = value;
+            foreach (var (key, value) in setup.Stored) stored[key] = value;
+        }
+        (App, Host) = TestGame.LaunchReal(options, stored, start: setup.Start);
     }
 
     public App App { get; }

@@ -42,3 +42,31 @@ public class MenuAndContinueTests
         Assert.True(left < full - 8f);
     }
 }
+
+public class CompositionTests
+{
+    /// <summary>The components of the managers' objects, by path and type, in the order the scene holds them.</summary>
+    private static List<string> Managers(App app)
+    {
+        var found = new List<string>();
+        foreach (var root in app.Scene.Roots)
+        {
+            if (root.Name is not ("Managers" or "Play Managers")) continue;
+            var components = new List<Component>();
+            root.GetComponentsInChildren(components, includeInactive: true);
+            found.AddRange(components.Where(c => c.GetType().Namespace?.StartsWith("Curva.Game", StringComparison.Ordinal) == true)
+                .Select(c => $"{root.Name}/{c.SceneObject.Name}: {c.GetType().Name}"));
+        }
+        return found;
+    }
+
+    [Fact]
+    public void TheMatchFixtureHoldsEveryManagerOfTheRealSceneComposedTheSameWay()
+    {
+        var (real, _) = TestGame.LaunchReal();
+        var fixture = MatchScene.Launch(s => s.Start = false);
+        var expected = Managers(real);
+        Assert.True(expected.Count > 15, $"only {expected.Count} managers found");
+        Assert.Equal(expected, Managers(fixture.App));
+    }
+}

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game;
+using Curva.Game.Content;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Settings;
@@ -61,11 +63,7 @@ internal sealed class ShotFixture
     private ShotFixture(ShotSetup setup)
     {
         _setup = setup;
-        App = new App();
-        GameLayers.Register(App.Layers);
-        App.RegisterScene("Shot", Build);
-        App.LoadScene("Shot");
-        Host = new HeadlessHost(App);
+        (App, Host) = TestGame.Launch(Build);
         Events.OnGoalMade += p => Goals.Add(p);
         Events.OnPlayerShoot += () => ShootFrames.Add(App.Clock.FrameCount);
         Events.BallSpawned += () => Spawns++;
@@ -254,8 +252,7 @@ internal sealed class ShotFixture
         Arc = BuildArc(root);
 
         var managers = Child(root, "Managers", Vector3.Zero);
-        Game = managers.AddComponent<GameManager>();
-        Swipe = managers.AddComponent<SwipeManager>(s => s._pathResolution = _setup.PathResolution);
+        Game = MatchComposition.AddGame(managers);
         ChallengeTemplate = BuildChallenge();
         Level = new LevelData
         {
@@ -263,24 +260,21 @@ internal sealed class ShotFixture
             goals = 3,
             challenges = _setup.OnlyEmptyEntry ? new Template?[] { null } : new Template?[] { ChallengeTemplate },
         };
-        Levels = managers.AddComponent<LevelManager>(l => l.levels = new[] { Level });
         var keeperSpot = Child(root, "Goalkeeper_Position", KeeperSpot);
-        Balls = managers.AddComponent<BallManager>(b =>
+        (Swipe, Balls, Levels) = MatchComposition.ShotManagers(managers, new MatchWorld
         {
-            b.goalkeeper = BuildKeeper();
-            b.goalkeeper_Position = keeperSpot.Transform;
-            b.midPlane = MidPlane.Transform;
-            b._doubleGoalArc = Arc;
-            b._arcTimes = _setup.ArcTimes;
+            Levels = new[] { Level },
+            Goalkeeper = BuildKeeper(),
+            KeeperSpot = keeperSpot.Transform,
+            MidPlane = MidPlane.Transform,
+            Arc = Arc,
+            ArcTimes = _setup.ArcTimes,
+            PathResolution = _setup.PathResolution,
         });
+        // Clips named by their index, so a test counts what played.
         var clips = new AudioClip[7];
         for (var i = 0; i < clips.Length; i++) clips[i] = new AudioClip(i.ToString(System.Globalization.CultureInfo.InvariantCulture), new float[8], 8000);
-        var source = managers.AddComponent<AudioSource>();
-        managers.AddComponent<AudioManager>(a =>
-        {
-            a.audioClips = clips;
-            a.audioSource = source;
-        });
+        SettingsWindow.AddSound(managers, clips);
 
         scene.Add(root);
     }

@@ -86,15 +86,7 @@ public static class AdScreens
         var confirm = BuildConfirmation(scene);
         var (row, rowText, onButton) = BuildAdsOffRow(settings.Window);
 
-        var ads = MatchUi.Attach(new SceneObject("AdsManager"), managers).AddComponent<AdsManager>(a =>
-        {
-            a._gameId = AdPlacements.GameId;
-            a._testMode = true;
-            // The service is a test service; its Portuguese diagnostics go to the log for whoever looks.
-            a._debugMode = true;
-            a._noAdsBtn = noAdsButton.Object;
-            a._noAdsOnRow = row;
-        });
+        var ads = AddFront(managers, AdPlacements.GameId, noAdsButton.Object, row);
 
         noAdsButton.Button.OnClick.Bind(() => confirm.window.SetActive(true));
         confirm.yes.Button.OnClick.Bind(() =>
@@ -120,6 +112,20 @@ public static class AdScreens
         return new AdScreensRefs(ads, callAd, feedback, dontAds, noAdsButton, noAdsLabel, confirm.window, confirm.question, confirm.note,
             confirm.yes, confirm.no, row, rowText, onButton, doubleMoney, doubleMoneyText, overtime, handler, goalButton, free, freeText);
     }
+
+    /// <summary>The ad front on an object of its own under <paramref name="managers"/>, registered at the service as
+    /// <paramref name="gameId"/> in test mode, showing <paramref name="noAdsButton"/> while the no-ads mode is off and
+    /// <paramref name="adsOffRow"/> while it is on.</summary>
+    public static AdsManager AddFront(SceneObject managers, string gameId, SceneObject? noAdsButton, SceneObject? adsOffRow) =>
+        MatchUi.Attach(new SceneObject("AdsManager"), managers).AddComponent<AdsManager>(a =>
+        {
+            a._gameId = gameId;
+            a._testMode = true;
+            // The service is a test service; its Portuguese diagnostics go to the log for whoever looks.
+            a._debugMode = true;
+            a._noAdsBtn = noAdsButton;
+            a._noAdsOnRow = adsOffRow;
+        });
 
     /// <summary>
     /// Makes <paramref name="button"/> show the shop's rewarded placement: an ad button on it (not blockable:

@@ -55,14 +55,7 @@ public static class SettingsWindow
     /// </summary>
     public static SettingsRefs Build(Scene scene, SceneObject mainMenu, SceneObject managers, AudioClip[] clips)
     {
-        var audioObj = new SceneObject("AudioManager");
-        var source = audioObj.AddComponent<AudioSource>();
-        var audio = audioObj.AddComponent<AudioManager>(a =>
-        {
-            a.audioClips = clips;
-            a.audioSource = source;
-        });
-        MatchUi.Attach(audioObj, managers);
+        var (audio, source) = AddSound(managers, clips);
         var rumble = MatchUi.Attach(new SceneObject("Rumble"), managers).AddComponent<Rumble>();
 
         // The gear hangs in the menu's top right corner, clear of the coins and the title.
@@ -106,6 +99,21 @@ public static class SettingsWindow
         scene.Add(root);
         return new SettingsRefs(root, gear, window, toggles, soundButton, rumbleButton, close, soundText, rumbleText, audio, source, rumble,
             language.label, language.portuguese, language.english, language.portugueseChosen, language.englishChosen);
+    }
+
+    /// <summary>The sound effects' manager on an object of its own under <paramref name="managers"/>, playing
+    /// <paramref name="clips"/> (the sound bank, or a test's stand-ins) through its own source.</summary>
+    public static (AudioManager audio, AudioSource source) AddSound(SceneObject managers, AudioClip[] clips)
+    {
+        var audioObj = new SceneObject("AudioManager");
+        var source = audioObj.AddComponent<AudioSource>();
+        var audio = audioObj.AddComponent<AudioManager>(a =>
+        {
+            a.audioClips = clips;
+            a.audioSource = source;
+        });
+        MatchUi.Attach(audioObj, managers);
+        return (audio, source);
     }
 
     /// <summary>The language row: its label on top, and the two choices side by side under it, each a button

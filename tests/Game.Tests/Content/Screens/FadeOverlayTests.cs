@@ -13,17 +13,13 @@ public class FadeOverlayTests
     {
         public Fixture()
         {
-            App = new App();
-            App.RegisterScene("Ui", scene =>
+            (App, Host) = TestGame.Launch(scene =>
             {
                 var canvas = UiKit.NewCanvas("Canvas", 0);
                 Button = UiKit.TextButton(canvas, "Go", "GO", UiKit.Centre, Vector2.Zero, new Vector2(600, 300), Palette.Blue);
                 Curtain = FadeOverlay.Build(canvas);
                 scene.Add(canvas);
-            });
-            App.LoadScene("Ui");
-            Host = new HeadlessHost(App);
-            Host.Step();
+            }, content: false, start: true);
         }
 
         public App App { get; }

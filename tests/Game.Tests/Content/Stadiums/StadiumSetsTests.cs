@@ -13,8 +13,7 @@ internal sealed class StadiumScene
 {
     public StadiumScene()
     {
-        App = new App();
-        App.RegisterScene("Stadiums", scene =>
+        (App, Host) = TestGame.Launch(scene =>
         {
             var (field, sets) = StadiumSets.Build();
             Field = field;
@@ -30,13 +29,10 @@ internal sealed class StadiumScene
             Overlay = overlay.AddComponent<Camera>();
             Overlay.ClearColor = null;
             scene.Add(overlay);
-            var levels = new SceneObject("LevelManager");
-            Levels = levels.AddComponent<LevelManager>(l => l.stadiums = sets);
-            scene.Add(levels);
-        });
-        App.LoadScene("Stadiums");
-        Host = new HeadlessHost(App);
-        Host.Step();
+            var managers = new SceneObject("Managers");
+            (_, _, Levels) = MatchComposition.ShotManagers(managers, new MatchWorld { Levels = Array.Empty<LevelData>(), Stadiums = sets, Goalkeeper = null });
+            scene.Add(managers);
+        }, start: true);
     }
 
     public App App { get; }
