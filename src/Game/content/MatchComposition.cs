@@ -120,6 +120,7 @@ public static class MatchComposition
         {
             l.levels = world.Levels;
             l.stadiums = world.Stadiums;
+            l.stadiumFirstLevels = world.StadiumFirstLevels;
         });
         return (swipe, balls, levels);
     }
@@ -150,7 +151,7 @@ public static class MatchComposition
         ShopWindow.AttachRewardedAds(shop, scene);
         var pause = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
         // Won levels are replayed from the level select window; the tutorial level shows where to swipe.
-        var levelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length);
+        var levelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length, world.StadiumFirstLevels);
         // Every screen's texts, in the language chosen in the settings.
         ScreenTexts.Wire(language, screens, hud, settings, shop, daily, ads, pause, levelSelect);
         var hand = TutorialHand.Build(screens.inGameMenu);

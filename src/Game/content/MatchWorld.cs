@@ -16,6 +16,9 @@ public sealed record MatchWorld
     /// <summary>The stadium sets, one shown at a time by level.</summary>
     public SceneObject[] Stadiums { get; init; } = Array.Empty<SceneObject>();
 
+    /// <summary>The first level of each stadium: the level flow's bands and the level select's pages.</summary>
+    public IReadOnlyList<int> StadiumFirstLevels { get; init; } = StadiumTable.FirstLevels;
+
     /// <summary>The cameras of the menu (and shop), the result screen and the profile; the screen switcher needs them
     /// (<see cref="MatchComposition.StateManagers"/>), the managers of play do not.</summary>
     public SceneObject? MenuCamera { get; init; }

@@ -10,7 +10,7 @@ namespace Curva.Game.Levels;
 /// <summary>
 /// Owns the levels and the index being played: starts a level, moves from one challenge to the next,
 /// pays and advances after a win, stores progress (which only grows), shows the level number, and picks
-/// one of five stadiums by level, with a short fade at every level start and challenge change.
+/// one stadium by level (by the bands of the stadium table), with a short fade at every level start and challenge change.
 /// </summary>
 public sealed class LevelManager : Singleton<LevelManager>
 {
@@ -19,6 +19,9 @@ public sealed class LevelManager : Singleton<LevelManager>
     public LevelData[] levels = Array.Empty<LevelData>();
     public int actualLevel;
     public SceneObject[] stadiums = Array.Empty<SceneObject>();
+
+    /// <summary>The first level of each stadium, in order (the stadium table's): the levels at which the stadium changes.</summary>
+    public IReadOnlyList<int> stadiumFirstLevels = Array.Empty<int>();
     public SceneObject? fadeOut;
     public SceneObject? pauseMenu;
     public Text? levelText;
@@ -93,7 +96,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         fadeOut?.SetActive(false);
     }
 
-    /// <summary>Shows the stadium of the current level: 0 below 10, 1 for 10-20, 2 for 21-30, 3 for 31-40, 4 above.</summary>
+    /// <summary>Shows the stadium of the current level, by the bands of <see cref="stadiumFirstLevels"/>.</summary>
     public void UpdateStadium()
     {
         // Only the sets that change are switched: the stadium in use stays up through every challenge
@@ -130,14 +133,17 @@ public sealed class LevelManager : Singleton<LevelManager>
     /// <summary>The level a launch starts at, from the save (0 on a first run), before the table clamps it.</summary>
     public static int StoredLevel(SaveStore saves) => saves.LoadData<bool>(SaveKeys.AlreadySaved) ? saves.LoadData<int>(SaveKeys.ActualLevel) : 0;
 
-    public static int StadiumFor(int level) => level switch
+    /// <summary>The stadium of <paramref name="level"/>: the last band of <see cref="stadiumFirstLevels"/> it has reached.</summary>
+    public int StadiumFor(int level) => StadiumFor(stadiumFirstLevels, level);
+
+    /// <summary>The band of <paramref name="firstLevels"/> that <paramref name="level"/> falls in (the first, below the first).</summary>
+    public static int StadiumFor(IReadOnlyList<int> firstLevels, int level)
     {
-        < 10 => 0,
-        <= 20 => 1,
-        <= 30 => 2,
-        <= 40 => 3,
-        _ => 4,
-    };
+        var index = 0;
+        for (var i = 1; i < firstLevels.Count; i++)
+            if (level >= firstLevels[i]) index = i;
+        return index;
+    }
 
     public void UpdateLevelText()
     {

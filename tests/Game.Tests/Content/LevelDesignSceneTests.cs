@@ -254,7 +254,7 @@ public class LevelDesignSceneTests
     {
         var (app, _) = Launch();
         AllStadiums.Build(app);
-        var stadium = Named(app, StadiumSets.Names[2]);
+        var stadium = Named(app, StadiumTable.Row(2).SetName);
         var renderers = new List<MeshRenderer>();
         stadium.GetComponentsInChildren(renderers, includeInactive: true);
         Assert.InRange(renderers.Count, 1, 40);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using Curva.Engine;
+using Curva.Game.Content;
 using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Economy;
@@ -244,7 +245,7 @@ public class LanguageTests
         Tap("AdsOnButton");
         Tap("SettingsCloseButton");
         Tap(LevelSelectWindow.MenuButtonName);
-        for (var page = 1; page <= LevelSelectWindow.PageStarts.Length; page++)
+        for (var page = 1; page <= StadiumTable.Count; page++)
         {
             Tap("Tab" + page);
             Look($"level select, page {page}");

@@ -34,9 +34,6 @@ public static class LevelSelectWindow
     public const string StadiumTitle = "STADIUM";
     public const string LevelTitle = "LEVEL";
 
-    /// <summary>The first level of each stadium's page: the levels at which the stadium changes.</summary>
-    public static readonly int[] PageStarts = { 0, 10, 21, 31, 41 };
-
     private const int Columns = 4;
     private const float Cell = 200f;
     private const float Gap = 30f;
@@ -48,10 +45,11 @@ public static class LevelSelectWindow
 
     /// <summary>
     /// Builds the menu's button into <paramref name="mainMenu"/> and the window, hidden, on a canvas of its own
-    /// that joins <paramref name="scene"/> at the window's first opening, with one page per stadium whose first level lies in a table of
+    /// that joins <paramref name="scene"/> at the window's first opening, with one page per stadium (starting at the levels
+    /// of <paramref name="pageStarts"/>, the stadium table's first levels) whose first level lies in a table of
     /// <paramref name="levelCount"/> levels, and a button for each of the page's levels within the table.
     /// </summary>
-    public static LevelSelectRefs Build(Scene scene, SceneObject mainMenu, int levelCount)
+    public static LevelSelectRefs Build(Scene scene, SceneObject mainMenu, int levelCount, IReadOnlyList<int> pageStarts)
     {
         var holder = MatchUi.StretchRoot("LevelSelectButtonHolder");
         var menuButton = IconButton(holder, MenuButtonName, Pictograms.Icon(ProgressIcon.LevelGrid), Bottom, new Vector2(0, 130), 200f, MenuButtonFace);
@@ -68,19 +66,19 @@ public static class LevelSelectWindow
         var stadiumText = LabelAt(panel, "stadium_Text", StadiumTitle, Top, new Vector2(0, -40), new Vector2(900, 110), 80f, Gold);
         var tabRow = Rect("StadiumTabs", panel, Top, new Vector2(0, -170), new Vector2(900, 180), Top);
         var levelText = LabelAt(panel, "level_Text", LevelTitle, Top, new Vector2(0, -385), new Vector2(900, 110), 80f, Gold);
-        var rows = (int)MathF.Ceiling(MaxPageLength(levelCount) / (float)Columns);
+        var rows = (int)MathF.Ceiling(MaxPageLength(levelCount, pageStarts) / (float)Columns);
         var content = Rect("PanelContent", panel, Top, new Vector2(0, -515), new Vector2(Columns * Cell + (Columns - 1) * Gap, Math.Max(1, rows) * (Cell + Gap) - Gap), Top);
 
         var pageCount = 0;
-        while (pageCount < PageStarts.Length && PageStarts[pageCount] < levelCount) pageCount++;
+        while (pageCount < pageStarts.Count && pageStarts[pageCount] < levelCount) pageCount++;
         var handler = window.AddComponent<SelectLevelHandler>();
         var panels = new LevelPanel[pageCount];
         var tabs = new UiButton[pageCount];
         var levelButtons = new UiButton[pageCount][];
         for (var p = 0; p < pageCount; p++)
         {
-            var first = PageStarts[p];
-            var end = p + 1 < PageStarts.Length ? Math.Min(PageStarts[p + 1], levelCount) : levelCount;
+            var first = pageStarts[p];
+            var end = p + 1 < pageStarts.Count ? Math.Min(pageStarts[p + 1], levelCount) : levelCount;
             var page = Stretch("Page" + (p + 1).ToString(CultureInfo.InvariantCulture), content);
             var x = (p - (pageCount - 1) / 2f) * 180f;
             tabs[p] = LockableButton(tabRow, "Tab" + (p + 1).ToString(CultureInfo.InvariantCulture), (p + 1).ToString(CultureInfo.InvariantCulture),
@@ -124,13 +122,13 @@ public static class LevelSelectWindow
     }
 
     /// <summary>The most levels any page holds within a table of <paramref name="levelCount"/> levels.</summary>
-    private static int MaxPageLength(int levelCount)
+    private static int MaxPageLength(int levelCount, IReadOnlyList<int> pageStarts)
     {
         var most = 0;
-        for (var p = 0; p < PageStarts.Length && PageStarts[p] < levelCount; p++)
+        for (var p = 0; p < pageStarts.Count && pageStarts[p] < levelCount; p++)
         {
-            var end = p + 1 < PageStarts.Length ? Math.Min(PageStarts[p + 1], levelCount) : levelCount;
-            most = Math.Max(most, end - PageStarts[p]);
+            var end = p + 1 < pageStarts.Count ? Math.Min(pageStarts[p + 1], levelCount) : levelCount;
+            most = Math.Max(most, end - pageStarts[p]);
         }
         return most;
     }

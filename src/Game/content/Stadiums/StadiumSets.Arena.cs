@@ -142,7 +142,10 @@ public static partial class StadiumSets
         for (var s = 0; s < n; s++) glow.Triangle(c, ring[s], ring[(s + 1) % n]);
     }
 
-    private static void FillArena(SceneObject set)
+    /// <summary>Makes this ground's meshes now (once a run), so that filling its set later only places them.</summary>
+    internal static void MakeArenaMeshes() => _ = Arena.Value;
+
+    internal static void FillArena(SceneObject set)
     {
         var m = Arena.Value;
         var palette = new SetMaterials("Arena");

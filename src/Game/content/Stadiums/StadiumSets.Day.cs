@@ -75,7 +75,10 @@ public static partial class StadiumSets
         return m;
     }
 
-    private static void FillDay(SceneObject set)
+    /// <summary>Makes this ground's meshes now (once a run), so that filling its set later only places them.</summary>
+    internal static void MakeDayMeshes() => _ = Day.Value;
+
+    internal static void FillDay(SceneObject set)
     {
         var m = Day.Value;
         var palette = new SetMaterials("Day");

@@ -112,7 +112,10 @@ public static partial class StadiumSets
         return m;
     }
 
-    private static void FillDusk(SceneObject set)
+    /// <summary>Makes this ground's meshes now (once a run), so that filling its set later only places them.</summary>
+    internal static void MakeDuskMeshes() => _ = Dusk.Value;
+
+    internal static void FillDusk(SceneObject set)
     {
         var m = Dusk.Value;
         var palette = new SetMaterials("Dusk");

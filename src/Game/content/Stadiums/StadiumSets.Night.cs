@@ -48,7 +48,10 @@ public static partial class StadiumSets
         return m;
     }
 
-    private static void FillNight(SceneObject root)
+    /// <summary>Makes this ground's meshes now (once a run), so that filling its set later only places them.</summary>
+    internal static void MakeNightMeshes() => _ = Night.Value;
+
+    internal static void FillNight(SceneObject root)
     {
         var m = Night.Value;
         PlaceStand(Group(EndStandName, root, new Vector3(0, 0, EndStandFrontZ)), m.End);

@@ -81,7 +81,10 @@ public static partial class StadiumSets
         return m;
     }
 
-    private static void FillRain(SceneObject set)
+    /// <summary>Makes this ground's meshes now (once a run), so that filling its set later only places them.</summary>
+    internal static void MakeRainMeshes() => _ = Rain.Value;
+
+    internal static void FillRain(SceneObject set)
     {
         var m = Rain.Value;
         var palette = new SetMaterials("Rain");

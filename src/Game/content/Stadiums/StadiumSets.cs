@@ -5,12 +5,11 @@ using static Curva.Game.Content.SceneryKit;
 namespace Curva.Game.Content;
 
 /// <summary>
-/// The five grounds a career passes through, each a complete look round the one shared pitch and goal:
-/// a small ground on a sunny afternoon, an old ground at golden dusk, the floodlit night ground, a covered
-/// ground in the rain at night, and a huge two-tier arena under a roof ring. Each set owns its light, its
+/// The grounds a career passes through (the rows of <see cref="StadiumTable"/>), each a complete look round the
+/// one shared pitch and goal. Each set owns its light, its
 /// sky, its stands and crowd, its boards and floodlights, and a <see cref="StadiumLook"/> that makes the
 /// cameras and the shared pitch follow it when it is switched on. Everything in a set is static scenery;
-/// its meshes are made once per run and shared by every scene built after, so five sets cost the memory
+/// its meshes are made once per run and shared by every scene built after, so the sets cost the memory
 /// of their meshes once and only the one switched on is drawn. A game builds only the set it starts in;
 /// the others are built the first time they are shown (see <see cref="StadiumSite"/>). Each ground is a file of its own
 /// (StadiumSets.Day.cs ... StadiumSets.Arena.cs); this one holds what they share.
@@ -19,18 +18,15 @@ public static partial class StadiumSets
 {
     public const string FieldName = "Field";
 
-    /// <summary>The set roots' names, by stadium index.</summary>
-    public static readonly string[] Names = { "Stadium Day", "Stadium Dusk", "Stadium Night", "Stadium Rain", "Stadium Arena" };
-
     /// <summary>
     /// Builds the shared field (pitch grass, the grass round it and the markings, under <see cref="FieldName"/>)
-    /// and the five sets, in stadium order, every one of them complete. Only the first set is switched on; the
+    /// and a set for every row of the stadium table, in order, every one of them complete. Only the first set is switched on; the
     /// level flow switches them from then on. Add the field and every set to the scene; the scene needs no other light.
     /// </summary>
     public static (SceneObject field, SceneObject[] sets) Build() => Make(fill: true);
 
     /// <summary>
-    /// The same field and five set roots with nothing built yet, the first switched on: each root holds a
+    /// The same field and set roots with nothing built yet, the first switched on: each root holds a
     /// <see cref="StadiumSite"/> that builds its scenery when asked, and the level flow asks before it shows a set
     /// (its meshes and pictures can be made ahead, on a worker, through <see cref="Prepare"/>). The scene builds the
     /// set it starts in as the last step of its own build.
@@ -40,11 +36,11 @@ public static partial class StadiumSets
     private static (SceneObject field, SceneObject[] sets) Make(bool fill)
     {
         var field = SharedField.Build(out var grass, out var surround, out var lines);
-        var sets = new SceneObject[Names.Length];
+        var sets = new SceneObject[StadiumTable.Count];
         for (var i = 0; i < sets.Length; i++)
         {
             var index = i;
-            sets[i] = Group(Names[i]);
+            sets[i] = Group(StadiumTable.Row(i).SetName);
             var site = sets[i].AddComponent<StadiumSite>(s =>
             {
                 s.index = index;
@@ -61,17 +57,7 @@ public static partial class StadiumSets
     }
 
     /// <summary>Fills the root of set <paramref name="index"/> with its light, look, sky and scenery.</summary>
-    internal static void Fill(int index, SceneObject set)
-    {
-        switch (index)
-        {
-            case 0: FillDay(set); break;
-            case 1: FillDusk(set); break;
-            case 2: FillNight(set); break;
-            case 3: FillRain(set); break;
-            default: FillArena(set); break;
-        }
-    }
+    internal static void Fill(int index, SceneObject set) => StadiumTable.Row(index).Fill(set);
 
     /// <summary>
     /// Makes the meshes and paints the pictures of set <paramref name="index"/> now, so that building it later (when
@@ -80,16 +66,10 @@ public static partial class StadiumSets
     /// </summary>
     public static void Prepare(int index)
     {
-        var pictures = new List<Texture> { Stadium.BoardAtlas };
-        switch (index)
-        {
-            case 0: _ = Day.Value; pictures.Add(SkyPictures.Day); break;
-            case 1: _ = Dusk.Value; pictures.Add(SkyPictures.Dusk); break;
-            case 2: _ = Night.Value; pictures.Add(ContentTextures.Sky); break;
-            case 3: _ = Rain.Value; pictures.Add(SkyPictures.Storm); break;
-            default: _ = Arena.Value; pictures.Add(ContentTextures.Sky); break;
-        }
-        foreach (var t in pictures) t.Paint();
+        var row = StadiumTable.Row(index);
+        row.MakeMeshes();
+        Stadium.BoardAtlas.Paint();
+        row.Sky().Paint();
     }
 
     private static void AddLight(SceneObject set, Vector3 travel, Color color, float intensity, Color ambient)

@@ -21,7 +21,7 @@ public class LevelTableTests
             Assert.NotEmpty(l.challenges);
             Assert.All(l.challenges, Assert.NotNull);
             Assert.True(l.time >= 30 && l.goals >= 1 && l.reward > 0, $"level {i}");
-            stadiums.Add(LevelManager.StadiumFor(i));
+            stadiums.Add(StadiumTable.For(i));
             if (i < 2) continue;
             var prev = levels[i - 1];
             Assert.True(l.goals >= prev.goals, $"level {i} asks fewer goals than level {i - 1}");
@@ -30,7 +30,21 @@ public class LevelTableTests
             if (LevelTable.BandOf(i) == LevelTable.BandOf(i - 1))
                 Assert.True(l.time / (float)(l.goals + 1) <= prev.time / (float)(prev.goals + 1) + 1e-3f, $"level {i} is looser than level {i - 1}");
         }
-        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, stadiums.OrderBy(s => s));
+        Assert.Equal(Enumerable.Range(0, StadiumTable.Count), stadiums.OrderBy(s => s));
+    }
+
+    [Fact]
+    public void TheStadiumTableSetsTheBandsAndAGroundItDoesNotHaveFailsRatherThanBuildAnother()
+    {
+        // The career's grounds, in order, each starting within the level table, the first at the tutorial.
+        Assert.Equal(0, StadiumTable.FirstLevels[0]);
+        Assert.True(StadiumTable.FirstLevels.Zip(StadiumTable.FirstLevels.Skip(1)).All(p => p.First < p.Second), "the first levels rise");
+        Assert.True(StadiumTable.FirstLevels[^1] < LevelTable.Count, "every ground has levels");
+        Assert.Equal(StadiumTable.Count, StadiumTable.Rows.Select(r => r.Key).Distinct().Count());
+        foreach (var (level, stadium) in new[] { (-1, 0), (0, 0), (9, 0), (10, 1), (20, 1), (21, 2), (30, 2), (31, 3), (40, 3), (41, 4), (49, 4) })
+            Assert.Equal(stadium, StadiumTable.For(level));
+        Assert.Throws<ArgumentOutOfRangeException>(() => StadiumTable.Row(StadiumTable.Count));
+        Assert.Throws<ArgumentOutOfRangeException>(() => StadiumSets.Prepare(-1));
     }
 
     [Fact]

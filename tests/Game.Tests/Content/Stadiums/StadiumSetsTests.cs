@@ -59,7 +59,7 @@ public class StadiumSetsTests
     public void EachSetIsItsOwnLightSkyAndStaticSceneryDrawnInAFewBatches()
     {
         var (field, sets) = StadiumSets.Build();
-        Assert.Equal(StadiumSets.Names, sets.Select(s => s.Name));
+        Assert.Equal(StadiumTable.Rows.Select(r => r.SetName), sets.Select(s => s.Name));
         foreach (var set in sets)
         {
             Assert.Single(All<Light>(set));

@@ -33,7 +33,7 @@ public class StadiumSiteTests
     public void ALaunchBuildsOnlyTheStadiumItStartsIn(int? storedLevel, int expected)
     {
         var (app, _, sets) = Launch(storedLevel);
-        Assert.Equal(StadiumSets.Names, sets.Select(s => s.Name));
+        Assert.Equal(StadiumTable.Rows.Select(r => r.SetName), sets.Select(s => s.Name));
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == expected), sets.Select(s => s.ActiveSelf));
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == expected), sets.Select(IsBuilt));
         // The sets still to build are bare roots: no light, no sky, no crowd yet.
