@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Economy;
 
@@ -75,20 +76,15 @@ public sealed class AdButton : Component
     }
 
     /// <summary>Whether the item the shop offers now for an advertisement is already owned, by its category's stored
-    /// owned list. The test is made for skins and balls; no shop, no stored list, or an index outside it (an older
-    /// save with fewer items) counts as not owned.</summary>
+    /// owned list. The test is made for the categories the catalogue marks (skins and balls); no shop, no stored list,
+    /// or an index outside it (an older save with fewer items) counts as not owned.</summary>
     internal bool OfferedItemOwned()
     {
         var shop = ShopManager.In(Scene);
         if (shop == null) return false;
-        var key = shop.adType switch
-        {
-            SkinType.Skin => SaveKeys.BoughtSkins,
-            SkinType.Ball => SaveKeys.BoughtBall,
-            _ => null,
-        };
-        if (key == null) return false;
-        var owned = App.Saves.LoadData<bool[]>(key);
+        var row = Catalogue.Of(shop.adType);
+        if (!row.OwnedSkipsAdvertisement) return false;
+        var owned = App.Saves.LoadData<bool[]>(row.OwnedKey);
         return owned != null && shop.adSkin >= 0 && shop.adSkin < owned.Length && owned[shop.adSkin];
     }
 

@@ -15,10 +15,13 @@ public sealed class GameEvents
 {
     // Every challenge's players join these when they come and leave when they go: lists changed in place.
     private readonly Subscribers<Action> _kicked = new();
-    private readonly Subscribers<Action<int>> _skin = new();
-    private readonly Subscribers<Action<int>> _accessory = new();
-    private readonly Subscribers<Action<int>> _feet = new();
-    private readonly Subscribers<Action<int>> _ball = new();
+    private readonly Dictionary<SkinType, Subscribers<Action<int>>> _equip = new()
+    {
+        [SkinType.Skin] = new(),
+        [SkinType.Accessory] = new(),
+        [SkinType.Feet] = new(),
+        [SkinType.Ball] = new(),
+    };
 
     /// <summary>The events of <paramref name="scene"/>.</summary>
     public static GameEvents Of(Scene scene) => scene.Registry.GetOrAdd<GameEvents>();
@@ -72,10 +75,10 @@ public sealed class GameEvents
 
     // ---- what the player wears
 
-    public event Action<int>? OnEquipSkin { add => _skin.Add(value); remove => _skin.Remove(value); }
-    public event Action<int>? OnEquipAccessory { add => _accessory.Add(value); remove => _accessory.Remove(value); }
-    public event Action<int>? OnEquipFeet { add => _feet.Add(value); remove => _feet.Remove(value); }
-    public event Action<int>? OnEquipBall { add => _ball.Add(value); remove => _ball.Remove(value); }
+    public event Action<int>? OnEquipSkin { add => Listeners(SkinType.Skin).Add(value); remove => Listeners(SkinType.Skin).Remove(value); }
+    public event Action<int>? OnEquipAccessory { add => Listeners(SkinType.Accessory).Add(value); remove => Listeners(SkinType.Accessory).Remove(value); }
+    public event Action<int>? OnEquipFeet { add => Listeners(SkinType.Feet).Add(value); remove => Listeners(SkinType.Feet).Remove(value); }
+    public event Action<int>? OnEquipBall { add => Listeners(SkinType.Ball).Add(value); remove => Listeners(SkinType.Ball).Remove(value); }
 
     /// <summary>Tells the listeners of one category that item <paramref name="index"/> is now worn.</summary>
     public void RaiseEquipped(SkinType type, int index)
@@ -90,12 +93,6 @@ public sealed class GameEvents
         else Listeners(type).Remove(handler);
     }
 
-    private Subscribers<Action<int>> Listeners(SkinType type) => type switch
-    {
-        SkinType.Skin => _skin,
-        SkinType.Ball => _ball,
-        SkinType.Feet => _feet,
-        SkinType.Accessory => _accessory,
-        _ => throw new ArgumentOutOfRangeException(nameof(type), type, "no such category"),
-    };
+    private Subscribers<Action<int>> Listeners(SkinType type) =>
+        _equip.TryGetValue(type, out var listeners) ? listeners : throw new ArgumentOutOfRangeException(nameof(type), type, "no such category");
 }

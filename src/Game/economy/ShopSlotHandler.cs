@@ -59,13 +59,7 @@ public sealed class ShopSlotHandler : Component
     {
         if (_wired || _inventoryButton == null) return;
         _wired = true;
-        switch (_type)
-        {
-            case SkinType.Skin: _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.SetSkin(_skinCode)); break;
-            case SkinType.Ball: _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.SetBall(_skinCode)); break;
-            case SkinType.Feet: _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.SetFeet(_skinCode)); break;
-            case SkinType.Accessory: _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.SetAcessory(_skinCode)); break;
-        }
+        _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.Set(_type, _skinCode));
     }
 
     /// <summary>Switches the slot to owned when the announcement names its item and category.</summary>

@@ -35,15 +35,9 @@ internal sealed class CosmeticsSetup
 
     public void Equipped(SkinType type, int item)
     {
-        var (index, flag) = type switch
-        {
-            SkinType.Skin => (SaveKeys.EquipedSkinIndex, SaveKeys.AlreadyEquipedSkin),
-            SkinType.Ball => (SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall),
-            SkinType.Feet => (SaveKeys.EquipedFeetIndex, SaveKeys.AlreadyEquipedFeet),
-            _ => (SaveKeys.EquipedAcessoryIndex, SaveKeys.AlreadyEquipedAcessory),
-        };
-        Stored[index] = item;
-        Stored[flag] = true;
+        var row = Catalogue.Of(type);
+        Stored[row.EquippedKey] = item;
+        Stored[row.EquippedFlagKey] = true;
     }
 }
 
@@ -97,13 +91,7 @@ internal sealed class CosmeticsScene
     public RunState RunState => RunState.Of(App);
     public GameEvents Events => GameEvents.Of(App.Scene);
 
-    public List<ShopSlotHandler> Slots(SkinType type) => type switch
-    {
-        SkinType.Skin => Shop._skinSlots,
-        SkinType.Ball => Shop._ballSlots,
-        SkinType.Feet => Shop._feetSlots,
-        _ => Shop._accessorySlots,
-    };
+    public List<ShopSlotHandler> Slots(SkinType type) => Shop.SlotsOf(type);
 
     public ShopSlotHandler Slot(SkinType type, int item) => Slots(type)[item];
 
@@ -125,13 +113,7 @@ internal sealed class CosmeticsScene
         Assert.True(Slot(type, 0).SceneObject.ActiveInHierarchy, $"the {type} page is open");
     }
 
-    public static string TabIcon(SkinType type) => type switch
-    {
-        SkinType.Skin => "Shirt",
-        SkinType.Ball => "Ball",
-        SkinType.Feet => "Boot",
-        _ => "Star",
-    };
+    public static string TabIcon(SkinType type) => Catalogue.Of(type).Tab.ToString();
 
     /// <summary>Taps the slot's own button (a purchase for coins, or the advertisement's choice).</summary>
     public void TapSlot(SkinType type, int item) => Tap(Slot(type, item));

@@ -61,8 +61,8 @@ public class DailyRewardTests
             .ToList();
         if (due)
         {
-            Assert.Equal(new[] { DailyPanel.Week[after - 1] }, owned);
-            Wears(c, DailyPanel.Week[after - 1].type, DailyPanel.Week[after - 1].item);
+            Assert.Equal(new[] { Catalogue.DailyWeek[after - 1] }, owned);
+            Wears(c, Catalogue.DailyWeek[after - 1].type, Catalogue.DailyWeek[after - 1].item);
         }
         else Assert.Empty(owned);
         Assert.Equal(0, c.App.Log.ErrorCount);
@@ -103,7 +103,7 @@ public class DailyRewardTests
             Assert.True(c.Shows(c.Daily.objPanel), $"day {d}");
             Assert.Equal(d, RunState.Of(c.App).DailyStreak);
             Assert.Equal("day " + d, Labels(c)[0]);
-            var (type, item) = DailyPanel.Week[d - 1];
+            var (type, item) = Catalogue.DailyWeek[d - 1];
             Wears(c, type, item);
             c.Run(0.1f);
             var kicker = c.MenuKicker;
@@ -144,7 +144,7 @@ public class DailyRewardTests
         for (var i = 0; i < 7; i++)
         {
             var d = int.Parse(labels.Split(' ')[i], CultureInfo.InvariantCulture);
-            Assert.Same(ItemPictures.Of(DailyPanel.Week[d - 1].type, DailyPanel.Week[d - 1].item), c.Daily.daySlot[i].imgCentered!.Sprite);
+            Assert.Same(ItemPictures.Of(Catalogue.DailyWeek[d - 1].type, Catalogue.DailyWeek[d - 1].item), c.Daily.daySlot[i].imgCentered!.Sprite);
         }
     }
 

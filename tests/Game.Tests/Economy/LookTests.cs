@@ -228,13 +228,6 @@ public class LookTests
         Assert.Equal(PlayerLooks.BuiltBoots, CosmeticsScene.BootsOf(model));
         Assert.Empty(CosmeticsScene.AccessoriesOf(model));
         // The save keeps its value until the player chooses again.
-        var key = type switch
-        {
-            SkinType.Skin => SaveKeys.EquipedSkinIndex,
-            SkinType.Ball => SaveKeys.EquipedBallIndex,
-            SkinType.Feet => SaveKeys.EquipedFeetIndex,
-            _ => SaveKeys.EquipedAcessoryIndex,
-        };
-        Assert.Equal(index, c.StoredInt(key));
+        Assert.Equal(index, c.StoredInt(Catalogue.Of(type).EquippedKey));
     }
 }

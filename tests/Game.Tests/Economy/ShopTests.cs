@@ -13,13 +13,11 @@ public class ShopTests
 {
     private static readonly SkinType[] Categories = { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory };
 
-    private static (string list, string flag, string index, string equipped) KeysOf(SkinType type) => type switch
+    private static (string list, string flag, string index, string equipped) KeysOf(SkinType type)
     {
-        SkinType.Skin => (SaveKeys.BoughtSkins, SaveKeys.AlreadyBoughtSkin, SaveKeys.EquipedSkinIndex, SaveKeys.AlreadyEquipedSkin),
-        SkinType.Ball => (SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall),
-        SkinType.Feet => (SaveKeys.BoughtFeet, SaveKeys.AlreadyBoughtFeet, SaveKeys.EquipedFeetIndex, SaveKeys.AlreadyEquipedFeet),
-        _ => (SaveKeys.BoughtAcessory, SaveKeys.AlreadyBoughtAcessory, SaveKeys.EquipedAcessoryIndex, SaveKeys.AlreadyEquipedAcessory),
-    };
+        var row = Catalogue.Of(type);
+        return (row.OwnedKey, row.OwnedFlagKey, row.EquippedKey, row.EquippedFlagKey);
+    }
 
     [Fact]
     public void ANewSaveOwnsTheFirstKitAndBallOnlyAndStoresNothingUntilTheFirstSale()
@@ -41,7 +39,23 @@ public class ShopTests
             Assert.False(c.Stored(KeysOf(type).flag));
         }
         Assert.Equal(12, c.Slots(SkinType.Skin).Count);
-        Assert.Contains(ShopWindow.PriceText, c.App.Ui.VisibleTexts());
+    }
+
+    [Fact]
+    public void EverySlotForSaleShowsThePriceItsSaleTakes()
+    {
+        var c = CosmeticsScene.Launch(s => s.Stored[SaveKeys.ActualMoney] = 1_000_000);
+        c.OpenShop();
+        foreach (var type in Categories)
+        {
+            c.TapButton("Tab" + CosmeticsScene.TabIcon(type));
+            var slot = c.Shop.SlotsOf(type).First(s => s._currencyType == ShopSlotHandler.CurrencyType.money && !s.Owned);
+            var shown = slot._priceText!.GetComponentInChildren<Text>()!.Content;
+            Assert.Contains(shown, c.App.Ui.VisibleTexts());
+            var before = c.Balance;
+            c.TapSlot(type, slot._skinCode);
+            Assert.Equal(before - int.Parse(shown, System.Globalization.CultureInfo.InvariantCulture), c.Balance);
+        }
     }
 
     [Theory]
@@ -188,7 +202,7 @@ public class ShopTests
         });
         c.OpenShop();
         for (var i = 0; i < 12; i++) Assert.Equal(owned.Contains(i), c.ShowsOwned(SkinType.Skin, i));
-        Assert.Equal(12, c.Shop.boughtSkins.Count);
+        Assert.Equal(12, c.Shop.OwnedOf(SkinType.Skin).Count);
         // A stored list is not rewritten until a sale or a grant.
         Assert.Equal(length, c.StoredList(SaveKeys.BoughtSkins)!.Length);
     }
@@ -207,7 +221,7 @@ public class ShopTests
         });
         c.OpenShop();
         Assert.Equal(new[] { 0, 6 }, Enumerable.Range(0, 12).Where(i => c.ShowsOwned(SkinType.Skin, i)));
-        Assert.All(c.Shop.boughtFeet, owned => Assert.False(owned));
+        Assert.All(c.Shop.OwnedOf(SkinType.Feet), owned => Assert.False(owned));
         Assert.True(c.App.Log.Contains("the owned skins could not be read"));
         Assert.True(c.App.Log.Contains("the owned boots could not be read"));
         Assert.Equal(5000, c.Balance);
@@ -220,11 +234,11 @@ public class ShopTests
     public void AFreeGrantEquipsAnOwnedItemAgainChargesNothingAndTheEighthDayGrantsNothing()
     {
         var c = CosmeticsScene.Launch(s => s.Stored[SaveKeys.ActualMoney] = 100);
-        c.Shop.FreeBall(4);
-        c.Shop.FreeBall(1);
+        c.Shop.Free(SkinType.Ball, 4);
+        c.Shop.Free(SkinType.Ball, 1);
         var heard = new List<int>();
         GameEvents.Of(c.App.Scene).OnEquipBall += heard.Add;
-        c.Shop.FreeBall(4);
+        c.Shop.Free(SkinType.Ball, 4);
         Assert.Equal(new[] { 4 }, heard);
         Assert.Equal(4, c.Equip.EquipedBallIndex);
         Assert.Equal(100, c.Balance);
@@ -241,7 +255,7 @@ public class ShopTests
     {
         var c = CosmeticsScene.Launch(s => s.Stored[SaveKeys.ActualMoney] = 50000);
         c.OpenShop(SkinType.Feet);
-        var item = ShopWindow.AdvertisedItems[SkinType.Feet];
+        var item = Catalogue.Of(SkinType.Feet).AdvertisedItem;
         Assert.Equal(ShopSlotHandler.CurrencyType.ADS, c.Slot(SkinType.Feet, item)._currencyType);
         // The slot shows the advertisement's screen instead of a price.
         Assert.Null(c.Slot(SkinType.Feet, item)._priceText!.GetComponentInChildren<Text>());
@@ -272,8 +286,8 @@ public class ShopTests
         Assert.Equal(0, c.App.Log.ErrorCount);
 
         // A kit given for an advertisement and owned already plays no advertisement.
-        var kit = ShopWindow.AdvertisedItems[SkinType.Skin];
-        c.Shop.BuySkin_IAP(kit);
+        var kit = Catalogue.Of(SkinType.Skin).AdvertisedItem;
+        c.Shop.Free(SkinType.Skin, kit);
         c.OpenShop(SkinType.Skin);
         c.Host.WaitForAds();
         c.TapSlot(SkinType.Skin, kit);

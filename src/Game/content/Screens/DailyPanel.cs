@@ -32,13 +32,6 @@ public static class DailyPanel
     public const string SkipDayText = "SKIP DAY";
     public const string PanelName = "DailyPanel";
 
-    /// <summary>The item each streak day pays (day d is entry d - 1), as the shop grants it.</summary>
-    public static readonly IReadOnlyList<(SkinType type, int item)> Week = new[]
-    {
-        (SkinType.Ball, 3), (SkinType.Feet, 0), (SkinType.Skin, 3), (SkinType.Accessory, 3), (SkinType.Skin, 2),
-        (SkinType.Accessory, 5), (SkinType.Skin, 11),
-    };
-
     private static readonly Vector2 SlotSize = new(215, 235);
     private static readonly Color SlotFace = new(0.13f, 0.18f, 0.3f);
 
@@ -76,7 +69,7 @@ public static class DailyPanel
         }
 
         var sprites = new List<Texture>();
-        foreach (var (type, item) in Week) sprites.Add(ItemPictures.Of(type, item)!);
+        foreach (var (type, item) in Catalogue.DailyWeek) sprites.Add(ItemPictures.Of(type, item)!);
         var holder = new SceneObject("DailyRewardManager");
         var daily = holder.AddComponent<DailyRewardManager>(d =>
         {
@@ -111,7 +104,8 @@ public static class DailyPanel
         var day = LabelAt(o, "txtDay", DailyRewardManager.DayLabel(index + 1, portuguese), Top, new Vector2(0, -8), new Vector2(200, 56), 40f, Color.White);
         day.SceneObject.GetComponent<UiRect>()!.Pivot = Top;
         var pictureObj = Rect("imgCentered", o, Bottom, new Vector2(0, 14), new Vector2(150, 150), Bottom);
-        var picture = Paint(pictureObj, Color.White, 0, ItemPictures.Of(Week[index].type, Week[index].item), catchesPresses: false);
+        var (dayType, dayItem) = Catalogue.DailyWeek[index];
+        var picture = Paint(pictureObj, Color.White, 0, ItemPictures.Of(dayType, dayItem), catchesPresses: false);
 
         // Today's slot: a gold frame and a tick.
         var marker = Stretch("achieved", o);

@@ -31,18 +31,15 @@ public static class ItemPictures
     }));
 
     /// <summary>The picture of item <paramref name="index"/> of <paramref name="type"/>, or null when there is no such item.</summary>
-    public static Texture? Of(SkinType type, int index)
-    {
-        var list = type switch
-        {
-            SkinType.Skin => Kits.Value,
-            SkinType.Ball => Balls.Value,
-            SkinType.Feet => Boots.Value,
-            SkinType.Accessory => Worn.Value,
-            _ => Array.Empty<Texture>(),
-        };
-        return index >= 0 && index < list.Length ? list[index] : null;
-    }
+    public static Texture? Of(SkinType type, int index) => Catalogue.Of(type).Picture(index);
+
+    /// <summary>The pictures of each category, by item; null past its last item.</summary>
+    public static Texture? Kit(int index) => At(Kits.Value, index);
+    public static Texture? Ball(int index) => At(Balls.Value, index);
+    public static Texture? Boot(int index) => At(Boots.Value, index);
+    public static Texture? Accessory(int index) => At(Worn.Value, index);
+
+    private static Texture? At(Texture[] list, int index) => index >= 0 && index < list.Length ? list[index] : null;
 
     private static Texture[] Make(int count, Func<int, Texture> draw)
     {

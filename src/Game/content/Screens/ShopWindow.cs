@@ -38,7 +38,7 @@ public sealed record ShopRefs(
 
 /// <summary>
 /// The shop window's contents: four tabs (kits, balls, boots, accessories), a page of slots for each, four
-/// to a row, every slot with a drawn picture of its item and its price ("5000" by a coin) or, for the items
+/// to a row, every slot with a drawn picture of its item and its price (the catalogue's, by a coin) or, for the items
 /// given for a watched advertisement, a screen with a play sign; once owned, a tick and the "EQUIP" button;
 /// the item worn carries a gold frame and "EQUIPPED". The shop itself sits with the managers, so its set-up
 /// runs at launch whether the window has been opened or not.
@@ -48,16 +48,6 @@ public static class ShopWindow
     public const string FeedbackText = "YOU DON'T HAVE MONEY ENOUGH TO BUY";
     public const string EquipText = "EQUIP";
     public const string EquippedText = "EQUIPPED";
-    public const string PriceText = "5000";
-
-    /// <summary>The items given for a watched advertisement instead of coins, one per category.</summary>
-    public static readonly IReadOnlyDictionary<SkinType, int> AdvertisedItems = new Dictionary<SkinType, int>
-    {
-        [SkinType.Skin] = 10,
-        [SkinType.Ball] = 5,
-        [SkinType.Feet] = 5,
-        [SkinType.Accessory] = Accessories.Headphones,
-    };
 
     /// <summary>The categories in the order of their tabs.</summary>
     public static readonly SkinType[] TabOrder = { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory };
@@ -93,11 +83,11 @@ public static class ShopWindow
             t.openFace = Gold;
             t.closedFace = TabIdle;
         });
-        var icons = new[] { IconShape.Shirt, IconShape.Ball, IconShape.Boot, IconShape.Star };
         var tabButtons = new List<UiButton>();
-        for (var i = 0; i < icons.Length; i++)
+        for (var i = 0; i < TabOrder.Length; i++)
         {
-            var tab = IconButton(tabsHolder, "Tab" + icons[i], icons[i], new Vector2(0.125f + 0.25f * i, 0.5f), Vector2.Zero, 140f, TabIdle);
+            var icon = Catalogue.Of(TabOrder[i]).Tab;
+            var tab = IconButton(tabsHolder, "Tab" + icon, icon, new Vector2(0.125f + 0.25f * i, 0.5f), Vector2.Zero, 140f, TabIdle);
             tab.Object.GetComponent<UiRect>()!.Pivot = Centre;
             tabs.tabFaces.Add(tab.Object.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!);
             var page = pages[i];
@@ -121,10 +111,7 @@ public static class ShopWindow
         var shop = shopObj.AddComponent<ShopManager>(m =>
         {
             m.feedbackMSG = feedback;
-            m._skinSlots = Handlers(slots[SkinType.Skin]);
-            m._ballSlots = Handlers(slots[SkinType.Ball]);
-            m._feetSlots = Handlers(slots[SkinType.Feet]);
-            m._accessorySlots = Handlers(slots[SkinType.Accessory]);
+            foreach (var row in Catalogue.Categories) m._slots[row.Type] = Handlers(slots[row.Type]);
         });
 
         MatchUi.Attach(shopObj, managers);
@@ -147,7 +134,8 @@ public static class ShopWindow
         var col = item % Columns;
         var row = item / Columns;
         var position = new Vector2(col * (SlotSize.X + Gap), -row * (SlotSize.Y + Gap));
-        var forAd = AdvertisedItems.TryGetValue(type, out var advertised) && advertised == item;
+        var category = Catalogue.Of(type);
+        var forAd = category.AdvertisedItem == item;
         var name = $"Slot {type} {item.ToString(CultureInfo.InvariantCulture)}";
 
         // The slot is the buy button; its picture shows the item.
@@ -158,7 +146,7 @@ public static class ShopWindow
         var pictureObj = Rect("Picture", o, Top, new Vector2(0, -22), new Vector2(170, 170));
         var picture = Paint(pictureObj, Color.White, 0, ItemPictures.Of(type, item), catchesPresses: false);
 
-        // For sale: "5000" by a coin, or the advertisement's screen with a play sign.
+        // For sale: the price by a coin, or the advertisement's screen with a play sign.
         var price = Rect("Price", o, Bottom, new Vector2(0, 16), new Vector2(190, 72), Bottom);
         Text? priceText = null;
         if (forAd)
@@ -171,7 +159,7 @@ public static class ShopWindow
             Paint(price, new Color(0, 0, 0, 0.45f), 36f, catchesPresses: false);
             Icon(price, "Coin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(10, 0), 50f, Gold)
                 .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-            priceText = LabelAt(price, "Price_Text", PriceText, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(120, 64), 44f, Color.White);
+            priceText = LabelAt(price, "Price_Text", category.PriceLabel, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(120, 64), 44f, Color.White);
             priceText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
         }
 
@@ -205,7 +193,7 @@ public static class ShopWindow
             h._priceText = price;
             h._inventoryButton = equip.Button;
             h._equippedMark = equipped;
-            h._wornByDefault = item == 0 && type is SkinType.Skin or SkinType.Ball;
+            h._wornByDefault = item == 0 && category.FirstIsFree;
         });
         if (forAd) AttachRewardedAdButton(handler, button);
         return new ShopSlotRefs(handler, type, item, forAd, new UiButton(o, button, null), picture, price, priceText, owned, equip, equipped,

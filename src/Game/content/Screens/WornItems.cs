@@ -38,7 +38,7 @@ public sealed class WornItems : Component
         {
             var type = ShopWindow.TabOrder[i];
             var (equipped, index) = manager != null ? manager.Equipped(type) : (false, 0);
-            var worn = equipped ? index : type is SkinType.Skin or SkinType.Ball ? 0 : -1;
+            var worn = equipped ? index : Catalogue.Of(type).FirstIsFree ? 0 : -1;
             var picture = worn >= 0 ? ItemPictures.Of(type, worn) : null;
             pictures[i].Sprite = picture ?? (i < pictograms.Count ? pictograms[i] : null);
             pictures[i].Color = picture != null ? Color.White : new Color(1f, 1f, 1f, 0.35f);
