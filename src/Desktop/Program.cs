@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game;
 
 namespace Curva.Desktop;
 
@@ -16,25 +17,27 @@ public static class Program
     public static int Main(string[] args)
     {
         HostOptions options;
+        var game = new GameOptions();
+        var window = new WindowOptions();
         try
         {
-            options = CommandLine.Parse(args);
+            options = CommandLine.Parse(args, game, window);
         }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"curva: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(Usage);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(Usage);
             return ExitOk;
         }
 
         try
         {
-            var session = Session.Prepare(options);
+            var session = Session.Prepare(options, game, window);
             session.CatchInterrupt();
             return options.Headless ? session.RunHeadless() : WindowHost.Run(session);
         }
@@ -49,6 +52,9 @@ public static class Program
             return ExitFailed;
         }
     }
+
+    /// <summary>The usage: the host's options, the game's, the window's.</summary>
+    public static string Usage => CommandLine.UsageOf(new GameOptions(), new WindowOptions());
 
     private static string FirstLine(string s)
     {

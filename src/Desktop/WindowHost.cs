@@ -147,7 +147,7 @@ internal sealed class WindowHost
             Drawer = drawer;
             using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
             using var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
-            if (_session.Options.DrawAfresh)
+            if (_session.Window.DrawAfresh)
             {
                 drawer.UseStaticLayers = false;
                 ui.KeepPicture = false;

@@ -1,6 +1,7 @@
 namespace Curva.Game.Levels;
 
-/// <summary>A stadium set whose scenery may still be to build: the level flow builds it before switching it on.</summary>
+/// <summary>A stadium set whose scenery may still be to build: the level flow builds it before switching it on, and a
+/// host that makes content ahead asks it whether it is built (the window merges a built ground's scenery before it shows).</summary>
 public interface IStadiumBuild
 {
     bool IsBuilt { get; }

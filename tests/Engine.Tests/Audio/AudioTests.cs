@@ -105,27 +105,6 @@ public class AudioTests
         Assert.All(buffer.Skip(200), x => Assert.Equal(0f, x)); // 100 samples at half the rate last 200
     }
 
-    public static TheoryData<string, AudioClip> Sounds => new()
-    {
-        { "kick", Synth.Kick() },
-        { "whistle", Synth.Whistle() },
-        { "roar", Synth.CrowdRoar() },
-        { "groan", Synth.CrowdGroan() },
-        { "post", Synth.PostHit() },
-        { "net", Synth.NetSwish() },
-    };
-
-    [Theory]
-    [MemberData(nameof(Sounds))]
-    public void Synthesised_sounds_are_audible_finite_and_within_range(string name, AudioClip clip)
-    {
-        Assert.Equal(name, clip.Name);
-        Assert.InRange(clip.Duration, 0.1f, 3f);
-        Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f));
-        var rms = MathF.Sqrt(clip.Samples.Sum(x => x * x) / clip.Samples.Length);
-        Assert.True(rms > 0.02f, $"{name} is almost silent (rms {rms})");
-    }
-
     [Fact]
     public void Filters_keep_their_band_and_cut_the_other()
     {

@@ -1,6 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Settings;
 using static Curva.Engine.Synth;
+using static Curva.Game.Content.FootballSounds;
 
 namespace Curva.Game.Content;
 
