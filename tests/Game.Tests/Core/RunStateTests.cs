@@ -174,8 +174,9 @@ public class RunStateTests
         if (depth == 0) return type.Name;
         if (value is IEnumerable items)
             return $"{type.Name} [" + string.Join("; ", items.Cast<object?>().Select(e => Describe(e, depth - 1))) + "]";
-        // The framework's own objects (options, locks) keep their own state; the game's are read member by member.
-        if (type.Namespace?.StartsWith("Curva", StringComparison.Ordinal) != true) return type.IsValueType ? value.ToString()! : type.Name;
+        // The framework's own objects say what they hold in their text (a builder its characters, a lock or an options
+        // object only its type, whatever state it keeps for itself); the game's are read member by member.
+        if (type.Namespace?.StartsWith("Curva", StringComparison.Ordinal) != true) return value.ToString() ?? type.Name;
         // The game's and the engine's objects (materials, records, tables) by their simple members.
         var parts = new List<string>();
         foreach (var p in type.GetProperties(BindingFlags.Instance | BindingFlags.Public))
