@@ -49,6 +49,7 @@ internal sealed class WindowHost
     private int Loop()
     {
         _startup = new StartupTimes { BeforeWindow = ProcessClock.MillisecondsSinceStart() };
+        NativeRaylib.Load();
         // The library's log first: the font worker below writes through it too, and a window that fails to
         // open is told through it in one line.
         RaylibLog.Install();
