@@ -1,3 +1,4 @@
+using System.Reflection;
 using Curva.Engine;
 
 namespace Curva.Desktop;
@@ -15,6 +16,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.JoinParent();
         HostOptions options;
         try
         {
@@ -29,6 +31,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Curva {Version}");
             return ExitOk;
         }
 
@@ -47,6 +54,22 @@ public static class Program
         {
             Console.Error.WriteLine($"curva: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)}");
             return ExitFailed;
+        }
+    }
+
+    /// <summary>
+    /// The version the project files give (Directory.Build.props), as the build stamped it into the program, with the
+    /// commit it was built from when the build knew one: "1.0.0" or "1.0.0 (commit 0123abc)".
+    /// </summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+            var plus = stamped.IndexOf('+');
+            if (plus < 0) return stamped;
+            var commit = stamped[(plus + 1)..];
+            return commit.Length >= 7 && commit.All(char.IsAsciiHexDigit) ? $"{stamped[..plus]} (commit {commit[..7]})" : stamped;
         }
     }
 

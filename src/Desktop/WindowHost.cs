@@ -49,6 +49,8 @@ internal sealed class WindowHost
     private int Loop()
     {
         _startup = new StartupTimes { BeforeWindow = ProcessClock.MillisecondsSinceStart() };
+        NativeRaylib.Load();
+        var icon = WindowIcon.Paint();
         // The library's log first: the font worker below writes through it too, and a window that fails to
         // open is told through it in one line.
         RaylibLog.Install();
@@ -93,6 +95,7 @@ internal sealed class WindowHost
             audio?.Dispose();
             throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
         }
+        WindowIcon.Set(icon);
         try
         {
             return RunOpen(building, fonts, audio, pendingInfo, ahead);

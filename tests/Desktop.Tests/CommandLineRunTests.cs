@@ -92,4 +92,19 @@ public class CommandLineRunTests
         Assert.Equal(1f, report.RootElement.GetProperty("TimeScale").GetSingle());
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
     }
+
+    [Fact]
+    public void VersionPrintsTheVersionOfTheProjectFilesAndStarts()
+    {
+        var props = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(props, "Directory.Build.props"))) props = Path.GetDirectoryName(props)!;
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(props, "Directory.Build.props")).Descendants("Version").Single().Value;
+        using var dir = new Scratch();
+
+        var run = ProgramRun.Run(new[] { "--version", "--save-dir", dir["save"] });
+
+        Assert.True(run.ExitCode == 0 && run.Err.Length == 0 && run.Out.Length == 1, run.ToString());
+        Assert.Matches($@"^Curva {System.Text.RegularExpressions.Regex.Escape(version)}( \(commit [0-9a-f]{{7}}\))?$", run.Out[0]);
+        Assert.False(Directory.Exists(dir["save"])); // nothing of the game ran
+    }
 }

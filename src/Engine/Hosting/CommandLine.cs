@@ -19,6 +19,7 @@ public static class CommandLine
         "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
         "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
         "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
+        "  --version            print the game's version and exit\n" +
         "  --help               show this help";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -51,6 +52,10 @@ public static class CommandLine
                 case "-h":
                     NoValue(name, inline);
                     o.Help = true;
+                    break;
+                case "--version":
+                    NoValue(name, inline);
+                    o.Version = true;
                     break;
                 case "--headless":
                     NoValue(name, inline);
@@ -108,7 +113,7 @@ public static class CommandLine
             }
         }
 
-        if (o.Help) return o;
+        if (o.Help || o.Version) return o;
         if (o.Headless && o.Screenshot != null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.Frames == null && o.Replay == null)
@@ -125,7 +130,7 @@ public static class CommandLine
     private static readonly string[] Known =
     {
         "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames", "--ads",
-        "--today", "--debug-controls", "--draw-afresh",
+        "--today", "--debug-controls", "--draw-afresh", "--version",
     };
 
     private static bool IsKnown(string name) => Array.IndexOf(Known, name) >= 0;

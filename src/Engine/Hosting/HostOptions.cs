@@ -32,4 +32,7 @@ public sealed class HostOptions
     /// <summary>Draw every frame from scratch: no kept picture of the still scenery or of the interface (for comparing pictures).</summary>
     public bool DrawAfresh { get; set; }
     public bool Help { get; set; }
+
+    /// <summary>Print the program's version and stop.</summary>
+    public bool Version { get; set; }
 }

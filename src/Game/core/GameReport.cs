@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Curva.Engine;
 using Curva.Game.Economy;
 using Curva.Game.Levels;
@@ -13,8 +14,6 @@ namespace Curva.Game.Core;
 /// </summary>
 public sealed class GameReport
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public string Scene { get; set; } = "";
     public long Frames { get; set; }
 
@@ -97,5 +96,16 @@ public sealed class GameReport
         return report;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Indented);
+    public string ToJson() => JsonSerializer.Serialize(this, GameReportJson.Default.GameReport);
 }
+
+/// <summary>
+/// The report's JSON writer, made at compile time: it needs no reflection, so a trimmed build writes the same
+/// file. The save values are kept as objects, so each kind a save key can hold (bool, int, bool array) is listed.
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(GameReport))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(bool[]))]
+internal sealed partial class GameReportJson : JsonSerializerContext;

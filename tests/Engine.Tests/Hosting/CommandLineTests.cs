@@ -46,6 +46,7 @@ public class CommandLineTests
     [InlineData("--frames needs a value", "--frames=")]
     [InlineData("--ads must be fill, nofill or failshow, not 'always'", "--ads", "always")]
     [InlineData("--headless takes no value", "--headless=yes", "--frames", "3")]
+    [InlineData("--version takes no value", "--version=2")]
     [InlineData("option '--seed' is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless needs --frames N or --replay FILE to know when to stop", "--headless")]
