@@ -73,12 +73,14 @@ internal static class ScreenCheck
         {
             if (!renderer.IsActiveAndEnabled || renderer.Mesh == null) continue;
             var part = OnScreen(renderer, camera, app.Screen.Height);
+            var over = new List<int>();
             for (var i = 0; i < items.Count; i++)
             {
                 if (!Within(items[i].Widget.SceneObject, screenRoot) || frame.CoversView(i) || !frame.Shows(i)
                     || (items[i].Kind == UiDrawKind.Image && items[i].Color.A < 0.3f)) continue;
-                if (Overlaps(part, frame.Ink(i)))
-                    problems.Add($"{screen}: {frame.Describe(i)} lies over the model's {renderer.SceneObject.Name}");
+                if (!Overlaps(part, frame.Ink(i)) || over.Exists(o => frame.IsAncestorOrSelf(o, i))) continue; // told with its widget
+                over.Add(i);
+                problems.Add($"{screen}: {frame.Describe(i)} lies over the model's {renderer.SceneObject.Name}");
             }
         }
         return problems.Distinct().ToList();
