@@ -150,6 +150,7 @@ internal sealed class WindowHost
             Drawer = drawer;
             using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
             using var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
+            Action<Rectangle> paintAboveBanner = ui.PaintAboveBanner;
             if (_session.Options.DrawAfresh)
             {
                 drawer.UseStaticLayers = false;
@@ -218,7 +219,7 @@ internal sealed class WindowHost
                 drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
                 _probe?.Drawing(FramePhase.InterfaceStart);
                 ui.Draw(app, view);
-                adOverlay.Draw(app, view);
+                adOverlay.Draw(app, view, paintAboveBanner);
                 _probe?.Drawing(FramePhase.InterfaceEnd);
                 if (last && _session.Options.Screenshot != null) Screenshot(_session.Options.Screenshot, view);
                 Raylib.EndDrawing();

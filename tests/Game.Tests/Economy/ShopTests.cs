@@ -243,8 +243,8 @@ public class ShopTests
         c.OpenShop(SkinType.Feet);
         var item = ShopWindow.AdvertisedItems[SkinType.Feet];
         Assert.Equal(ShopSlotHandler.CurrencyType.ADS, c.Slot(SkinType.Feet, item)._currencyType);
-        // The slot shows the advertisement's screen instead of a price.
-        Assert.Null(c.Slot(SkinType.Feet, item)._priceText!.GetComponentInChildren<Text>());
+        // The slot shows the advertisement's screen and "FREE" instead of a price.
+        Assert.Equal(ShopWindow.WatchFreeText, c.Slot(SkinType.Feet, item)._priceText!.GetComponentInChildren<Text>()!.Content);
 
         c.Host.WaitForAds();
         c.TapSlot(SkinType.Feet, item);
