@@ -23,7 +23,14 @@ internal static class SaveFlips
 
     public static int Run(string[] args)
     {
-        var throughGame = args.Length > 0 && args[0] == "game";
+        var throughGame = args.Contains("game");
+        var every = 1;
+        var at = Array.IndexOf(args, "--every");
+        if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], out every) || every < 1))
+        {
+            Console.Error.WriteLine("curva-bench: --save-flips [game] [--every N]: N is a whole number from 1 up");
+            return 2;
+        }
         var root = Path.Combine(Path.GetTempPath(), $"curva-flips-{Environment.ProcessId}");
         var good = Path.Combine(root, "good");
         try
@@ -38,8 +45,10 @@ internal static class SaveFlips
             var examples = new Dictionary<Outcome, List<string>>();
             var clock = Stopwatch.StartNew();
             var scratch = Path.Combine(root, "flip");
-            for (var bit = 0; bit < bits; bit++)
+            var tried = 0;
+            for (var bit = 0; bit < bits; bit += every)
             {
+                tried++;
                 CopyFolder(good, scratch);
                 var flipped = (byte[])save.Clone();
                 flipped[bit / 8] ^= (byte)(1 << (bit % 8));
@@ -65,9 +74,9 @@ internal static class SaveFlips
                     gameCounts[played] = gameCounts.GetValueOrDefault(played) + 1;
                 }
             }
-            Console.WriteLine($"{bits} flips in {clock.Elapsed.TotalSeconds:F1} s");
-            Table("store start", counts, bits);
-            if (throughGame) Table("game start", gameCounts, bits);
+            Console.WriteLine($"{tried} flips (every {(every == 1 ? "bit" : $"{every}th bit")}) in {clock.Elapsed.TotalSeconds:F1} s");
+            Table("store start", counts, tried);
+            if (throughGame) Table("game start", gameCounts, tried);
             foreach (var (outcome, list) in examples.OrderBy(e => e.Key))
             {
                 Console.WriteLine($"  {Label(outcome)}, for instance:");
