@@ -75,6 +75,28 @@ internal static class SaveFiles
         }
     }
 
+    /// <summary>The path with every link and "." or ".." on the way resolved, when it exists; otherwise (or where the
+    /// system cannot say) its plain full path.</summary>
+    public static string RealPath(string path)
+    {
+        var full = Path.GetFullPath(path);
+        if (OperatingSystem.IsWindows()) return full;
+        var resolved = Realpath(full, IntPtr.Zero);
+        if (resolved == IntPtr.Zero) return full;
+        try
+        {
+            return Marshal.PtrToStringUTF8(resolved) ?? full;
+        }
+        finally
+        {
+            Free(resolved);
+        }
+    }
+
+    /// <summary>Whether two paths name the same place, by their real paths (case aside where the system's names are).</summary>
+    public static bool SamePlace(string a, string b) =>
+        string.Equals(RealPath(a), RealPath(b), OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal);
+
     /// <summary>Flushes what was written to <paramref name="stream"/> to the disk; throws <see cref="IOException"/>
     /// when the system says it could not (a failing disk), so the caller never takes the file for safe.</summary>
     public static void Sync(FileStream stream)
@@ -172,6 +194,12 @@ internal static class SaveFiles
 
     [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
     private static extern int Statx(int folder, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);
+
+    [DllImport("libc", EntryPoint = "realpath", SetLastError = true)]
+    private static extern IntPtr Realpath([MarshalAs(UnmanagedType.LPUTF8Str)] string path, IntPtr resolved);
+
+    [DllImport("libc", EntryPoint = "free")]
+    private static extern void Free(IntPtr pointer);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static extern int Fsync(int fd);
