@@ -91,7 +91,7 @@ public sealed class SaveFolderLock : IDisposable
                 if (!TryOpenForReading(path, out var reading, out var taken))
                 {
                     if (taken) return SaveFolderClaim.InUse;
-                    problem = $"the folder cannot be written ({Reason(e, key)})";
+                    problem = $"the folder cannot be written: {Reason(e, key)}";
                     return SaveFolderClaim.Unavailable;
                 }
                 stream = reading!;
@@ -129,7 +129,7 @@ public sealed class SaveFolderLock : IDisposable
         ? (e.HResult & 0xFFFF) is 32 or 33
         : e.HResult == (OperatingSystem.IsLinux() ? 11 : 35);
 
-    private static string Reason(Exception e, string folder) => Excerpt.Of(e.Message.Replace(folder, Excerpt.OfPath(folder), StringComparison.Ordinal), 160);
+    private static string Reason(Exception e, string folder) => Excerpt.Of(e.Message.Replace(folder, Excerpt.OfPath(folder, 40), StringComparison.Ordinal), 120);
 
     /// <summary>Gives this claim back; the lock is released with the process's last claim on the folder.</summary>
     public void Dispose()

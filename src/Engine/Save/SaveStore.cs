@@ -524,8 +524,8 @@ public sealed class SaveStore
     private string Reason(Exception e)
     {
         var message = e.Message;
-        if (!string.IsNullOrEmpty(Directory)) message = message.Replace(Directory, Excerpt.OfPath(Directory), StringComparison.Ordinal);
-        return Excerpt.Of(message, 200);
+        if (!string.IsNullOrEmpty(Directory)) message = message.Replace(Directory, Excerpt.OfPath(Directory, 40), StringComparison.Ordinal);
+        return Excerpt.Of(message, 120);
     }
 
     private static void TryDelete(string file)
@@ -810,8 +810,8 @@ public sealed class SaveStore
             return null;
         }
         var link = SaveFiles.KindOf(_path!) == FileKind.SymbolicLink;
-        if (link && !copy && SaveFiles.KindBehind(_path!) is FileKind.Regular) copy = true;
-        else if (link) copy = false; // a link to a device or a folder: the link itself is moved out of the way
+        // A link to a file is copied, so the link stays; a link to a device or a folder is itself moved out of the way.
+        if (link) copy = SaveFiles.KindBehind(_path!) == FileKind.Regular;
         // Numbers only count up: the next one after the highest already there, so an earlier
         // moved-aside file is never overwritten and the newest is always the highest.
         var first = HighestCorruptNumber() + 1;
