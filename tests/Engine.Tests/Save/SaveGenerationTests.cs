@@ -141,6 +141,40 @@ public class SaveGenerationTests
         return at < 0 ? text : text[..at] + replace + text[(at + find.Length)..];
     }
 
+    /// <summary>A process killed at any step of a write that keeps the previous generation: the next start finds the
+    /// old generation or the new one whole, without a word, and beside it a good generation no newer than it (once
+    /// kept, the old one is in both files until the rename).</summary>
+    [Theory]
+    [InlineData("TempWritten", "old", "before the win")]
+    [InlineData("PreviousKept", "old", "the win")]
+    [InlineData("Replaced", "new", "the win")]
+    [InlineData("FolderFlushed", "new", "the win")]
+    public void AKillAtAnyStepOfAWriteLeavesTheOldGenerationOrTheNewOne(string step, string found, string besideIt)
+    {
+        using var dir = new TempFolder();
+        var save = new PlayedSave(dir);
+        var store = new SaveStore(dir.Path, new Log());
+        var kill = Enum.Parse<SaveWriteStep>(step);
+        store.WriteStep = s =>
+        {
+            if (s == kill) throw new IOException("killed");
+        };
+        store.Save("actualLevel", 2);
+        store.Save("actualMoney", 2200);
+        store.Flush();
+        var written = store.Keys;
+        store.WriteStep = null;
+
+        var log = new Log();
+        var next = new SaveStore(dir.Path, log);
+
+        Assert.True(Same(next.Keys, found == "old" ? save.Latest : written), $"{step}: {Lines(log)}");
+        Assert.Equal(0, log.ErrorCount);
+        using var previous = new TempFolder();
+        File.Copy(dir.File(SaveStore.PreviousFileName), previous.SaveFile);
+        Assert.True(Same(new SaveStore(previous.Path, new Log()).Keys, besideIt == "the win" ? save.Latest : save.Previous), step);
+    }
+
     [Fact]
     public void AMissingSaveBesideItsPreviousGenerationGoesOnFromItAndSaysHowToStartAfresh()
     {
