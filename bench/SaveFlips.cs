@@ -130,8 +130,8 @@ internal static class SaveFlips
         var errors = log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToList();
         if (Same(seen, previous) && errors.Count > 0) return Outcome.LastEventLost;
         var differing = Differing(seen, latest);
-        var fresh = seen.Count(e => latest.Any(l => l.Key == e.Key && SameValue(l, e))) <= latest.Count / 3;
-        if (fresh && errors.Any(e => e.Contains("starts fresh", StringComparison.Ordinal))) return Outcome.MovedAsideFresh;
+        // The file was moved aside and the game began from nothing (a game start then stores its starting state).
+        if (errors.Any(e => e.Contains("starts fresh", StringComparison.Ordinal))) return Outcome.MovedAsideFresh;
         // Each key that differs is named in some error line: the loss was told.
         if (differing.All(k => errors.Any(e => e.Contains($"\"{k}\"", StringComparison.Ordinal) || e.Contains($" {k}", StringComparison.Ordinal))))
             return Outcome.ValuesLostAndSaid;

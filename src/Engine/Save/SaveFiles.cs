@@ -25,14 +25,27 @@ internal enum FileKind
 /// </summary>
 internal static class SaveFiles
 {
+    private static volatile bool _hasStatx = true;
+
     /// <summary>What <paramref name="path"/> is, without following a link at its end; <see cref="FileKind.Missing"/>
     /// also when it cannot be asked (a path too long, a folder on the way that cannot be read).</summary>
     public static FileKind KindOf(string path)
     {
-        if (OperatingSystem.IsLinux())
+        if (OperatingSystem.IsLinux() && _hasStatx)
         {
             var buffer = new byte[256];
-            if (Statx(AtCurrentFolder, path, AtNoFollow, StatxType, buffer) != 0) return FileKind.Missing;
+            int result;
+            try
+            {
+                result = Statx(AtCurrentFolder, path, AtNoFollow, StatxType, buffer);
+            }
+            catch (EntryPointNotFoundException)
+            {
+                // A C library older than statx (before 2018): .NET's own answer below, without devices told apart.
+                _hasStatx = false;
+                return KindOf(path);
+            }
+            if (result != 0) return FileKind.Missing;
             // stx_mode, a 16-bit field 28 bytes in; the file type is its top four bits.
             var mode = BitConverter.ToUInt16(buffer, 28) & 0xF000;
             return mode switch
