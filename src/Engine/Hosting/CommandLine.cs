@@ -94,7 +94,7 @@ public static class CommandLine
                 {
                     var v = Value(args, ref i, name, inline);
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        throw new CommandLineException($"--frames needs a whole number from 1 up, not '{Excerpt.Of(v)}'");
+                        throw new CommandLineException($"--frames needs a whole number from 1 to {int.MaxValue}, not '{Excerpt.Of(v)}'");
                     o.Frames = frames;
                     break;
                 }

@@ -24,6 +24,16 @@ public class SaveSystem
         return store.HasKey(loadName) ? store.Load<T>(loadName) : default!;
     }
 
+    /// <summary>Whether the key holds a value of another type than <typeparamref name="T"/> (from a damaged or edited
+    /// save): it reads as the zero value, and a reader that must not take that zero for "never stored" asks here.</summary>
+    internal static bool HoldsOtherThan<T>(string key)
+    {
+        var kind = Store.KindOf(key);
+        if (kind == null) return false;
+        var wanted = typeof(T) == typeof(bool) ? SaveValueKind.Bool : typeof(T) == typeof(int) ? SaveValueKind.Int : SaveValueKind.BoolArray;
+        return kind != wanted;
+    }
+
     /// <summary>Deletes the save file when there is one; every key then reads as absent.</summary>
     public static void ResetAllSaveData()
     {
