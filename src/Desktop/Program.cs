@@ -1,3 +1,4 @@
+using System.Reflection;
 using Curva.Engine;
 using Curva.Game;
 
@@ -16,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.JoinParent();
         HostOptions options;
         var game = new GameOptions();
         var window = new WindowOptions();
@@ -32,6 +34,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(Usage);
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Curva {Version}");
             return ExitOk;
         }
 
@@ -55,6 +62,22 @@ public static class Program
 
     /// <summary>The usage: the host's options, the game's, the window's.</summary>
     public static string Usage => CommandLine.UsageOf(new GameOptions(), new WindowOptions());
+
+    /// <summary>
+    /// The version the project files give (Directory.Build.props), as the build stamped it into the program, with the
+    /// commit it was built from when the build knew one: "1.0.0" or "1.0.0 (commit 0123abc)".
+    /// </summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+            var plus = stamped.IndexOf('+');
+            if (plus < 0) return stamped;
+            var commit = stamped[(plus + 1)..];
+            return commit.Length >= 7 && commit.All(char.IsAsciiHexDigit) ? $"{stamped[..plus]} (commit {commit[..7]})" : stamped;
+        }
+    }
 
     private static string FirstLine(string s)
     {

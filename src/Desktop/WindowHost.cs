@@ -49,6 +49,8 @@ internal sealed class WindowHost
     private int Loop()
     {
         _startup = new StartupTimes { BeforeWindow = ProcessClock.MillisecondsSinceStart() };
+        NativeRaylib.Load();
+        var icon = WindowIcon.Paint();
         // The library's log first: the font worker below writes through it too, and a window that fails to
         // open is told through it in one line.
         RaylibLog.Install();
@@ -93,6 +95,7 @@ internal sealed class WindowHost
             audio?.Dispose();
             throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
         }
+        WindowIcon.Set(icon);
         try
         {
             return RunOpen(building, fonts, audio, pendingInfo, ahead);
@@ -147,6 +150,7 @@ internal sealed class WindowHost
             Drawer = drawer;
             using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
             using var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
+            Action<Rectangle> paintAboveBanner = ui.PaintAboveBanner;
             if (_session.Window.DrawAfresh)
             {
                 drawer.UseStaticLayers = false;
@@ -215,7 +219,7 @@ internal sealed class WindowHost
                 drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
                 _probe?.Drawing(FramePhase.InterfaceStart);
                 ui.Draw(app, view);
-                adOverlay.Draw(app, view);
+                adOverlay.Draw(app, view, paintAboveBanner);
                 _probe?.Drawing(FramePhase.InterfaceEnd);
                 if (last && _session.Options.Screenshot != null) Screenshot(_session.Options.Screenshot, view);
                 Raylib.EndDrawing();

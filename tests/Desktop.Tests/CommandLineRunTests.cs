@@ -92,6 +92,21 @@ public class CommandLineRunTests
         Assert.Equal(1f, report.RootElement.GetProperty("TimeScale").GetSingle());
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
     }
+
+    [Fact]
+    public void VersionPrintsTheVersionOfTheProjectFilesAndStarts()
+    {
+        var props = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(props, "Directory.Build.props"))) props = Path.GetDirectoryName(props)!;
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(props, "Directory.Build.props")).Descendants("Version").Single().Value;
+        using var dir = new Scratch();
+
+        var run = ProgramRun.Run(new[] { "--version", "--save-dir", dir["save"] });
+
+        Assert.True(run.ExitCode == 0 && run.Err.Length == 0 && run.Out.Length == 1, run.ToString());
+        Assert.Matches($@"^Curva {System.Text.RegularExpressions.Regex.Escape(version)}( \(commit [0-9a-f]{{7}}\))?$", run.Out[0]);
+        Assert.False(Directory.Exists(dir["save"])); // nothing of the game ran
+    }
 }
 
 /// <summary>The program's command line as a whole: the host's options, the game's and the window's.</summary>
@@ -114,6 +129,7 @@ public class ProgramOptionsTests
             "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
             "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
             "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
+            "  --version            print the game's version and exit\n" +
             "  --help               show this help", Program.Usage);
     }
 

@@ -291,12 +291,15 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Whether a component class has frame and physics-step calls of its own (found once per class).</summary>
-    private static (bool frame, bool step) CallsOf(Type type) => Calls.GetOrAdd(type, static t =>
+    private static (bool frame, bool step) CallsOf(
+        [System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
+        if (Calls.TryGetValue(type, out var calls)) return calls;
         const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
-        return (t.GetMethod(nameof(Component.OnFrame), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
-            t.GetMethod(nameof(Component.OnPhysicsStep), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
-    });
+        calls = (type.GetMethod(nameof(Component.OnFrame), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
+            type.GetMethod(nameof(Component.OnPhysicsStep), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
+        return Calls.GetOrAdd(type, calls);
+    }
 
     // Walks may nest (a component's disabled call can deactivate another tree), so each takes a list of its own
     // from a small pool and gives it back.

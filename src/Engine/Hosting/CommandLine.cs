@@ -20,10 +20,12 @@ public static class CommandLine
         "  --replay FILE        play recorded pointer events back\n" +
         "  --report FILE        write a JSON report at exit\n";
 
-    private const string HelpUsage = "  --help               show this help";
+    private const string ClosingUsage =
+        "  --version            print the game's version and exit\n" +
+        "  --help               show this help";
 
-    /// <summary>The usage: the host's options, then each set's in the order given, then help.</summary>
-    public static string UsageOf(params CommandLineOptions[] sets) => HostUsage + string.Concat(sets.Select(s => s.Usage)) + HelpUsage;
+    /// <summary>The usage: the host's options, then each set's in the order given, then the version and help.</summary>
+    public static string UsageOf(params CommandLineOptions[] sets) => HostUsage + string.Concat(sets.Select(s => s.Usage)) + ClosingUsage;
 
     /// <summary>Reads the host's options, and hands each of <paramref name="sets"/> the options it lists.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args, params CommandLineOptions[] sets)
@@ -65,6 +67,10 @@ public static class CommandLine
                     NoValue(name, inline);
                     o.Help = true;
                     break;
+                case "--version":
+                    NoValue(name, inline);
+                    o.Version = true;
+                    break;
                 case "--headless":
                     NoValue(name, inline);
                     o.Headless = true;
@@ -86,14 +92,14 @@ public static class CommandLine
                 {
                     var v = Value(args, ref i, name, inline);
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        throw new CommandLineException($"--frames needs a whole number from 1 up, not '{Excerpt.Of(v)}'");
+                        throw new CommandLineException($"--frames needs a whole number from 1 to {int.MaxValue}, not '{Excerpt.Of(v)}'");
                     o.Frames = frames;
                     break;
                 }
             }
         }
 
-        if (o.Help) return o;
+        if (o.Help || o.Version) return o;
         if (o.Headless && o.Screenshot != null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         if (o.Headless && o.Frames == null && o.Replay == null)
@@ -109,7 +115,7 @@ public static class CommandLine
 
     private static readonly string[] Known =
     {
-        "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames",
+        "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames", "--version",
     };
 
     private static bool IsKnown(string name) => Array.IndexOf(Known, name) >= 0;

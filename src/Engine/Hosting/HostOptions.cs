@@ -13,4 +13,7 @@ public sealed class HostOptions
     public string? Replay { get; set; }
     public string? Report { get; set; }
     public bool Help { get; set; }
+
+    /// <summary>Print the program's version and stop.</summary>
+    public bool Version { get; set; }
 }

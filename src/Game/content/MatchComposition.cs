@@ -51,6 +51,7 @@ public static class MatchComposition
         var screens = MenuScreens.Build();
         scene.Add(screens.canvasMainWindow);
         scene.Add(screens.canvasProfile);
+        scene.Add(SaveNoticeView.Build());
 
         // The cosmetics' pictures (shop, profile, daily panel, the figures' kits and the balls) are painted when first
         // shown; a host with spare cores paints them ahead.

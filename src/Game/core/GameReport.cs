@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using Curva.Engine;
 using Curva.Game.Economy;
 using Curva.Game.Levels;
@@ -9,12 +10,11 @@ namespace Curva.Game.Core;
 /// <summary>
 /// What a run ended with, as plain data for the desktop's report file: the state machine, the level,
 /// goals and balance, the clock (time scale, pause window, countdown), every save key with its value,
-/// how many lines the log took, the advertisement state and the language in force.
+/// how many lines the log took, the advertisement state, the language in force and whether the notice
+/// that the game cannot save was showing.
 /// </summary>
 public sealed class GameReport
 {
-    private static readonly JsonSerializerOptions Indented = new() { WriteIndented = true };
-
     public string Scene { get; set; } = "";
     public long Frames { get; set; }
 
@@ -54,6 +54,9 @@ public sealed class GameReport
     /// <summary>The language in force: "pt" (Portuguese) or "en" (English); null when the scene has no language switch.</summary>
     public string? Language { get; set; }
 
+    /// <summary>Whether the notice that the game cannot save was on screen; null when the scene has no such notice.</summary>
+    public bool? SaveNotice { get; set; }
+
     public static GameReport Build(App app)
     {
         var report = new GameReport
@@ -92,11 +95,24 @@ public sealed class GameReport
         report.BannerShown = app.Ads.Banner.Visible;
         if (app.HasScene && app.Scene.FindObjectOfType<LanguageManager>(includeInactive: true) != null)
             report.Language = RunState.Of(app).Portuguese ? "pt" : "en";
+        var notice = app.HasScene ? app.Scene.FindObjectOfType<SaveNotice>(includeInactive: true) : null;
+        if (notice?.panel != null) report.SaveNotice = notice.panel.ActiveInHierarchy;
         // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
         foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;
         return report;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, Indented);
+    public string ToJson() => JsonSerializer.Serialize(this, GameReportJson.Default.GameReport);
 }
+
+/// <summary>
+/// The report's JSON writer, made at compile time: it needs no reflection, so a trimmed build writes the same
+/// file. The save values are kept as objects, so each kind a save key can hold (bool, int, bool array) is listed.
+/// </summary>
+[JsonSourceGenerationOptions(WriteIndented = true)]
+[JsonSerializable(typeof(GameReport))]
+[JsonSerializable(typeof(bool))]
+[JsonSerializable(typeof(int))]
+[JsonSerializable(typeof(bool[]))]
+internal sealed partial class GameReportJson : JsonSerializerContext;

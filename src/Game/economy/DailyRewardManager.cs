@@ -80,14 +80,18 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     }
 
     /// <summary>Loads the streak and the date of the last payment; false when there is no stored record (a date
-    /// value missing or 0), which the set-up then creates.</summary>
+    /// value missing or 0), which the set-up then creates. A date value of another type (a damaged or edited save)
+    /// is dropped alone, as every bad value is: the date reads as no real date, so today's reward is due, and the
+    /// streak is kept rather than started again.</summary>
     public bool SaveLoad()
     {
         var saves = App.Saves;
         var day = saves.LoadData<int>(SaveKeys.NextRewardDay);
         var month = saves.LoadData<int>(SaveKeys.NextRewardMonth);
         var year = saves.LoadData<int>(SaveKeys.NextRewardYear);
-        if (day == 0 || month == 0 || year == 0) return false;
+        var unreadable = saves.HoldsOtherThan<int>(SaveKeys.NextRewardDay) || saves.HoldsOtherThan<int>(SaveKeys.NextRewardMonth)
+            || saves.HoldsOtherThan<int>(SaveKeys.NextRewardYear);
+        if (!unreadable && (day == 0 || month == 0 || year == 0)) return false;
         NextReward = StoredDate(out _);
         var streak = saves.LoadData<int>(SaveKeys.DailyStreak);
         if (streak < 0)

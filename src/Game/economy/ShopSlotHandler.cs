@@ -5,8 +5,9 @@ namespace Curva.Game.Economy;
 
 /// <summary>
 /// One item's slot in the shop window. While the item is for sale it shows its price and its own button buys
-/// it (coin slots); once owned it shows the owned mark and the inventory button that equips it again. The slot
-/// of the item the player wears carries the equipped mark. It only ever goes from for sale to owned.
+/// it (coin slots); once owned it shows the owned mark and the inventory button that equips it again, and an
+/// advertisement slot's button goes inactive. The slot of the item the player wears carries the equipped mark. It
+/// only ever goes from for sale to owned.
 /// </summary>
 public sealed class ShopSlotHandler : Component
 {
@@ -62,13 +63,17 @@ public sealed class ShopSlotHandler : Component
         _inventoryButton.OnClick.AddListener(() => EquipManager.In(Scene)?.Set(_type, _skinCode));
     }
 
-    /// <summary>Switches the slot to owned when the announcement names its item and category.</summary>
+    /// <summary>Switches the slot to owned when the announcement names its item and category. An advertisement slot's
+    /// own button is then done with: it offers no further advertisement for what the player has.</summary>
     public void UpdateSlot(int index, SkinType type)
     {
         if (index != _skinCode || type != _type) return;
         _boughtText?.SetActive(true);
         _priceText?.SetActive(false);
         _inventoryButton?.SceneObject.SetActive(true);
+        if (_currencyType != CurrencyType.ADS) return;
+        _btn ??= GetComponent<Button>();
+        if (_btn != null) _btn.Interactable = false;
     }
 
     /// <summary>Remembers this slot's item as the one a watched advertisement grants.</summary>

@@ -33,7 +33,10 @@ public sealed class SelectLevelHandler : Component
     internal LevelPanel[] _panels = Array.Empty<LevelPanel>();
 
     /// <summary>The stored progress: the index of the highest level reached (the one after the best won).</summary>
-    public int StoredProgress => Math.Max(0, App.Saves.LoadData<int>(SaveKeys.ActualLevel));
+    public int StoredProgress => StoredProgressIn(App.Saves);
+
+    /// <summary>The progress stored in <paramref name="saves"/>.</summary>
+    public static int StoredProgressIn(SaveStore saves) => Math.Max(0, saves.LoadData<int>(SaveKeys.ActualLevel));
 
     public override void OnEnabled()
     {

@@ -42,6 +42,9 @@ public sealed class LanguageManager : Component
     public static readonly Phrase Defeat = new("DEFEAT", "DERROTA");
     public static readonly Phrase Day = new("day ", "dia ");
 
+    /// <summary>The notice shown while the game cannot save.</summary>
+    public static readonly Phrase SavingFails = new("PROGRESS IS NOT BEING SAVED", "O PROGRESSO NÃO ESTÁ SENDO SALVO");
+
     public Text? sound_Text;
     public Text? rumble_Text;
     public Text? language_Text;

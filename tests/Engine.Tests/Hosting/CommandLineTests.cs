@@ -70,14 +70,16 @@ public class CommandLineTests
     [InlineData("--seed needs a value", "--seed", "--headless")]
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--seed needs a whole number, not '99999999999'", "--seed", "99999999999")]
-    [InlineData("--frames needs a whole number from 1 up, not '0'", "--frames", "0")]
-    [InlineData("--frames needs a whole number from 1 up, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a whole number from 1 to 2147483647, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number from 1 to 2147483647, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a whole number from 1 to 2147483647, not '9223372036854775807'", "--frames", "9223372036854775807")]
     [InlineData("--frames needs a value", "--frames=")]
     [InlineData("--quiet takes no value", "--quiet=yes")]
     [InlineData("--colour needs a value", "--colour")]
     [InlineData("--colour needs a value", "--colour", "--quiet")]
     [InlineData("option '--quiet' is given twice", "--quiet", "--quiet")]
     [InlineData("--headless takes no value", "--headless=yes", "--frames", "3")]
+    [InlineData("--version takes no value", "--version=2")]
     [InlineData("option '--seed' is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless needs --frames N or --replay FILE to know when to stop", "--headless")]
@@ -97,13 +99,13 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HelpNeedsNothingElseAndTheUsageListsTheHostsOptionsThenEachLayersThenHelp()
+    public void HelpNeedsNothingElseAndTheUsageListsTheHostsOptionsThenEachLayersThenVersionAndHelp()
     {
         Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
         var usage = CommandLine.UsageOf(new Extra());
         Assert.StartsWith("usage: curva [options]\n", usage);
         Assert.True(usage.IndexOf("--replay FILE", StringComparison.Ordinal) < usage.IndexOf("--quiet", StringComparison.Ordinal));
-        Assert.EndsWith("  --colour NAME        paint it NAME\n  --help               show this help", usage);
+        Assert.EndsWith("  --colour NAME        paint it NAME\n  --version            print the game's version and exit\n  --help               show this help", usage);
     }
 
     [Theory]

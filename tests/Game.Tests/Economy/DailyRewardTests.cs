@@ -177,6 +177,31 @@ public class DailyRewardTests
         c.Run(0.5f);
     }
 
+    /// <summary>A reward date of the wrong type (a bool where a day belongs) is dropped alone, as every bad value is:
+    /// the streak is kept and goes on with today's reward, the first day's ball is not paid again over the ball worn.</summary>
+    [Theory]
+    [InlineData(SaveKeys.NextRewardDay)]
+    [InlineData(SaveKeys.NextRewardYear)]
+    public void ARewardDateOfTheWrongTypeDropsAloneAndTheStreakIsKept(string key)
+    {
+        var c = CosmeticsScene.Launch(s =>
+        {
+            Record(s, 3, 2026, 3, 9);
+            s.Stored[key] = true;
+            s.Equipped(SkinType.Ball, 4);
+            s.Stored[SaveKeys.AlreadyBoughtBall] = true;
+            s.Stored[SaveKeys.BoughtBall] = new[] { true, false, false, false, true, false };
+        });
+
+        Assert.Equal(4, RunState.Of(c.App).DailyStreak);
+        Assert.True(c.Shows(c.Daily.objPanel));
+        Wears(c, SkinType.Ball, 4);
+        Assert.False(c.Shop.Owns(SkinType.Ball, 3));
+        Assert.Equal(4, c.StoredInt(SaveKeys.DailyStreak));
+        // Today is stored as a real date, over the bad value.
+        Assert.Equal(CosmeticsSetup.Day, new DateOnly(c.StoredInt(SaveKeys.NextRewardYear), c.StoredInt(SaveKeys.NextRewardMonth), c.StoredInt(SaveKeys.NextRewardDay)));
+    }
+
     [Fact]
     public void TheDebugSkipPaysTheNextDayAtOnceAndARestartWaitsForTheRealDayAfterIt()
     {

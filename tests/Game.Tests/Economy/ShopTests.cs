@@ -257,8 +257,8 @@ public class ShopTests
         c.OpenShop(SkinType.Feet);
         var item = Catalogue.Of(SkinType.Feet).AdvertisedItem;
         Assert.Equal(ShopSlotHandler.CurrencyType.ADS, c.Slot(SkinType.Feet, item)._currencyType);
-        // The slot shows the advertisement's screen instead of a price.
-        Assert.Null(c.Slot(SkinType.Feet, item)._priceText!.GetComponentInChildren<Text>());
+        // The slot shows the advertisement's screen and "FREE" instead of a price.
+        Assert.Equal(ShopWindow.WatchFreeText, c.Slot(SkinType.Feet, item)._priceText!.GetComponentInChildren<Text>()!.Content);
 
         c.Host.WaitForAds();
         c.TapSlot(SkinType.Feet, item);
@@ -292,6 +292,45 @@ public class ShopTests
         c.Host.WaitForAds();
         c.TapSlot(SkinType.Skin, kit);
         Assert.False(c.App.Ads.IsShowing);
+    }
+
+    /// <summary>Once the advertisement slot's item is owned, granted by a watched advertisement or stored from an
+    /// earlier run, its button is done: a tap plays no further advertisement in any category (boots and accessories
+    /// included, which the advertisement button itself does not test).</summary>
+    [Theory]
+    [InlineData(SkinType.Skin)]
+    [InlineData(SkinType.Ball)]
+    [InlineData(SkinType.Feet)]
+    [InlineData(SkinType.Accessory)]
+    public void AnOwnedAdvertisementSlotOffersNoFurtherAdvertisement(SkinType type)
+    {
+        using var folder = new SaveFolder();
+        var c = CosmeticsScene.Launch(s => s.SaveDirectory = folder.Path);
+        var item = Catalogue.Of(type).AdvertisedItem;
+        c.OpenShop(type);
+        c.Host.WaitForAds();
+        Assert.True(c.Slot(type, item)._btn!.Interactable);
+        c.TapSlot(type, item);
+        c.Host.WatchToTheEnd();
+        Assert.True(c.ShowsOwned(type, item));
+
+        c.Host.WaitForAds();
+        c.TapSlot(type, item);
+        c.Host.Step(3);
+        Assert.False(c.App.Ads.IsShowing);
+        Assert.False(c.Slot(type, item)._btn!.Interactable);
+
+        c = c.Relaunch();
+        c.OpenShop(type);
+        c.Host.WaitForAds();
+        c.TapSlot(type, item);
+        c.Host.Step(3);
+        Assert.False(c.App.Ads.IsShowing);
+        Assert.True(c.ShowsOwned(type, item));
+        // Its "EQUIP" button still puts it on again.
+        c.TapEquip(type, 0);
+        c.TapEquip(type, item);
+        Assert.Equal((true, item), c.Equip.Equipped(type));
     }
 
     [Fact]

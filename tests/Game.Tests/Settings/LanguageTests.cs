@@ -48,7 +48,7 @@ public class LanguageTests
 
     private static void Lose(CosmeticsScene c)
     {
-        Play(c);
+        if (c.Game.State != GameState.IN_GAME) Play(c);
         LevelTimer.In(c.App.Scene)!.timer = 0.01f;
         c.Host.Step(2);
         Assert.True(c.Game.State == GameState.RESOLVE_MATCH && !c.Game.IsWin, "the level was not lost");
@@ -196,23 +196,33 @@ public class LanguageTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EveryScreenReadsInItsLanguageWithEveryTextInsideItsWidgetAndNoTwoButtonsOverlap(bool portuguese)
+    public void EveryScreenReadsInItsLanguageAndNothingOnItCrowdsSpillsOrShowsThrough(bool portuguese)
     {
         var problems = new List<string>();
         var foreign = OnlyIn(!portuguese);
         CosmeticsScene c = null!;
-        void Look(string screen)
+        // A look at the screen as it stands: its layout, and (unless the language was just switched, which leaves
+        // the day labels as they were written) its language; on the result screen and the profile, the model too.
+        void Look(string screen, bool switched = false)
         {
             c.Host.Step();
             problems.AddRange(ScreenCheck.Problems(c.App, screen));
-            foreach (var text in Visible(c))
-                if (foreign.Contains(text) || text.StartsWith(portuguese ? "day " : "dia ", StringComparison.Ordinal))
-                    problems.Add($"{screen}: \"{text}\" is in the other language");
+            if (!switched)
+                foreach (var text in Visible(c))
+                    if (foreign.Contains(text) || text.StartsWith(portuguese ? "day " : "dia ", StringComparison.Ordinal))
+                        problems.Add($"{screen}: \"{text}\" is in the other language");
+            var (root, camera) = c.Game.State switch
+            {
+                GameState.RESOLVE_MATCH => (c.States.resolveMatchMenu, c.States.matchResolve_Cam),
+                GameState.PROFILE => (c.States.profileWindow, c.States.profile_Cam),
+                _ => (null, null),
+            };
+            if (root != null && camera != null && c.States.PlayerInstance is { } model)
+                problems.AddRange(ScreenCheck.ModelProblems(c.App, screen, root, model, camera.GetComponent<Camera>()!));
         }
         void Tap(string name)
         {
-            if (!c.Host.TapButton(name)) problems.Add($"no button {name} to tap");
-            Assert.True(problems.Count == 0, string.Join("\n", problems));
+            Assert.True(c.Host.TapButton(name), string.Join("\n", problems.Append($"no button {name} to tap")));
             c.Host.Step(3);
         }
         void Launch(int progress, bool newDay)
@@ -232,6 +242,15 @@ public class LanguageTests
 
         Launch(45, newDay: true);
         Look("main menu with the daily panel and the debug controls");
+        Tap(SettingsWindow.GearName);
+        Tap(portuguese ? "EnglishButton" : "PortugueseButton");
+        Tap("SettingsCloseButton");
+        Look("the daily panel after a switch of language", switched: true);
+        Tap(SettingsWindow.GearName);
+        Tap(portuguese ? "PortugueseButton" : "EnglishButton");
+        Tap("SettingsCloseButton");
+        Tap("SkipDayButton");
+        Look("the daily panel on the next day");
         Tap("DailyCloseButton");
         Look("main menu");
         Tap(SettingsWindow.GearName);
@@ -284,6 +303,12 @@ public class LanguageTests
         Launch(1, newDay: false);
         Play(c);
         Look("match, the double goal free");
+
+        Launch(0, newDay: false);
+        Play(c);
+        Look("the tutorial");
+        Lose(c);
+        Look("the tutorial lost");
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

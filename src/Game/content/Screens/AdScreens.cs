@@ -84,7 +84,7 @@ public static class AdScreens
 
         var (noAdsButton, noAdsLabel) = BuildNoAdsButton(screens.mainMenu);
         var confirm = BuildConfirmation(scene);
-        var (row, rowText, onButton) = BuildAdsOffRow(settings.Window);
+        var (row, rowText, onButton) = BuildAdsOffRow(settings);
 
         var ads = AddFront(managers, AdPlacements.GameId, noAdsButton.Object, row);
 
@@ -102,8 +102,8 @@ public static class AdScreens
 
         var overtime = screens.doubleChanceButton;
         Badge(overtime.Object.Transform.Find("Face")!.SceneObject, new Vector2(1, 0.5f), new Vector2(-24, 0), 104f, new Vector2(1, 0.5f));
-        // The label keeps clear of the mark at either side, so it stays centred on the button.
-        overtime.Label!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(-2 * 136f, 0);
+        // The label keeps clear of the mark, with air, at either side, so it stays centred on the button.
+        overtime.Label!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(-2 * (24f + 104f + 28f), 0);
         overtime.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowSecondChanceAD());
 
         var (handler, goalButton, free, freeText) = BuildDoubleGoal(screens.inGameMenu);
@@ -147,10 +147,12 @@ public static class AdScreens
     private static (SceneObject feedback, Text text) BuildFeedback(Scene scene)
     {
         var canvas = NewCanvas(FeedbackCanvasName, 6);
-        var pill = Rect("AdFeedback", canvas, Centre, new Vector2(0, 160), new Vector2(940, 170));
+        canvas.GetComponent<Canvas>()!.AboveAdBanner = true;
+        // Across the middle of the view, clear of the match's offers and the menu's title.
+        var pill = Rect("AdFeedback", canvas, Centre, new Vector2(0, 0), new Vector2(940, 170));
         Paint(pill, Gold, 60f, catchesPresses: false);
         var inner = Stretch("Inner", pill, 8f, 8f, 8f, 8f);
-        Paint(inner, new Color(0.05f, 0.07f, 0.14f, 0.96f), 54f, catchesPresses: false);
+        Paint(inner, new Color(0.05f, 0.07f, 0.14f), 54f, catchesPresses: false);
         Paint(Rect("AdFeedbackIcon", inner, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(110, 110), new Vector2(0, 0.5f)), Gold, 0,
             Pictograms.Icon(AdIcon.NoAds), catchesPresses: false);
         var text = LabelAt(inner, "dontADs_Text", DontAdsText, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(760, 140), 52f, Color.White);
@@ -165,12 +167,14 @@ public static class AdScreens
     {
         var holder = MatchUi.StretchRoot("NoAdsButtonHolder");
         // On the top row beside the gear: the bottom row belongs to the shop, the level select and the profile.
-        var button = TextButton(holder, "NoAdsButton", NoAdsText, TopRight, new Vector2(-290, -45), new Vector2(300, 110), Violet, 46f);
+        // Level with the coin counter.
+        var button = TextButton(holder, "NoAdsButton", NoAdsText, TopRight, new Vector2(-290, -40), new Vector2(300, 110), Violet, 46f);
         var face = button.Object.Transform.Find("Face")!.SceneObject;
-        // The label keeps to the face right of the icon, so a longer word shrinks rather than runs over it.
+        // The label keeps to the face right of the icon, with air on both sides, so a longer word shrinks rather than
+        // runs up to it: from 14 past the icon to 18 short of the rounded end.
         var label = button.Label!.SceneObject.GetComponent<UiRect>()!;
-        label.AnchoredPosition = new Vector2(43, 0);
-        label.SizeDelta = new Vector2(-106, 0);
+        label.AnchoredPosition = new Vector2((106f - 18f) / 2f, 0);
+        label.SizeDelta = new Vector2(-(106f + 18f), 0);
         Paint(Rect("NoAdsIcon", face, new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(76, 76), new Vector2(0, 0.5f)),
             Color.White, 0, Pictograms.Icon(AdIcon.NoAds), catchesPresses: false);
         MatchUi.Attach(holder, mainMenu);
@@ -180,38 +184,43 @@ public static class AdScreens
     private static (SceneObject window, Text question, Text note, UiButton yes, UiButton no) BuildConfirmation(Scene scene)
     {
         var root = NewCanvas(NoAdsCanvasName, 5);
+        root.GetComponent<Canvas>()!.AboveAdBanner = true;
         var window = Stretch("NoAdsWindow", root);
-        Paint(window, new Color(0f, 0f, 0f, 0.6f));
-        var panel = Rect("NoAdsPanel", window, Centre, new Vector2(0, 60), new Vector2(860, 860));
-        Paint(panel, SceneryKit.Hex(0x0E1830).WithAlpha(0.97f), 50f);
-        var header = Rect("NoAdsHeader", panel, Top, new Vector2(0, -30), new Vector2(760, 150), Top);
+        Paint(window, MenuScreens.Backdrop);
+        // Under the menu's title, as wide as the menu's top row: it covers the daily panel and the start button whole.
+        var panel = Rect("NoAdsPanel", window, Top, new Vector2(0, -600), new Vector2(MenuScreens.WindowWidth, 900), Top);
+        Paint(panel, MenuScreens.WindowFace, 50f);
+        var header = Rect("NoAdsHeader", panel, Top, new Vector2(0, -30), new Vector2(880, 150), Top);
         Paint(header, Violet, 40f, catchesPresses: false);
         Paint(Rect("NoAdsHeaderIcon", header, Centre, Vector2.Zero, new Vector2(120, 120)), Color.White, 0, Pictograms.Icon(AdIcon.NoAds),
             catchesPresses: false);
-        var question = LabelAt(panel, "noAdsQuestion_Text", NoAdsQuestion, Top, new Vector2(0, -220), new Vector2(760, 180), 72f, Gold);
-        var note = LabelAt(panel, "noAdsNote_Text", NoAdsNote, Top, new Vector2(0, -410), new Vector2(720, 170), 44f,
+        // As wide as two even lines of the question, in either language.
+        var question = LabelAt(panel, "noAdsQuestion_Text", NoAdsQuestion, Top, new Vector2(0, -210), new Vector2(760, 190), 72f, Gold);
+        var note = LabelAt(panel, "noAdsNote_Text", NoAdsNote, Top, new Vector2(0, -420), new Vector2(820, 200), 46f,
             new Color(1f, 1f, 1f, 0.85f), outline: false);
-        var yes = TextButton(panel, "NoAdsYesButton", YesText, Bottom, new Vector2(-190, 60), new Vector2(320, 150), Grass, 72f);
-        var no = TextButton(panel, "NoAdsNoButton", NoText, Bottom, new Vector2(190, 60), new Vector2(320, 150), Slate, 72f);
+        var yes = TextButton(panel, "NoAdsYesButton", YesText, Bottom, new Vector2(-200, 60), new Vector2(340, 150), Grass, 72f);
+        var no = TextButton(panel, "NoAdsNoButton", NoText, Bottom, new Vector2(200, 60), new Vector2(340, 150), Slate, 72f);
         window.SetActive(false);
         scene.Add(root);
         return (window, question, note, yes, no);
     }
 
-    /// <summary>Under the settings panel, shown only while the no-ads mode is on.</summary>
-    private static (SceneObject row, Text text, UiButton on) BuildAdsOffRow(SceneObject settingsWindow)
+    /// <summary>The settings panel's last row, shown only while the no-ads mode is on (the panel grows by it): the
+    /// state on one line, the way back under it.</summary>
+    private static (SceneObject row, Text text, UiButton on) BuildAdsOffRow(SettingsRefs settings)
     {
-        var row = MatchUi.Root("AdsOffRow", Centre, new Vector2(0, -560), new Vector2(860, 180));
-        Paint(row, SceneryKit.Hex(0x0E1830).WithAlpha(0.97f), 40f);
-        Paint(Rect("AdsOffIcon", row, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(110, 110), new Vector2(0, 0.5f)),
+        var row = MatchUi.Root("AdsOffRow", Top, new Vector2(0, -SettingsWindow.FoldTop), new Vector2(880, 250), Top);
+        Paint(row, new Color(1f, 1f, 1f, 0.07f), 40f, catchesPresses: false);
+        Paint(Rect("AdsOffIcon", row, TopLeft, new Vector2(34, -20), new Vector2(90, 90), TopLeft),
             Color.White, 0, Pictograms.Icon(AdIcon.NoAds), catchesPresses: false);
-        var text = LabelAt(row, "adsOff_Text", AdsOffText, new Vector2(0, 0.5f), new Vector2(160, 0), new Vector2(380, 140), 52f, Color.White,
+        var text = LabelAt(row, "adsOff_Text", AdsOffText, TopLeft, new Vector2(150, -20), new Vector2(696, 90), 56f, Color.White,
             align: TextAlign.Left);
-        text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-        var on = TextButton(row, "AdsOnButton", AdsOnText, new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(280, 130), Grass, 54f);
-        on.Object.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        text.SceneObject.GetComponent<UiRect>()!.Pivot = TopLeft;
+        var on = TextButton(row, "AdsOnButton", AdsOnText, Bottom, new Vector2(0, 24), new Vector2(400, 120), Grass, 60f);
+        on.Object.GetComponent<UiRect>()!.Pivot = Bottom;
         row.SetActive(false);
-        MatchUi.Attach(row, settingsWindow);
+        MatchUi.Attach(row, settings.Panel);
+        settings.Fold.fold = row;
         return (row, text, on);
     }
 
@@ -219,16 +228,17 @@ public static class AdScreens
     private static (UiButton button, Text text) BuildDoubleMoney(SceneObject buttonWin)
     {
         var holder = MatchUi.StretchRoot("DoubleMoneyHolder");
-        var button = TextButton(holder, "DoubleMoneyButton", DoubleMoneyText, Top, new Vector2(0, 728), new Vector2(560, 124), Gold, 60f, Ink);
+        // Its centre 768 over the top of the win buttons' row, as it stood before that row moved down.
+        var button = TextButton(holder, "DoubleMoneyButton", DoubleMoneyText, Top, new Vector2(0, 768), new Vector2(640, 124), Gold, 60f, Ink);
         button.Object.GetComponent<UiRect>()!.Pivot = Centre;
         button.Label!.Outline = false;
         var face = button.Object.Transform.Find("Face")!.SceneObject;
-        // The label keeps between the coin and the advertisement mark.
+        // The label keeps between the coin and the advertisement mark, with air at both sides.
         var label = button.Label.SceneObject.GetComponent<UiRect>()!;
-        label.SizeDelta = new Vector2(-220, 0);
-        Icon(face, "DoubleMoneyCoin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(24, 0), 80f, Ink)
+        label.SizeDelta = new Vector2(-2 * (24f + 86f + 22f), 0);
+        Icon(face, "DoubleMoneyCoin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(24, 0), 76f, Ink)
             .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-        Badge(face, new Vector2(1, 0.5f), new Vector2(-20, 0), 86f, new Vector2(1, 0.5f));
+        Badge(face, new Vector2(1, 0.5f), new Vector2(-24, 0), 86f, new Vector2(1, 0.5f));
         MatchUi.Attach(holder, buttonWin);
         return (button, button.Label);
     }
@@ -248,14 +258,14 @@ public static class AdScreens
         button.PressedTint = new Color(0.75f, 0.75f, 0.75f);
         var face = Stretch("Face", o, 0, 10f, 0, 0);
         Paint(face, Violet).Ellipse = true;
-        Paint(Rect("Arch", face, Centre, new Vector2(0, 22), new Vector2(112, 112)), Gold, 0, Pictograms.Icon(AdIcon.DoubleGoal), catchesPresses: false);
-        var x2 = LabelAt(face, "DoubleGoalX2", "x2", Bottom, new Vector2(0, 22), new Vector2(120, 64), 56f, Color.White);
+        Paint(Rect("Arch", face, Centre, new Vector2(0, 34), new Vector2(96, 96)), Gold, 0, Pictograms.Icon(AdIcon.DoubleGoal), catchesPresses: false);
+        var x2 = LabelAt(face, "DoubleGoalX2", "x2", Bottom, new Vector2(0, 20), new Vector2(120, 56), 50f, Color.White);
         x2.SceneObject.GetComponent<UiRect>()!.Pivot = Bottom;
         Badge(o, TopRight, new Vector2(8, 8), 78f, TopRight);
 
-        var free = Rect("FreeText", o, Top, new Vector2(0, 26), new Vector2(170, 66), Centre);
-        Paint(free, Grass, 33f, catchesPresses: false);
-        var freeText = Label(free, "free_Text", FreeText, 44f, Color.White, outline: true);
+        var free = Rect("FreeText", o, Top, new Vector2(0, 26), new Vector2(210, 70), Centre);
+        Paint(free, Grass, 35f, catchesPresses: false);
+        var freeText = Label(free, "free_Text", FreeText, 40f, Color.White, outline: true);
         free.SetActive(false);
 
         var handler = holder.AddComponent<DoubleGoalHUDHandler>(h =>

@@ -8,7 +8,8 @@ using static Curva.Game.Content.Screens.UiKit;
 namespace Curva.Game.Content.Screens;
 
 /// <summary>One day slot of the daily panel as built.</summary>
-public sealed record DailySlotRefs(DailySlot Slot, SceneObject Object, Text Day_Text, Image Picture, SceneObject Marker);
+public sealed record DailySlotRefs(DailySlot Slot, SceneObject Object, Text Day_Text, Image Picture, SceneObject Marker, Text Today_Text,
+    Text Collected_Text);
 
 /// <summary>What the daily panel's builder made: the reward's manager, the panel with its caption, the seven
 /// day slots, the close control and, with the debug controls on, the day skip.</summary>
@@ -23,32 +24,37 @@ public sealed record DailyPanelRefs(
 /// <summary>
 /// The daily reward's panel: it opens over the middle of the main menu, clear of the start button, when a new
 /// day has paid its item. Under the caption "DAILY REWARD" seven slots show the week's items with their day
-/// labels, today's slot first and marked with a gold frame and a tick. A cross closes it, and so does leaving
-/// the menu. The week pays, in order: ball 3, boots 0, kit 3, accessory 3, kit 2, accessory 5 and kit 11.
+/// labels, today's slot first: a gold frame, "TODAY" on its top edge and "COLLECTED" under its item, which shows in
+/// full colour; the days to come show theirs faded. A cross closes it, and so does leaving the menu. The week pays, in order: ball 3, boots 0, kit 3, accessory 3, kit 2, accessory 5 and kit 11.
 /// </summary>
 public static class DailyPanel
 {
     public const string Caption = "DAILY REWARD";
     public const string SkipDayText = "SKIP DAY";
     public const string PanelName = "DailyPanel";
+    public const string TodayText = "TODAY";
+    public const string CollectedText = "COLLECTED";
 
-    private static readonly Vector2 SlotSize = new(215, 235);
+    private static readonly Vector2 SlotSize = new(215, 240);
+    private const float SlotCorner = 26f;
     private static readonly Color SlotFace = new(0.13f, 0.18f, 0.3f);
 
     /// <summary>Builds the panel into the main menu of <paramref name="screens"/> and the reward's manager under
     /// <paramref name="managers"/> (after the shop, whose set-up it needs first).</summary>
     public static DailyPanelRefs Build(Scene scene, MenuScreens screens, SceneObject managers)
     {
-        var panel = MatchUi.Root(PanelName, Centre, new Vector2(0, 0), new Vector2(1000, 660));
+        // Between the menu's title and its start button, as wide as the menu's top row.
+        var panel = MatchUi.Root(PanelName, Centre, new Vector2(0, 20), new Vector2(MenuScreens.WindowWidth, 660));
         Paint(panel, Gold, 50f);
         var face = Stretch("Face", panel, 8, 8, 8, 8);
-        Paint(face, SceneryKit.Hex(0x0E1830).WithAlpha(0.98f), 44f);
+        Paint(face, SceneryKit.Hex(0x0E1830), 44f);
         panel.AddComponent<MenuPopup>();
 
-        var header = Rect("Header", face, Top, new Vector2(0, -12), new Vector2(760, 110), Top);
+        // The caption keeps well clear of the close cross in either language.
+        var header = Rect("Header", face, Top, new Vector2(0, -12), new Vector2(640, 110), Top);
         Icon(header, "Gift", IconShape.Gift, new Vector2(0, 0.5f), new Vector2(10, 0), 90f, Gold)
             .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-        var caption = LabelAt(header, "caption_Text", Caption, new Vector2(0, 0.5f), new Vector2(120, 0), new Vector2(620, 100), 70f, Gold);
+        var caption = LabelAt(header, "caption_Text", Caption, new Vector2(0, 0.5f), new Vector2(116, 0), new Vector2(524, 100), 70f, Gold);
         caption.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
         caption.Alignment = TextAlign.Left;
 
@@ -65,7 +71,7 @@ public static class DailyPanel
             var inRow = row == 0 ? 4 : 3;
             var col = row == 0 ? i : i - 4;
             var x = (col - (inRow - 1) / 2f) * (SlotSize.X + 18f);
-            slots.Add(BuildSlot(face, i, new Vector2(x, -130 - row * (SlotSize.Y + 18f)), portuguese));
+            slots.Add(BuildSlot(face, i, new Vector2(x, -126 - row * (SlotSize.Y + 14f)), portuguese));
         }
 
         var sprites = new List<Texture>();
@@ -84,8 +90,8 @@ public static class DailyPanel
         if (scene.App.Options.DebugControls)
         {
             var skipHolder = MatchUi.StretchRoot("SkipDayHolder");
-            // Under the coin counter: the top row holds the coins, the no-ads button and the gear.
-            skip = TextButton(skipHolder, "SkipDayButton", SkipDayText, TopLeft, new Vector2(40, -165), new Vector2(300, 80), Slate, 40f);
+            // Under the bottom row of buttons, where no window of the menu reaches.
+            skip = TextButton(skipHolder, "SkipDayButton", SkipDayText, BottomLeft, new Vector2(40, 24), new Vector2(300, 80), Slate, 40f);
             skip.Button.OnClick.Bind(daily.SkipDay);
             MatchUi.Attach(skipHolder, screens.mainMenu);
         }
@@ -100,24 +106,23 @@ public static class DailyPanel
     private static DailySlotRefs BuildSlot(SceneObject parent, int index, Vector2 position, bool portuguese)
     {
         var o = Rect("DaySlot" + (index + 1), parent, Top, position, SlotSize, Top);
-        Paint(o, SlotFace, 26f, catchesPresses: false);
-        var day = LabelAt(o, "txtDay", DailyRewardManager.DayLabel(index + 1, portuguese), Top, new Vector2(0, -8), new Vector2(200, 56), 40f, Color.White);
+        Paint(o, SlotFace, SlotCorner, catchesPresses: false);
+        var day = LabelAt(o, "txtDay", DailyRewardManager.DayLabel(index + 1, portuguese), Top, new Vector2(0, -14), new Vector2(200, 44), 34f, Color.White);
         day.SceneObject.GetComponent<UiRect>()!.Pivot = Top;
-        var pictureObj = Rect("imgCentered", o, Bottom, new Vector2(0, 14), new Vector2(150, 150), Bottom);
+        var pictureObj = Rect("imgCentered", o, Top, new Vector2(0, -64), new Vector2(106, 106), Top);
         var (dayType, dayItem) = Catalogue.DailyWeek[index];
         var picture = Paint(pictureObj, Color.White, 0, ItemPictures.Of(dayType, dayItem), catchesPresses: false);
 
-        // Today's slot: a gold frame and a tick.
+        // Today's slot, the one that has paid: a gold frame along its rounded edge, "TODAY" on its top edge and
+        // "COLLECTED" under its item.
         var marker = Stretch("achieved", o);
-        foreach (var (anchor, size) in new[]
-                 {
-                     (Top, new Vector2(SlotSize.X, 8)), (Bottom, new Vector2(SlotSize.X, 8)),
-                     (new Vector2(0, 0.5f), new Vector2(8, SlotSize.Y)), (new Vector2(1, 0.5f), new Vector2(8, SlotSize.Y)),
-                 })
-            Paint(Rect("Frame", marker, anchor, Vector2.Zero, size), Gold, 0, catchesPresses: false);
-        var tick = Rect("Tick", marker, TopRight, new Vector2(12, 12), new Vector2(64, 64));
-        Paint(tick, Grass, 0, catchesPresses: false).Ellipse = true;
-        Icon(tick, "Check", IconShape.Check, Centre, Vector2.Zero, 48f, Color.White).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
+        Paint(Stretch("Frame", marker), Gold, SlotCorner, catchesPresses: false).BorderWidth = 6f;
+        var tag = Rect("TodayTag", marker, Top, new Vector2(0, 30), new Vector2(150, 40), Top);
+        Paint(tag, Gold, 20f, catchesPresses: false);
+        var today = Label(tag, "today_Text", TodayText, 30f, Ink);
+        var pill = Rect("CollectedPill", marker, Bottom, new Vector2(0, 8), new Vector2(203, 44), Bottom);
+        Paint(pill, Grass, 22f, catchesPresses: false);
+        var collected = Label(pill, "collected_Text", CollectedText, 28f, Color.White, outline: true);
         marker.SetActive(false);
 
         var slot = o.AddComponent<DailySlot>(s =>
@@ -126,6 +131,11 @@ public static class DailyPanel
             s.imgCentered = picture;
             s.achieved = marker;
         });
-        return new DailySlotRefs(slot, o, day, picture, marker);
+        o.AddComponent<DaySlotLook>(l =>
+        {
+            l.marker = marker;
+            l.picture = picture;
+        });
+        return new DailySlotRefs(slot, o, day, picture, marker, today, collected);
     }
 }

@@ -8,7 +8,8 @@ namespace Curva.Game.Content.Screens;
 /// text is short again. A label fits on one line; one that may wrap (<see cref="wrap"/>) breaks at its spaces
 /// and shrinks only until all its lines fit the box's width and height. <see cref="margin"/> keeps the text
 /// that far from the box's left and right edges (a button's rounded ends). It looks only when the text has
-/// changed, or when it is enabled again.
+/// changed, when the measures of the font change (the window's own font replaces the approximation the game is
+/// built with), when it is enabled again, or when told to (<see cref="Refit"/>, after its box changed).
 /// </summary>
 public sealed class FitLabel : Component
 {
@@ -27,6 +28,7 @@ public sealed class FitLabel : Component
     private Text? _text;
     private UiRect? _rect;
     private string? _fitted;
+    private ITextMeasurer? _fittedWith;
     private float _fullSize;
     private TextLayout? _probe;
 
@@ -44,13 +46,21 @@ public sealed class FitLabel : Component
 
     public override void OnFrame() => Fit();
 
+    /// <summary>Fits the text again at once: its box has changed.</summary>
+    public void Refit()
+    {
+        _fitted = null;
+        Fit();
+    }
+
     private void Fit()
     {
-        if (_text == null || _rect == null || ReferenceEquals(_text.Content, _fitted)) return;
+        var measurer = App.Ui.Measurer;
+        if (_text == null || _rect == null || (ReferenceEquals(_text.Content, _fitted) && ReferenceEquals(measurer, _fittedWith))) return;
         _fitted = _text.Content;
+        _fittedWith = measurer;
         var room = Room();
         var width = MathF.Max(0f, room.X - 2f * margin);
-        var measurer = App.Ui.Measurer;
         if (!wrap)
         {
             var line = measurer.Width(_text.PlainText, _fullSize, _text.Bold);

@@ -56,12 +56,15 @@ public static class LevelSelectWindow
         MatchUi.Attach(holder, mainMenu);
 
         var root = NewCanvas(CanvasName, 5);
+        root.GetComponent<Canvas>()!.AboveAdBanner = true;
         var window = Stretch(WindowName, root);
         // The dimmed backdrop takes every press, so nothing on the menu behind reacts while the window is open.
-        Paint(window, new Color(0f, 0f, 0f, 0.6f));
+        Paint(window, MenuScreens.Backdrop);
 
-        var panel = Rect("LevelSelectPanel", window, Centre, new Vector2(0, 40), new Vector2(980, 1480));
-        Paint(panel, SceneryKit.Hex(0x0E1830), 50f);
+        // Under the menu's top row, as wide as it, and over its bottom row of buttons.
+        var panel = Rect("LevelSelectPanel", window, Top, new Vector2(0, -MenuScreens.WindowTop),
+            new Vector2(MenuScreens.WindowWidth, MenuScreens.WindowBottom - MenuScreens.WindowTop), Top);
+        Paint(panel, MenuScreens.WindowFace, 50f);
 
         var stadiumText = LabelAt(panel, "stadium_Text", StadiumTitle, Top, new Vector2(0, -40), new Vector2(900, 110), 80f, Gold);
         var tabRow = Rect("StadiumTabs", panel, Top, new Vector2(0, -170), new Vector2(900, 180), Top);
@@ -107,7 +110,7 @@ public static class LevelSelectWindow
         handler._panels = panels;
         content.SetActive(false);
 
-        var close = IconButton(panel, "LevelSelectCloseButton", IconShape.Back, Bottom, new Vector2(0, 50), 170f, Red);
+        var close = IconButton(panel, "LevelSelectCloseButton", IconShape.Back, Bottom, new Vector2(0, 60), 170f, Red);
         close.Object.GetComponent<UiRect>()!.Pivot = Bottom;
         // The window joins the scene when it is first opened: until then its many buttons cost the frames nothing.
         menuButton.Button.OnClick.Bind(() =>

@@ -73,14 +73,14 @@ public static class MatchHud
     {
         // The top bar's box counts the goals; the panel under it carries the target.
         screens.goals_Text.Content = "0";
-        // The level box was drawn for a number; "Tutorial" must fit it too.
+        // The level box was drawn for a number; "Tutorial" takes the whole box (LevelBoxLook) and must fit it too.
         screens.level_Text.SceneObject.AddComponent<FitLabel>();
         var (panel, target, label) = BuildGoalsPanel(screens.inGameMenu);
 
         var fade = BuildFade(scene);
         var pauseMenu = WrapPauseControl(screens);
 
-        var counters = new List<Text> { screens.coins_Text, screens.shopCoins_Text };
+        var counters = new List<Text> { screens.coins_Text, screens.shopCoins_Text, screens.profileCoins_Text };
         return new MatchHudRefs(screens.goals_Text, target, panel, screens.timer_Text, screens.level_Text, screens.reward_Text,
             fade, pauseMenu, counters, label);
     }

@@ -2,9 +2,9 @@ using Curva.Engine;
 
 namespace Curva.Game.Content.Screens;
 
-/// <summary>The profile window's part in the cosmetics: its four boxes show what the player wears. (The model
-/// in front of the profile camera is the profile template, which turns slowly, dressed like every model of the
-/// player's footballer.)</summary>
+/// <summary>The profile window's part in the cosmetics: its four boxes show what the player wears, and its card the
+/// level reached (the coins are one of the wallet's counters). (The model in front of the profile camera is the
+/// profile template, which turns slowly, dressed like every model of the player's footballer.)</summary>
 public static class ProfileWindow
 {
     /// <summary>Gives the boxes of <paramref name="screens"/>' profile window their pictures of the worn items.</summary>
@@ -18,7 +18,7 @@ public static class ProfileWindow
             var box = screens.profileWindow.Transform.Find("Equipped/Equipped" + icon + "/Icon")!;
             var image = box.SceneObject.GetComponent<Image>()!;
             // Pictures are square: the box's picture fills most of it.
-            box.SceneObject.GetComponent<UiRect>()!.SizeDelta = new System.Numerics.Vector2(170, 170);
+            box.SceneObject.GetComponent<UiRect>()!.SizeDelta = new System.Numerics.Vector2(160, 160);
             pictures.Add(image);
             pictograms.Add(Pictograms.Icon(icon));
         }
@@ -27,6 +27,9 @@ public static class ProfileWindow
             w.pictures = pictures;
             w.pictograms = pictograms;
         });
+        screens.profileWindow.AddComponent<LevelReachedLabel>(l => l.label = screens.profileLevel_Text);
+        screens.profileLevel_Text.SceneObject.AddComponent<FitLabel>();
+        screens.profileCoins_Text.SceneObject.AddComponent<FitLabel>();
         return worn;
     }
 }

@@ -29,11 +29,26 @@ public static class ScreenTexts
     public static readonly Phrase Equip = new(ShopWindow.EquipText, "EQUIPAR");
     public static readonly Phrase Equipped = new(ShopWindow.EquippedText, "EQUIPADO");
     public static readonly Phrase SkipDay = new(DailyPanel.SkipDayText, "PULAR DIA");
+    public static readonly Phrase Shop = new(MenuScreens.ShopTitle, "LOJA");
+    public static readonly Phrase Kits = new(MenuScreens.CategoryNames[0], "UNIFORMES");
+    public static readonly Phrase Balls = new(MenuScreens.CategoryNames[1], "BOLAS");
+    public static readonly Phrase Boots = new(MenuScreens.CategoryNames[2], "CHUTEIRAS");
+    public static readonly Phrase Accessories = new(MenuScreens.CategoryNames[3], "ACESSÓRIOS");
+    public static readonly Phrase WatchFree = new(ShopWindow.WatchFreeText, "GRÁTIS");
+    public static readonly Phrase Profile = new(MenuScreens.ProfileTitle, "PERFIL");
+    public static readonly Phrase LevelReached = new(MenuScreens.LevelReachedText, "NÍVEL ALCANÇADO");
+    public static readonly Phrase Coins = new(MenuScreens.CoinsText, "MOEDAS");
+    public static readonly Phrase Today = new(DailyPanel.TodayText, "HOJE");
+    public static readonly Phrase Collected = new(DailyPanel.CollectedText, "COLETADO");
+
+    /// <summary>The categories' names, in the order of the shop's tabs.</summary>
+    public static readonly IReadOnlyList<Phrase> CategoryNames = new[] { Kits, Balls, Boots, Accessories };
 
     /// <summary>Every further text, in the order above.</summary>
     public static readonly IReadOnlyList<Phrase> Further = new[]
     {
         ResultMenu, Resume, GoalsToBeat, DoubleCoins, Free, NoAds, NoAdsQuestion, NoAdsNote, Yes, No, AdsOff, AdsOn, Equip, Equipped, SkipDay,
+        Shop, Kits, Balls, Boots, Accessories, WatchFree, Profile, LevelReached, Coins, Today, Collected,
     };
 
     // A button's label keeps this far from its rounded ends.
@@ -73,15 +88,31 @@ public static class ScreenTexts
         Add(ads.NoAdsNote_Text, NoAdsNote, wrap: true);
         Add(ads.NoAdsYesButton.Label!, Yes, ButtonMargin);
         Add(ads.NoAdsNoButton.Label!, No, ButtonMargin);
-        Add(ads.AdsOff_Text, AdsOff, wrap: true);
+        // One line: the row is wide enough for the state in either language.
+        Add(ads.AdsOff_Text, AdsOff);
         Add(ads.AdsOnButton.Label!, AdsOn, ButtonMargin);
         foreach (var slots in shop.Slots.Values)
         foreach (var slot in slots)
         {
             Add(slot.Equip.Label!, Equip, 12f);
             Add(slot.Equipped_Text, Equipped, 10f);
+            if (slot.ForAdvertisement) Add(slot.Price_Text, WatchFree);
         }
         if (daily.SkipDayButton is { } skip) Add(skip.Label!, SkipDay, ButtonMargin);
+        foreach (var day in daily.Slots)
+        {
+            Add(day.Today_Text, Today, 14f);
+            Add(day.Collected_Text, Collected, 14f);
+        }
+        Add(screens.shopTitle_Text, Shop);
+        for (var i = 0; i < CategoryNames.Count; i++)
+        {
+            Add(shop.TabNames[i], CategoryNames[i], 8f);
+            Add(screens.profileCategory_Texts[i], CategoryNames[i], 8f);
+        }
+        Add(screens.profileTitle_Text, Profile);
+        Add(screens.profileLevelCaption_Text, LevelReached);
+        Add(screens.profileCoinsCaption_Text, Coins);
 
         language.portugueseChosen = settings.PortugueseChosen;
         language.englishChosen = settings.EnglishChosen;

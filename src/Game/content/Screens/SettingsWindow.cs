@@ -25,13 +25,17 @@ public sealed record SettingsRefs(
     UiButton PortugueseButton,
     UiButton EnglishButton,
     SceneObject PortugueseChosen,
-    SceneObject EnglishChosen);
+    SceneObject EnglishChosen,
+    SceneObject Panel,
+    PanelFold Fold);
 
 /// <summary>
 /// The settings window: a gear on the main menu opens it over everything; two round switches turn sound
 /// effects and vibration on and off, each showing a lit or a struck pictogram; under them the language row
 /// offers Portuguese and English, each by its flag and its own name, the one in force ringed in gold; a back
-/// button closes it.
+/// button closes it. While the banners are off the panel grows by the row that turns them back on (see
+/// <see cref="PanelFold"/>): its lower edge then lies past the menu's bottom row of buttons, and without the row between
+/// the start button and that row, so it never cuts across a button under it.
 /// The switches' component sits on the window's own canvas, which stays active whatever is shown, so the
 /// stored choice is applied at every launch and not only once the window has been opened.
 /// </summary>
@@ -48,6 +52,15 @@ public static class SettingsWindow
     public const string PortugueseName = "PORTUGUÊS";
     public const string EnglishName = "ENGLISH";
 
+    /// <summary>The panel's height, and what the row of the banners adds to it (reference units).</summary>
+    public const float PanelHeight = 1350f;
+    public const float FoldHeight = MenuScreens.WindowBottom - MenuScreens.WindowTop - PanelHeight;
+
+    /// <summary>Where a row the panel holds only at times (the banners' row) starts, from the panel's top.</summary>
+    public const float FoldTop = 1030f;
+
+    private const float RowWidth = 880f;
+
     /// <summary>
     /// Builds the gear into <paramref name="mainMenu"/>, the window on a canvas of its own into
     /// <paramref name="scene"/>, and the sound and vibration managers under <paramref name="managers"/>
@@ -60,26 +73,32 @@ public static class SettingsWindow
 
         // The gear hangs in the menu's top right corner, clear of the coins and the title.
         var gearHolder = MatchUi.StretchRoot("SettingsButtonHolder");
-        var gear = IconButton(gearHolder, GearName, IconShape.Gear, TopRight, new Vector2(-40, -40), 130f, SceneryKit.Hex(0x3A4A6B));
+        var gear = IconButton(gearHolder, GearName, IconShape.Gear, TopRight, new Vector2(-40, -30), 130f, SceneryKit.Hex(0x3A4A6B));
         MatchUi.Attach(gearHolder, mainMenu);
 
         var root = NewCanvas(CanvasName, 3);
+        root.GetComponent<Canvas>()!.AboveAdBanner = true;
         var window = Stretch(WindowName, root);
         // The dimmed backdrop takes every press, so nothing on the menu behind reacts while the window is open.
-        Paint(window, new Color(0f, 0f, 0f, 0.6f));
+        Paint(window, MenuScreens.Backdrop);
 
-        // Tall enough for three rows, and clear of the no-ads row that may hang under it.
-        var panel = Rect("SettingsPanel", window, Centre, new Vector2(0, 170), new Vector2(860, 1210));
-        Paint(panel, SceneryKit.Hex(0x0E1830).WithAlpha(0.97f), 50f);
-        var header = Rect("SettingsHeader", panel, Top, new Vector2(0, -30), new Vector2(760, 150), Top);
+        // Under the menu's top row, as wide as it; it covers the start button wholly.
+        var panel = Rect("SettingsPanel", window, Top, new Vector2(0, -MenuScreens.WindowTop), new Vector2(MenuScreens.WindowWidth, PanelHeight), Top);
+        Paint(panel, MenuScreens.WindowFace, 50f);
+        var fold = panel.AddComponent<PanelFold>(f =>
+        {
+            f.baseHeight = PanelHeight;
+            f.foldHeight = FoldHeight;
+        });
+        var header = Rect("SettingsHeader", panel, Top, new Vector2(0, -30), new Vector2(RowWidth, 150), Top);
         Paint(header, SceneryKit.Hex(0x1E3A78), 40f, catchesPresses: false);
         Icon(header, "SettingsIcon", IconShape.Gear, Centre, Vector2.Zero, 110f, Gold).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
 
-        var (soundButton, soundOn, soundOff, soundText) = SwitchRow(panel, "Sound", SoundLabel, -200f, SettingIcon.SoundOn, SettingIcon.SoundOff);
-        var (rumbleButton, rumbleOn, rumbleOff, rumbleText) = SwitchRow(panel, "Rumble", RumbleLabel, -420f, SettingIcon.RumbleOn, SettingIcon.RumbleOff);
-        var language = LanguageRow(panel, -640f);
+        var (soundButton, soundOn, soundOff, soundText) = SwitchRow(panel, "Sound", SoundLabel, -220f, SettingIcon.SoundOn, SettingIcon.SoundOff);
+        var (rumbleButton, rumbleOn, rumbleOff, rumbleText) = SwitchRow(panel, "Rumble", RumbleLabel, -450f, SettingIcon.RumbleOn, SettingIcon.RumbleOff);
+        var language = LanguageRow(panel, -680f);
 
-        var close = IconButton(panel, "SettingsCloseButton", IconShape.Back, Bottom, new Vector2(0, 50), 170f, Red);
+        var close = IconButton(panel, "SettingsCloseButton", IconShape.Back, Bottom, new Vector2(0, 60), 170f, Red);
         close.Object.GetComponent<UiRect>()!.Pivot = Bottom;
 
         var toggles = root.AddComponent<ToggleConfig>(t =>
@@ -98,7 +117,7 @@ public static class SettingsWindow
         window.SetActive(false);
         scene.Add(root);
         return new SettingsRefs(root, gear, window, toggles, soundButton, rumbleButton, close, soundText, rumbleText, audio, source, rumble,
-            language.label, language.portuguese, language.english, language.portugueseChosen, language.englishChosen);
+            language.label, language.portuguese, language.english, language.portugueseChosen, language.englishChosen, panel, fold);
     }
 
     /// <summary>The sound effects' manager on an object of its own under <paramref name="managers"/>, playing
@@ -121,18 +140,18 @@ public static class SettingsWindow
     private static (Text label, UiButton portuguese, UiButton english, SceneObject portugueseChosen, SceneObject englishChosen) LanguageRow(
         SceneObject panel, float y)
     {
-        var row = Rect("LanguageRow", panel, Top, new Vector2(0, y), new Vector2(760, 320), Top);
+        var row = Rect("LanguageRow", panel, Top, new Vector2(0, y), new Vector2(RowWidth, 320), Top);
         Paint(row, new Color(1f, 1f, 1f, 0.07f), 40f, catchesPresses: false);
-        var label = LabelAt(row, "language_Text", LanguageLabel, Top, new Vector2(0, -10), new Vector2(700, 76), 60f, Color.White);
+        var label = LabelAt(row, "language_Text", LanguageLabel, Top, new Vector2(0, -10), new Vector2(800, 76), 60f, Color.White);
         label.SceneObject.GetComponent<UiRect>()!.Pivot = Top;
-        var (portuguese, portugueseChosen) = LanguageChoice(row, "Portuguese", PortugueseName, Flags.Brazil, -185f);
-        var (english, englishChosen) = LanguageChoice(row, "English", EnglishName, Flags.UnitedKingdom, 185f);
+        var (portuguese, portugueseChosen) = LanguageChoice(row, "Portuguese", PortugueseName, Flags.Brazil, -205f);
+        var (english, englishChosen) = LanguageChoice(row, "English", EnglishName, Flags.UnitedKingdom, 205f);
         return (label, portuguese, english, portugueseChosen, englishChosen);
     }
 
     private static (UiButton button, SceneObject chosen) LanguageChoice(SceneObject row, string name, string languageName, Texture flag, float x)
     {
-        var size = new Vector2(330, 200);
+        var size = new Vector2(380, 200);
         var at = new Vector2(x, 22);
         var chosen = Rect(name + "Chosen", row, Bottom, at - new Vector2(0, 10), size + new Vector2(20, 20), Bottom);
         Paint(chosen, Gold, 46f, catchesPresses: false);
@@ -145,14 +164,14 @@ public static class SettingsWindow
         var face = Stretch("Face", o, 0, 10f, 0, 0);
         Paint(face, SceneryKit.Hex(0x2A3A5E), 38f, catchesPresses: false);
 
-        // The flag on a thin light edge, so its dark blue reads against the face.
-        const float flagHeight = 96f;
+        // The flag on a thin light edge, so its dark blue reads against the face; the name under it, clear of its accents.
+        const float flagHeight = 84f;
         var flagSize = new Vector2(flagHeight * flag.Width / flag.Height, flagHeight);
-        var edge = Rect("FlagEdge", face, Top, new Vector2(0, -18), flagSize + new Vector2(8, 8), Top);
+        var edge = Rect("FlagEdge", face, Top, new Vector2(0, -16), flagSize + new Vector2(8, 8), Top);
         Paint(edge, new Color(0.92f, 0.94f, 0.98f), 6f, catchesPresses: false);
         Paint(Stretch("Flag", edge, 4, 4, 4, 4), Color.White, 0, flag, catchesPresses: false);
 
-        var text = LabelAt(face, name + "Name", languageName, Bottom, new Vector2(0, 12), new Vector2(300, 66), 48f, Color.White);
+        var text = LabelAt(face, name + "Name", languageName, Bottom, new Vector2(0, 12), new Vector2(320, 60), 46f, Color.White);
         text.SceneObject.GetComponent<UiRect>()!.Pivot = Bottom;
         return (new UiButton(o, button, text), chosen);
     }
@@ -162,7 +181,7 @@ public static class SettingsWindow
     private static (UiButton button, SceneObject on, SceneObject off, Text label) SwitchRow(SceneObject panel, string name, string label,
         float y, SettingIcon onIcon, SettingIcon offIcon)
     {
-        var row = Rect(name + "Row", panel, Top, new Vector2(0, y), new Vector2(760, 200), Top);
+        var row = Rect(name + "Row", panel, Top, new Vector2(0, y), new Vector2(RowWidth, 200), Top);
         Paint(row, new Color(1f, 1f, 1f, 0.07f), 40f, catchesPresses: false);
 
         const float diameter = 170f;
@@ -175,7 +194,7 @@ public static class SettingsWindow
         var off = Face(o, name + "Off", Slate, offIcon, diameter);
         off.SetActive(false);
 
-        var text = LabelAt(row, name.ToLowerInvariant() + "_Text", label, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(510, 150), 72f,
+        var text = LabelAt(row, name.ToLowerInvariant() + "_Text", label, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(610, 150), 72f,
             Color.White, align: TextAlign.Left);
         text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
         return (new UiButton(o, button, text), on, off, text);

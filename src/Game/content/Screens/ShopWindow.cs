@@ -16,7 +16,7 @@ public sealed record ShopSlotRefs(
     UiButton Slot,
     Image Picture,
     SceneObject Price,
-    Text? Price_Text,
+    Text Price_Text,
     SceneObject Owned,
     UiButton Equip,
     SceneObject Equipped,
@@ -31,16 +31,17 @@ public sealed record ShopRefs(
     IReadOnlyList<SceneObject> Pages,
     IReadOnlyDictionary<SkinType, IReadOnlyList<ShopSlotRefs>> Slots,
     SceneObject Feedback,
-    Text Feedback_Text)
+    Text Feedback_Text,
+    IReadOnlyList<Text> TabNames)
 {
     public ShopSlotRefs Slot(SkinType type, int item) => Slots[type][item];
 }
 
 /// <summary>
-/// The shop window's contents: four tabs (kits, balls, boots, accessories), a page of slots for each, four
-/// to a row, every slot with a drawn picture of its item and its price (the catalogue's, by a coin) or, for the items
-/// given for a watched advertisement, a screen with a play sign; once owned, a tick and the "EQUIP" button;
-/// the item worn carries a gold frame and "EQUIPPED". The shop itself sits with the managers, so its set-up
+/// The shop window's contents: four tabs (kits, balls, boots, accessories), each with its name under it, a page
+/// of slots for each, four to a row, every slot with a drawn picture of its item and its price (the catalogue's, by a
+/// coin) or, for the items given for a watched advertisement, a screen with a play sign and "FREE"; once owned, a tick and
+/// the "EQUIP" button; the item worn carries a gold frame round the slot's rounded edge and "EQUIPPED". The shop itself sits with the managers, so its set-up
 /// runs at launch whether the window has been opened or not.
 /// </summary>
 public static class ShopWindow
@@ -48,12 +49,15 @@ public static class ShopWindow
     public const string FeedbackText = "YOU DON'T HAVE MONEY ENOUGH TO BUY";
     public const string EquipText = "EQUIP";
     public const string EquippedText = "EQUIPPED";
+    /// <summary>The advertisement slot's caption beside its screen: the item is free for a short watch.</summary>
+    public const string WatchFreeText = "FREE";
 
     /// <summary>The categories in the order of their tabs.</summary>
     public static readonly SkinType[] TabOrder = { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory };
 
     private const int Columns = 4;
     private static readonly Vector2 SlotSize = new(210, 300);
+    private const float SlotCorner = 28f;
     private const float Gap = 20f;
     private static readonly Color SlotFace = new(0.13f, 0.18f, 0.3f);
     private static readonly Color TabIdle = SceneryKit.Hex(0x34466E);
@@ -84,11 +88,18 @@ public static class ShopWindow
             t.closedFace = TabIdle;
         });
         var tabButtons = new List<UiButton>();
+        var tabNames = new List<Text>();
         for (var i = 0; i < TabOrder.Length; i++)
         {
+            var x = 0.125f + 0.25f * i;
             var icon = Catalogue.Of(TabOrder[i]).Tab;
-            var tab = IconButton(tabsHolder, "Tab" + icon, icon, new Vector2(0.125f + 0.25f * i, 0.5f), Vector2.Zero, 140f, TabIdle);
-            tab.Object.GetComponent<UiRect>()!.Pivot = Centre;
+            var tab = IconButton(tabsHolder, "Tab" + icon, icon, new Vector2(x, 1f), new Vector2(0, -4), 124f, TabIdle);
+            tab.Object.GetComponent<UiRect>()!.Pivot = Top;
+            // The category's name under its pictogram: a star alone does not say "accessories".
+            var tabName = LabelAt(tabsHolder, "TabName" + icon, MenuScreens.CategoryNames[i], new Vector2(x, 0f), new Vector2(0, 4),
+                new Vector2(220, 50), 36f, Color.White);
+            tabName.SceneObject.GetComponent<UiRect>()!.Pivot = Bottom;
+            tabNames.Add(tabName);
             tabs.tabFaces.Add(tab.Object.Transform.Find("Face")!.SceneObject.GetComponent<Image>()!);
             var page = pages[i];
             tab.Button.OnClick.Bind(() => tabs.OpenTab(page));
@@ -119,7 +130,7 @@ public static class ShopWindow
         // Every coin counter fits a balance of nine digits and a sign: the digits shrink rather than overflow.
         screens.shopCoins_Text.SceneObject.AddComponent<FitLabel>();
         screens.coins_Text.SceneObject.AddComponent<FitLabel>();
-        return new ShopRefs(shop, tabs, tabButtons, pages, slots, feedback, feedbackText);
+        return new ShopRefs(shop, tabs, tabButtons, pages, slots, feedback, feedbackText, tabNames);
     }
 
     private static List<ShopSlotHandler> Handlers(IReadOnlyList<ShopSlotRefs> slots)
@@ -140,28 +151,21 @@ public static class ShopWindow
 
         // The slot is the buy button; its picture shows the item.
         var o = Rect(name, page, TopLeft, position, SlotSize, TopLeft);
-        Paint(o, SlotFace, 28f);
+        Paint(o, SlotFace, SlotCorner);
         var button = o.AddComponent<Button>();
         button.PressedTint = new Color(0.8f, 0.8f, 0.8f);
         var pictureObj = Rect("Picture", o, Top, new Vector2(0, -22), new Vector2(170, 170));
         var picture = Paint(pictureObj, Color.White, 0, ItemPictures.Of(type, item), catchesPresses: false);
 
-        // For sale: the price by a coin, or the advertisement's screen with a play sign.
+        // For sale: the price by a coin, or the advertisement's screen with a play sign and "FREE": the item costs a short watch.
         var price = Rect("Price", o, Bottom, new Vector2(0, 16), new Vector2(190, 72), Bottom);
-        Text? priceText = null;
-        if (forAd)
-        {
-            Paint(price, AdPurple, 36f, catchesPresses: false);
-            Icon(price, "Advertisement", IconShape.Tv, Centre, Vector2.Zero, 64f, Color.White).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
-        }
-        else
-        {
-            Paint(price, new Color(0, 0, 0, 0.45f), 36f, catchesPresses: false);
-            Icon(price, "Coin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(10, 0), 50f, Gold)
-                .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
-            priceText = LabelAt(price, "Price_Text", category.PriceLabel, new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(120, 64), 44f, Color.White);
-            priceText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
-        }
+        Paint(price, forAd ? AdPurple : new Color(0, 0, 0, 0.45f), 36f, catchesPresses: false);
+        Icon(price, forAd ? "Advertisement" : "Coin", forAd ? IconShape.Tv : IconShape.Coin, new Vector2(0, 0.5f), new Vector2(12, 0), 44f,
+            forAd ? Color.White : Gold).SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        var priceText = LabelAt(price, forAd ? "WatchFree_Text" : "Price_Text", forAd ? WatchFreeText : category.PriceLabel, new Vector2(1, 0.5f),
+            new Vector2(-16, 0), new Vector2(100, 64), 42f, Color.White);
+        priceText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        priceText.SceneObject.AddComponent<FitLabel>();
 
         // Owned: a tick in the corner and the button that puts it on.
         var owned = Rect("Owned", o, TopRight, new Vector2(-8, -8), new Vector2(64, 64));
@@ -171,14 +175,9 @@ public static class ShopWindow
         var equip = TextButton(o, "EquipButton", EquipText, Bottom, new Vector2(0, 12), new Vector2(190, 80), Grass, 40f);
         equip.Object.SetActive(false);
 
-        // Worn: a gold frame round the slot and "EQUIPPED" over its button; presses go through to the button.
+        // Worn: a gold frame along the slot's rounded edge and "EQUIPPED" over its button; presses go through to the button.
         var equipped = Stretch("Equipped", o);
-        foreach (var (anchor, size) in new[]
-                 {
-                     (Top, new Vector2(SlotSize.X, 8)), (Bottom, new Vector2(SlotSize.X, 8)),
-                     (new Vector2(0, 0.5f), new Vector2(8, SlotSize.Y)), (new Vector2(1, 0.5f), new Vector2(8, SlotSize.Y)),
-                 })
-            Paint(Rect("Frame", equipped, anchor, Vector2.Zero, size), Gold, 0, catchesPresses: false);
+        Paint(Stretch("Frame", equipped), Gold, SlotCorner, catchesPresses: false).BorderWidth = 8f;
         var equippedPill = Rect("EquippedPill", equipped, Bottom, new Vector2(0, 14), new Vector2(190, 76), Bottom);
         Paint(equippedPill, Gold, 30f, catchesPresses: false);
         var equippedText = Label(equippedPill, "equipped_Text", EquippedText, 34f, Ink);
