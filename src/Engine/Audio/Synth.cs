@@ -9,9 +9,6 @@ public enum Wave
     Saw,
 }
 
-/// <summary>One layer of a <see cref="Synth.Mix(int, SynthLayer[])"/>: samples, their gain and when they start.</summary>
-public readonly record struct SynthLayer(float[] Samples, float Gain = 1f, float AtSeconds = 0f);
-
 /// <summary>
 /// Small sound-synthesis helpers, so content builds its sounds as code: oscillators and noise make new sample
 /// arrays; envelopes, filters and gains change an array in place and return it, so steps chain

@@ -7,9 +7,6 @@ using Curva.Game.Shot;
 
 namespace Curva.Game.Bot;
 
-/// <summary>What one bot-played level came to.</summary>
-public readonly record struct LevelRun(int Level, bool Won, int Goals, int Target, int Shots, float SecondsUsed);
-
 /// <summary>
 /// A headless player that plays through the real pointer, as a finger would: it waits for a ball,
 /// presses on the ball's screen point, swipes a curve towards a chosen point of the goal and lets go.

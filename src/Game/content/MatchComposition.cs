@@ -11,31 +11,6 @@ using static Curva.Game.Content.SceneryKit;
 
 namespace Curva.Game.Content;
 
-/// <summary>What the composition made: the screens, every manager of the match and the widgets they are wired to.</summary>
-public sealed record MatchRefs(
-    MenuScreens Screens,
-    GameManager Game,
-    StateManager States,
-    SwipeManager Swipe,
-    BallManager Balls,
-    LevelManager Levels,
-    GoalsManager Goals,
-    LevelTimer Timer,
-    MoneyManager Money,
-    EquipManager Equip,
-    LanguageManager Language,
-    ShopRefs Shop,
-    DailyPanelRefs Daily,
-    WornItems Worn,
-    MatchHudRefs Hud,
-    SettingsRefs Settings,
-    AdScreensRefs Ads,
-    PauseRefs Pause,
-    LevelSelectRefs LevelSelect,
-    TutorialManager Tutorial,
-    Confete Confetti,
-    SceneControl SceneControl);
-
 /// <summary>
 /// The match composed once: the screens, the state machine and the screen switcher, and the managers of play,
 /// each on an object of its own, with their fields and wiring. The scene "LevelDesign" composes its world with

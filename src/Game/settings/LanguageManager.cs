@@ -3,15 +3,6 @@ using Curva.Game.Core;
 
 namespace Curva.Game.Settings;
 
-/// <summary>One text of the game in its two languages.</summary>
-public readonly record struct Phrase(string English, string Portuguese)
-{
-    public string In(bool portuguese) => portuguese ? Portuguese : English;
-}
-
-/// <summary>A widget that reads <see cref="Phrase"/> in the language in force.</summary>
-public readonly record struct TranslatedText(Text Widget, Phrase Phrase);
-
 /// <summary>
 /// The game speaks Portuguese or English. This component writes the fixed interface texts into their widgets
 /// in the language chosen, keeps the choice in the save store and in the run's flag <see cref="RunState.Portuguese"/>, which

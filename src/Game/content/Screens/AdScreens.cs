@@ -6,31 +6,6 @@ using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;
 
-/// <summary>What the advertisement builder made: the ad front and the reward flows, and every widget of the
-/// offers, the no-ads mode and the feedback, each text reachable on its own.</summary>
-public sealed record AdScreensRefs(
-    AdsManager Ads,
-    CallAd CallAd,
-    SceneObject Feedback,
-    Text DontADs_Text,
-    UiButton NoAdsButton,
-    Text NoAds_Text,
-    SceneObject NoAdsWindow,
-    Text NoAdsQuestion_Text,
-    Text NoAdsNote_Text,
-    UiButton NoAdsYesButton,
-    UiButton NoAdsNoButton,
-    SceneObject AdsOffRow,
-    Text AdsOff_Text,
-    UiButton AdsOnButton,
-    UiButton DoubleMoneyButton,
-    Text DoubleMoney_Text,
-    UiButton OvertimeButton,
-    DoubleGoalHUDHandler DoubleGoal,
-    UiButton DoubleGoalButton,
-    SceneObject FreeText,
-    Text Free_Text);
-
 /// <summary>
 /// The advertisements on the game's screens: the ad front with the placements of "Data/Ads" and the reward
 /// flows; the double-coins offer on the win screen and the overtime offer on the loss screen, each marked

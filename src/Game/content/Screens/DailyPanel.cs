@@ -7,20 +7,6 @@ using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;
 
-/// <summary>One day slot of the daily panel as built.</summary>
-public sealed record DailySlotRefs(DailySlot Slot, SceneObject Object, Text Day_Text, Image Picture, SceneObject Marker, Text Today_Text,
-    Text Collected_Text);
-
-/// <summary>What the daily panel's builder made: the reward's manager, the panel with its caption, the seven
-/// day slots, the close control and, with the debug controls on, the day skip.</summary>
-public sealed record DailyPanelRefs(
-    DailyRewardManager Daily,
-    SceneObject Panel,
-    Text Caption_Text,
-    IReadOnlyList<DailySlotRefs> Slots,
-    UiButton CloseButton,
-    UiButton? SkipDayButton);
-
 /// <summary>
 /// The daily reward's panel: it opens over the middle of the main menu, clear of the start button, when a new
 /// day has paid its item. Under the caption "DAILY REWARD" seven slots show the week's items with their day

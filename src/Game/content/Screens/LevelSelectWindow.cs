@@ -7,19 +7,6 @@ using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;
 
-/// <summary>What the level select builder made: the menu's button, the window with its handler, the two titles,
-/// and per page its tab and level buttons (the j-th of a page stands for the page's first level + j).</summary>
-public sealed record LevelSelectRefs(
-    SceneObject Root,
-    UiButton MenuButton,
-    SceneObject Window,
-    SelectLevelHandler Handler,
-    Text Stadium_Text,
-    Text Level_Text,
-    UiButton CloseButton,
-    UiButton[] Tabs,
-    UiButton[][] LevelButtons);
-
 /// <summary>
 /// The level select window: a button on the main menu, between the shop and the profile, opens it over the
 /// menu. On top, one numbered tab per stadium under the title "STADIUM"; below, under "LEVEL", the page of the

@@ -7,17 +7,6 @@ using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;
 
-/// <summary>What the pause builder made: the pause component on the in-game pause button, the window
-/// with its two buttons, and the frame-rate label.</summary>
-public sealed record PauseRefs(
-    Pause Pause,
-    SceneObject Root,
-    SceneObject Window,
-    UiButton ResumeButton,
-    UiButton MenuButton,
-    FPSView Fps,
-    Text Fps_Text);
-
 /// <summary>
 /// The pause window behind the in-game pause button: "RESUME" closes it and lets the clock run again;
 /// the menu button closes it and leaves the match for the main menu. A small frame-rate readout sits

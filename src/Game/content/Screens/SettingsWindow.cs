@@ -6,29 +6,6 @@ using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;
 
-/// <summary>What the settings builder made: the gear on the main menu, the window, its switches and
-/// labels, and the sound and vibration managers.</summary>
-public sealed record SettingsRefs(
-    SceneObject Root,
-    UiButton GearButton,
-    SceneObject Window,
-    ToggleConfig Toggles,
-    UiButton SoundButton,
-    UiButton RumbleButton,
-    UiButton CloseButton,
-    Text Sound_Text,
-    Text Rumble_Text,
-    AudioManager Audio,
-    AudioSource AudioSource,
-    Rumble Rumble,
-    Text Language_Text,
-    UiButton PortugueseButton,
-    UiButton EnglishButton,
-    SceneObject PortugueseChosen,
-    SceneObject EnglishChosen,
-    SceneObject Panel,
-    PanelFold Fold);
-
 /// <summary>
 /// The settings window: a gear on the main menu opens it over everything; two round switches turn sound
 /// effects and vibration on and off, each showing a lit or a struck pictogram; under them the language row

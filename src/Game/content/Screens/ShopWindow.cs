@@ -7,36 +7,6 @@ using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Content.Screens;
 
-/// <summary>One slot of the shop window as built: its handler and the widgets a player sees on it.</summary>
-public sealed record ShopSlotRefs(
-    ShopSlotHandler Handler,
-    SkinType Type,
-    int Item,
-    bool ForAdvertisement,
-    UiButton Slot,
-    Image Picture,
-    SceneObject Price,
-    Text Price_Text,
-    SceneObject Owned,
-    UiButton Equip,
-    SceneObject Equipped,
-    Text Equipped_Text);
-
-/// <summary>What the shop's builder made: the shop, its tabs and pages, every slot by category, and the message
-/// shown when the coins do not reach.</summary>
-public sealed record ShopRefs(
-    ShopManager Shop,
-    ShopTabs Tabs,
-    IReadOnlyList<UiButton> TabButtons,
-    IReadOnlyList<SceneObject> Pages,
-    IReadOnlyDictionary<SkinType, IReadOnlyList<ShopSlotRefs>> Slots,
-    SceneObject Feedback,
-    Text Feedback_Text,
-    IReadOnlyList<Text> TabNames)
-{
-    public ShopSlotRefs Slot(SkinType type, int item) => Slots[type][item];
-}
-
 /// <summary>
 /// The shop window's contents: four tabs (kits, balls, boots, accessories), each with its name under it, a page
 /// of slots for each, four to a row, every slot with a drawn picture of its item and its price (the catalogue's, by a

@@ -4,9 +4,6 @@ using static Curva.Game.Content.Palette;
 
 namespace Curva.Game.Content.Screens;
 
-/// <summary>A button as built by <see cref="UiKit"/>: its object, the button and its label (null for icon buttons).</summary>
-public sealed record UiButton(SceneObject Object, Button Button, Text? Label);
-
 /// <summary>
 /// Building blocks for the game's screens, in canvas reference units (1080 x 1920, origin bottom left).
 /// Buttons are chunky rounded slabs with a darker lip underneath, the way sports games draw them.

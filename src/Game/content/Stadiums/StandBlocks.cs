@@ -4,9 +4,6 @@ using static Curva.Game.Content.SceneryKit;
 
 namespace Curva.Game.Content;
 
-/// <summary>One block of a stand between two stairways: its concrete and seats, its fans, and any glowing trim.</summary>
-public sealed record StandBlock(Mesh Structure, IReadOnlyList<Mesh> Crowd, Mesh? Glow);
-
 /// <summary>
 /// Builds stands out of blocks. A block is the seating between two stairways; a stand repeats a couple of
 /// block variants side by side, so the meshes of one stand (and of the stands of one ground) are shared

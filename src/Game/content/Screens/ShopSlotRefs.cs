@@ -1,0 +1,23 @@
+using System.Globalization;
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Economy;
+using static Curva.Game.Content.Palette;
+using static Curva.Game.Content.Screens.UiKit;
+
+namespace Curva.Game.Content.Screens;
+
+/// <summary>One slot of the shop window as built: its handler and the widgets a player sees on it.</summary>
+public sealed record ShopSlotRefs(
+    ShopSlotHandler Handler,
+    SkinType Type,
+    int Item,
+    bool ForAdvertisement,
+    UiButton Slot,
+    Image Picture,
+    SceneObject Price,
+    Text Price_Text,
+    SceneObject Owned,
+    UiButton Equip,
+    SceneObject Equipped,
+    Text Equipped_Text);
