@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using Curva.Engine;
-using Curva.Game;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
+using Curva.Game;
 
 namespace Curva.Bench;
 

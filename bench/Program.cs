@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using Curva.Engine;
-using Curva.Game;
 using Curva.Game.Bot;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content;
 using Curva.Game.Core;
+using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
+using Curva.Game;
 
 namespace Curva.Bench;
 
@@ -83,7 +86,7 @@ public static class Program
     /// objects), coloured boots and a patterned ball, so the kicker, his team-mates and the ball are all dressed.</summary>
     private static void Dress(HeadlessHost host)
     {
-        var equip = Curva.Game.Economy.EquipManager.In(host.App.Scene)!;
+        var equip = Curva.Game.Cosmetics.EquipManager.In(host.App.Scene)!;
         equip.SetSkin(KitSkins.Keeper);
         equip.SetAcessory(Accessories.Scarf);
         equip.SetFeet(3);

@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Core;
-using Curva.Game;
 using Curva.Game.Bot;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
+using Curva.Game;
 
 namespace Curva.Bench;
 

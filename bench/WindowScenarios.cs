@@ -1,6 +1,8 @@
 using Curva.Engine;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 

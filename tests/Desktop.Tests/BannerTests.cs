@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Settings;
 using Raylib_cs;
 
 namespace Curva.Desktop.Tests;

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Desktop.Tests;
 

@@ -1,9 +1,9 @@
 using Curva.Engine;
 using Curva.Game.Ads;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
 using static Curva.Game.Tests.Ads.AdSteps;
 
 namespace Curva.Game.Tests.Ads;

@@ -1,10 +1,11 @@
 using Curva.Engine;
 using Curva.Game.Ads;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
 using Curva.Game.Levels;
+using Curva.Game.Settings;
+using Curva.Game.Shop;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Ads;

@@ -1,9 +1,13 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
+using Curva.Game.Shop;
+using Curva.Game;
 
 namespace Curva.Game.Tests.Content;
 

@@ -1,9 +1,10 @@
 using Curva.Engine;
-using Curva.Game;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
+using Curva.Game.Shot;
+using Curva.Game;
 
 namespace Curva.Game.Tests.Core;
 

@@ -3,9 +3,10 @@ using System.Reflection;
 using System.Runtime.CompilerServices;
 using Curva.Engine;
 using Curva.Game.Bot;
+using Curva.Game.Content.Scenery;
 using Curva.Game.Content.Screens;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
 using Curva.Game.Settings;
 using Curva.Game.Tests.Economy;
 
@@ -21,7 +22,7 @@ public class RunStateTests
     /// <summary>Statics that change as a run plays without belonging to it, by name, with the reason.</summary>
     private static readonly Dictionary<string, string> NotRunState = new()
     {
-        ["Content.ContentTextures.Boards"] = "a cache of the advertising boards' pictures, a pure function of their words and colours",
+        ["Content.Scenery.ContentTextures.Boards"] = "a cache of the advertising boards' pictures, a pure function of their words and colours",
         ["Content.Screens.Pictograms.Made"] = "a cache of the pictograms, a pure function of their shape",
     };
 

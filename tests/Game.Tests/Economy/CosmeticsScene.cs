@@ -1,9 +1,12 @@
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
+using Curva.Game.Daily;
 using Curva.Game.Levels;
+using Curva.Game.Shop;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Economy;

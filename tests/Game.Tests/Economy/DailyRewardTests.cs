@@ -1,9 +1,12 @@
 using System.Globalization;
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
+using Curva.Game.Daily;
 using Curva.Game.Tests.Match;
 
 namespace Curva.Game.Tests.Economy;

@@ -1,7 +1,10 @@
 using Curva.Engine;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 

@@ -1,8 +1,10 @@
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
+using Curva.Game.Shop;
 using Curva.Game.Tests.Ads;
 using Curva.Game.Tests.Match;
 

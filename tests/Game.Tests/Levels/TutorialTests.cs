@@ -3,6 +3,7 @@ using Curva.Engine;
 using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Levels;
+using Curva.Game.Settings;
 using Curva.Game.Tests.Match;
 
 namespace Curva.Game.Tests.Levels;

@@ -1,5 +1,6 @@
-using Curva.Game.Content;
+using Curva.Game.Content.Audio;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 

@@ -1,14 +1,15 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game;
 using Curva.Game.Ads;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
 using Curva.Game.Levels;
 using Curva.Game.Settings;
+using Curva.Game.Shop;
 using Curva.Game.Shot;
+using Curva.Game;
 
 namespace Curva.Game.Tests.Match;
 

@@ -1,6 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Content.Screens;
 using Curva.Game.Core;
+using Curva.Game.Settings;
 
 namespace Curva.Game.Tests.Match;
 

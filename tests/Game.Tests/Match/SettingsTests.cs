@@ -1,6 +1,7 @@
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Audio;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Settings;
 

@@ -1,12 +1,14 @@
 using System.Numerics;
 using System.Reflection;
 using Curva.Engine;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
 using Curva.Game.Settings;
+using Curva.Game.Shop;
 using Curva.Game.Tests.Economy;
 using Curva.Game.Tests.Match;
 

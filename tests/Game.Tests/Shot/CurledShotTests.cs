@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Core;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 using Curva.Game.Tests.Content;

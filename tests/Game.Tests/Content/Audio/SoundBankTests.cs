@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Content.Audio;
 using Curva.Game.Content;
 using Curva.Game.Settings;
 

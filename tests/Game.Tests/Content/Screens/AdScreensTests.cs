@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Ads;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Settings;

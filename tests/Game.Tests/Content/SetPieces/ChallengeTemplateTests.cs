@@ -1,5 +1,9 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
+using Curva.Game.Content.Scenery;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Shot;

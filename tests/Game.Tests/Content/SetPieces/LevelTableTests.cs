@@ -1,5 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Bot;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content.Stadiums;
 using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
+using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Content;
 

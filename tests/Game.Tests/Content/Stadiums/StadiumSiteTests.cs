@@ -1,8 +1,10 @@
 using System.Globalization;
 using Curva.Engine;
+using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
 using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Content.Screens;
+using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
 
 namespace Curva.Game.Tests.Content;
@@ -127,7 +129,7 @@ public class GroundsAheadTests
         var before = sets.Select(s => s.Transform.ChildCount).ToList();
         foreach (var work in asked) work();
         Assert.Equal(before, sets.Select(s => s.Transform.ChildCount));
-        Assert.True(ItemPictures.Of(Curva.Game.Economy.SkinType.Accessory, 0)!.IsPainted);
+        Assert.True(ItemPictures.Of(Curva.Game.Cosmetics.SkinType.Accessory, 0)!.IsPainted);
 
         // Playing on to the next level asks for nothing already asked for.
         var count = asked.Count;

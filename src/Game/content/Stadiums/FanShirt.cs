@@ -1,8 +1,0 @@
-using Curva.Engine;
-using static Curva.Game.Content.SceneryKit;
-
-namespace Curva.Game.Content;
-
-/// <summary>Picks a fan's shirt: from the row, the place along the block (0 at one stairway, 1 at the
-/// other) and the block's own random stream.</summary>
-public delegate Color FanShirt(int row, float along, System.Random rnd);

@@ -1,8 +1,0 @@
-using System.Numerics;
-using Curva.Engine;
-using static Curva.Game.Content.SceneryKit;
-
-namespace Curva.Game.Content;
-
-/// <summary>One block of a stand between two stairways: its concrete and seats, its fans, and any glowing trim.</summary>
-public sealed record StandBlock(Mesh Structure, IReadOnlyList<Mesh> Crowd, Mesh? Glow);
