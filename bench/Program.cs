@@ -78,7 +78,7 @@ public static class Program
     {
         host.App.Ads.ShowSeconds = float.PositiveInfinity;
         Curva.Game.Core.RunState.Of(host.App).DoubleGoalFree = false;
-        Curva.Game.Ads.CallAd.In(host.App.Scene)!.ShowDoubleGoalAD();
+        Curva.Game.Ads.CallAd.In(host.App.Scene)!.ShowDoubleGoalAd();
         if (!host.App.Ads.IsShowing) throw new InvalidOperationException("no test advertisement on screen");
     }
 
@@ -88,7 +88,7 @@ public static class Program
     {
         var equip = Curva.Game.Cosmetics.EquipManager.In(host.App.Scene)!;
         equip.SetSkin(KitSkins.Keeper);
-        equip.SetAcessory(Accessories.Scarf);
+        equip.SetAccessory(Accessories.Scarf);
         equip.SetFeet(3);
         equip.SetBall(4);
     }

@@ -214,7 +214,7 @@ public static class SwipeTable
     private static void ClearThePitch(App app)
     {
         foreach (var k in app.Scene.FindAllWithTag(GameTags.Goalkeeper)) app.Scene.Destroy(k);
-        foreach (var p in app.Scene.FindObjectsOfType<SoccerPlayer_AI>()) app.Scene.Destroy(p.SceneObject);
+        foreach (var p in app.Scene.FindObjectsOfType<SoccerPlayerAI>()) app.Scene.Destroy(p.SceneObject);
     }
 
     /// <summary>Where the recorded course first passes the goal line, between the two positions either side of it.</summary>

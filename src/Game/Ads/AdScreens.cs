@@ -21,7 +21,7 @@ public static class AdScreens
 {
     public const string FeedbackCanvasName = "CanvasAdFeedback";
     public const string NoAdsCanvasName = "CanvasNoAds";
-    public const string DontAdsText = "NO ADS AT THIS MOMENT";
+    public const string NoAdsNowText = "NO ADS AT THIS MOMENT";
     public const string NoAdsText = "NO ADS";
     public const string NoAdsQuestion = "TURN OFF THE BANNER ADS?";
     public const string NoAdsNote = "Ads you choose to watch for a reward stay. You can turn the banners back on in the settings.";
@@ -48,16 +48,16 @@ public static class AdScreens
     public static AdScreensRefs Build(Scene scene, MenuScreens screens, SceneObject managers, SettingsRefs settings)
     {
         var resources = scene.App.Resources;
-        var (feedback, dontAds) = BuildFeedback(scene);
+        var (feedback, noAdsNow) = BuildFeedback(scene);
 
         var callAd = MatchUi.Attach(new SceneObject("CallAd"), managers).AddComponent<CallAd>(c =>
         {
-            c.rewardedAD = AdPlacements.Find<RewardedAds>(resources, AdPlacements.DoubleMoneyId);
-            c.rewardADDTime = AdPlacements.Find<RewardedAds>(resources, AdPlacements.OvertimeId);
+            c.rewardedAd = AdPlacements.Find<RewardedAds>(resources, AdPlacements.DoubleMoneyId);
+            c.rewardAddTime = AdPlacements.Find<RewardedAds>(resources, AdPlacements.OvertimeId);
             c.rewardDoubleGoal = AdPlacements.Find<RewardedAds>(resources, AdPlacements.DoubleGoalId);
-            c.interstitialAD = AdPlacements.Find<InterstitialAds>(resources, AdPlacements.InterstitialId);
-            c.bannerAD = AdPlacements.Find<BannerAds>(resources, AdPlacements.BannerId);
-            c.feedback_Text = feedback;
+            c.interstitialAd = AdPlacements.Find<InterstitialAds>(resources, AdPlacements.InterstitialId);
+            c.bannerAd = AdPlacements.Find<BannerAds>(resources, AdPlacements.BannerId);
+            c.feedbackText = feedback;
         });
 
         var (noAdsButton, noAdsLabel) = BuildNoAdsButton(screens.mainMenu);
@@ -76,18 +76,18 @@ public static class AdScreens
         onButton.Button.OnClick.Bind(() => AdsManager.In(scene)?.DisableNoAds());
 
         var (doubleMoney, doubleMoneyText) = BuildDoubleMoney(screens.buttonWin);
-        doubleMoney.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowDoubleMoneyAD());
+        doubleMoney.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowDoubleMoneyAd());
 
         var overtime = screens.doubleChanceButton;
         Badge(overtime.Object.Transform.Find("Face")!.SceneObject, new Vector2(1, 0.5f), new Vector2(-24, 0), 104f, new Vector2(1, 0.5f));
         // The label keeps clear of the mark, with air, at either side, so it stays centred on the button.
         overtime.Label!.SceneObject.GetComponent<UiRect>()!.SizeDelta = new Vector2(-2 * (24f + 104f + 28f), 0);
-        overtime.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowSecondChanceAD());
+        overtime.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowSecondChanceAd());
 
         var (handler, goalButton, free, freeText) = BuildDoubleGoal(screens.inGameMenu);
-        goalButton.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowDoubleGoalAD());
+        goalButton.Button.OnClick.Bind(() => CallAd.In(scene)?.ShowDoubleGoalAd());
 
-        return new AdScreensRefs(ads, callAd, feedback, dontAds, noAdsButton, noAdsLabel, confirm.window, confirm.question, confirm.note,
+        return new AdScreensRefs(ads, callAd, feedback, noAdsNow, noAdsButton, noAdsLabel, confirm.window, confirm.question, confirm.note,
             confirm.yes, confirm.no, row, rowText, onButton, doubleMoney, doubleMoneyText, overtime, handler, goalButton, free, freeText);
     }
 
@@ -133,7 +133,7 @@ public static class AdScreens
         Paint(inner, new Color(0.05f, 0.07f, 0.14f), 54f, catchesPresses: false);
         Paint(Rect("AdFeedbackIcon", inner, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(110, 110), new Vector2(0, 0.5f)), Gold, 0,
             Pictograms.Icon(AdIcon.NoAds), catchesPresses: false);
-        var text = LabelAt(inner, "dontADs_Text", DontAdsText, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(760, 140), 52f, Color.White);
+        var text = LabelAt(inner, "dontADs_Text", NoAdsNowText, new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(760, 140), 52f, Color.White);
         text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
         pill.SetActive(false);
         scene.Add(canvas);
@@ -226,7 +226,7 @@ public static class AdScreens
     /// mark; on free levels a green "FREE" pill across its top. The handler sits on a holder round it, since
     /// the button itself is switched on and off.
     /// </summary>
-    private static (DoubleGoalHUDHandler handler, UiButton button, SceneObject free, Text freeText) BuildDoubleGoal(SceneObject inGameBar)
+    private static (DoubleGoalHudHandler handler, UiButton button, SceneObject free, Text freeText) BuildDoubleGoal(SceneObject inGameBar)
     {
         var holder = MatchUi.Root("DoubleGoalOffer", BottomLeft, new Vector2(28, -440), new Vector2(200, 200), new Vector2(0, 0.5f));
         const float d = 200f;
@@ -246,7 +246,7 @@ public static class AdScreens
         var freeText = Label(free, "free_Text", FreeText, 40f, Color.White, outline: true);
         free.SetActive(false);
 
-        var handler = holder.AddComponent<DoubleGoalHUDHandler>(h =>
+        var handler = holder.AddComponent<DoubleGoalHudHandler>(h =>
         {
             h._adsBtn = o;
             h._freeText = free;

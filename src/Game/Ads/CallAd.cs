@@ -18,17 +18,17 @@ public sealed class CallAd : Singleton<CallAd>
     /// <summary>How long "no advertisement now" stays up, in seconds of game time.</summary>
     public const float FeedbackSeconds = 1.5f;
 
-    public RewardedAds rewardedAD = null!;
-    public RewardedAds rewardADDTime = null!;
+    public RewardedAds rewardedAd = null!;
+    public RewardedAds rewardAddTime = null!;
     public RewardedAds rewardDoubleGoal = null!;
-    public BaseAds interstitialAD = null!;
-    public BannerAds bannerAD = null!;
+    public BaseAds interstitialAd = null!;
+    public BannerAds bannerAd = null!;
 
     /// <summary>The goal count of the level that ended last; the overtime reward gives it back.</summary>
     public int goalsMade;
 
     /// <summary>Shown for a moment when an offer finds no advertisement to play.</summary>
-    public SceneObject? feedback_Text;
+    public SceneObject? feedbackText;
 
     // One delegate of each kind per component, so leaving removes exactly what joining added.
     private Action? _addTimeHandler;
@@ -42,38 +42,38 @@ public sealed class CallAd : Singleton<CallAd>
         _doubleMoneyHandler ??= DoubleMoneyWatched;
         _doubleGoalHandler ??= ActiveDoubleGoal;
         _noAdHandler ??= FeedbackActive;
-        if (rewardADDTime != null) rewardADDTime.OnRewardedAd += _addTimeHandler;
-        if (rewardedAD != null) rewardedAD.OnRewardedAd += _doubleMoneyHandler;
+        if (rewardAddTime != null) rewardAddTime.OnRewardedAd += _addTimeHandler;
+        if (rewardedAd != null) rewardedAd.OnRewardedAd += _doubleMoneyHandler;
         if (rewardDoubleGoal != null) rewardDoubleGoal.OnRewardedAd += _doubleGoalHandler;
         foreach (var offer in Offers()) offer.OnFailedAd += _noAdHandler;
     }
 
     public override void OnDisabled()
     {
-        if (rewardADDTime != null) rewardADDTime.OnRewardedAd -= _addTimeHandler;
-        if (rewardedAD != null) rewardedAD.OnRewardedAd -= _doubleMoneyHandler;
+        if (rewardAddTime != null) rewardAddTime.OnRewardedAd -= _addTimeHandler;
+        if (rewardedAd != null) rewardedAd.OnRewardedAd -= _doubleMoneyHandler;
         if (rewardDoubleGoal != null) rewardDoubleGoal.OnRewardedAd -= _doubleGoalHandler;
         foreach (var offer in Offers()) offer.OnFailedAd -= _noAdHandler;
     }
 
     private IEnumerable<RewardedAds> Offers()
     {
-        if (rewardedAD != null) yield return rewardedAD;
-        if (rewardADDTime != null) yield return rewardADDTime;
+        if (rewardedAd != null) yield return rewardedAd;
+        if (rewardAddTime != null) yield return rewardAddTime;
         if (rewardDoubleGoal != null) yield return rewardDoubleGoal;
     }
 
-    public void ShowBanner() => bannerAD?.Show(Scene);
+    public void ShowBanner() => bannerAd?.Show(Scene);
 
     /// <summary>Hides the banner (hidden, not destroyed).</summary>
     public void HideBanner() => App.Ads.Banner.Hide();
 
-    public void ShowDoubleMoneyAD() => Offer(rewardedAD);
+    public void ShowDoubleMoneyAd() => Offer(rewardedAd);
 
-    public void ShowSecondChanceAD() => Offer(rewardADDTime);
+    public void ShowSecondChanceAd() => Offer(rewardAddTime);
 
     /// <summary>On a free level the double goal is granted at once, with no advertisement and no feedback.</summary>
-    public void ShowDoubleGoalAD()
+    public void ShowDoubleGoalAd()
     {
         if (RunState.Of(App).DoubleGoalFree)
         {
@@ -126,11 +126,11 @@ public sealed class CallAd : Singleton<CallAd>
     /// earlier hiding still due is not cancelled.</summary>
     public void FeedbackActive()
     {
-        feedback_Text?.SetActive(true);
-        CallLater(FeedbackDeactive, FeedbackSeconds);
+        feedbackText?.SetActive(true);
+        CallLater(FeedbackDeactivate, FeedbackSeconds);
     }
 
-    public void FeedbackDeactive() => feedback_Text?.SetActive(false);
+    public void FeedbackDeactivate() => feedbackText?.SetActive(false);
 
     /// <summary>
     /// Shows the interstitial and then runs <paramref name="callback"/>, however the show ends. The callback
@@ -139,7 +139,7 @@ public sealed class CallAd : Singleton<CallAd>
     /// </summary>
     public void ShowInterstitial(Action callback)
     {
-        var placement = interstitialAD;
+        var placement = interstitialAd;
         if (placement == null)
         {
             callback();

@@ -149,7 +149,7 @@ public sealed class ShotBot
 
     private bool HasWall()
     {
-        foreach (var p in App.Scene.FindObjectsOfType<SoccerPlayer_AI>())
+        foreach (var p in App.Scene.FindObjectsOfType<SoccerPlayerAI>())
             if (p.state == AIStates.BARRIER) return true;
         return false;
     }

@@ -64,13 +64,13 @@ public static class MatchComposition
         var stateObj = Group("StateManager", root);
         var states = stateObj.AddComponent<StateManager>(s =>
         {
-            s.mainMenu_Cam = world.MenuCamera ?? throw Missing("menu camera");
-            s.matchResolve_Cam = world.ResultCamera ?? throw Missing("result camera");
-            s.profile_Cam = world.ProfileCamera ?? throw Missing("profile camera");
-            s.player_Profile_Transform = world.ProfileSpot ?? throw Missing("profile spot");
-            s.player_ResolveMatch_Transform = world.ResultSpot ?? throw Missing("result spot");
-            s.player_Profile = world.ProfileModel;
-            s.player_ResolveMatch = world.ResultModel;
+            s.mainMenuCam = world.MenuCamera ?? throw Missing("menu camera");
+            s.matchResolveCam = world.ResultCamera ?? throw Missing("result camera");
+            s.profileCam = world.ProfileCamera ?? throw Missing("profile camera");
+            s.playerProfileTransform = world.ProfileSpot ?? throw Missing("profile spot");
+            s.playerResolveMatchTransform = world.ResultSpot ?? throw Missing("result spot");
+            s.playerProfile = world.ProfileModel;
+            s.playerResolveMatch = world.ResultModel;
             s.playerAnim = world.ModelIdle;
         });
 
@@ -92,7 +92,7 @@ public static class MatchComposition
         var balls = Group("BallManager", root).AddComponent<BallManager>(b =>
         {
             b.goalkeeper = world.Goalkeeper;
-            b.goalkeeper_Position = world.KeeperSpot;
+            b.goalkeeperPosition = world.KeeperSpot;
             b._doubleGoalArc = world.Arc;
             b._arcTimes = world.ArcTimes;
             b.midPlane = world.MidPlane;
@@ -112,7 +112,7 @@ public static class MatchComposition
     {
         var root = Group("Play Managers");
         var (swipe, balls, levels) = ShotManagers(root, world);
-        levels.levelText = screens.level_Text;
+        levels.levelText = screens.levelText;
         var goals = Group("GoalsManager", root).AddComponent<GoalsManager>();
         var timer = Group("LevelTimer", root).AddComponent<LevelTimer>();
         var money = Group("MoneyManager", root).AddComponent<MoneyManager>();
@@ -130,7 +130,7 @@ public static class MatchComposition
         // The ad front, the reward flows and every offer, the no-ads mode and its way back in the settings.
         var ads = AdScreens.Build(scene, screens, root, settings);
         ShopWindow.AttachRewardedAds(shop, scene);
-        var pause = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
+        var pause = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfigButton);
         // Won levels are replayed from the level select window; the tutorial level shows where to swipe.
         var levelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length, world.StadiumFirstLevels);
         // Every screen's texts, in the language chosen in the settings.
@@ -139,7 +139,7 @@ public static class MatchComposition
         var tutorial = Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
         // Confetti rains over the goal mouth on every goal.
         var confetti = Group("Confete", root, position: new Vector3(0f, Pitch.GoalHeight + 1.2f, Pitch.GoalLineZ - 0.5f))
-            .AddComponent<Confete>(c => c.confete_VFX = world.Confetti);
+            .AddComponent<Confetti>(c => c.confettiEffect = world.Confetti);
         // The scene reset reloads this scene (build index 0).
         var sceneControl = Group("SceneControl", root).AddComponent<SceneControl>(c => c.sceneIndex = 0);
         return (root, new MatchRefs(screens, game, states, swipe, balls, levels, goals, timer, money, equip, language, shop, daily, worn, hud,

@@ -36,5 +36,5 @@ public sealed record MatchRefs(
     PauseRefs Pause,
     LevelSelectRefs LevelSelect,
     TutorialManager Tutorial,
-    Confete Confetti,
+    Confetti Confetti,
     SceneControl SceneControl);

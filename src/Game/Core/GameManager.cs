@@ -31,7 +31,7 @@ public sealed class GameManager : Singleton<GameManager>
     public bool debug;
 
     /// <summary>Title of the result screen.</summary>
-    public Text result_Text = null!;
+    public Text resultText = null!;
 
     /// <summary>The main menu's start button; replaced by the continue button once a level has been entered.</summary>
     public SceneObject startButton = null!;
@@ -106,7 +106,7 @@ public sealed class GameManager : Singleton<GameManager>
     }
 
     /// <summary>Bound to the start and continue buttons.</summary>
-    public void StartGame_Button() => UpdateGameState(GameState.IN_GAME);
+    public void StartGame() => UpdateGameState(GameState.IN_GAME);
 
     /// <summary>Starts the current level.</summary>
     public void StartLevel() => LevelManager.In(Scene)?.LevelSet();
@@ -147,7 +147,7 @@ public sealed class GameManager : Singleton<GameManager>
             events.RaiseResolveMatch(Victory);
             buttonWin.SetActive(true);
             buttonLose.SetActive(false);
-            result_Text.Content = LanguageManager.ResultText(won: true, run.Portuguese);
+            resultText.Content = LanguageManager.ResultText(won: true, run.Portuguese);
         }
         else
         {
@@ -155,7 +155,7 @@ public sealed class GameManager : Singleton<GameManager>
             events.RaiseResolveMatch(Defeat);
             buttonWin.SetActive(false);
             buttonLose.SetActive(true);
-            result_Text.Content = LanguageManager.ResultText(won: false, run.Portuguese);
+            resultText.Content = LanguageManager.ResultText(won: false, run.Portuguese);
         }
 
         LevelManager.In(Scene)?.NextLevel(result);

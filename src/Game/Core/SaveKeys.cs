@@ -30,22 +30,22 @@ public static class SaveKeys
     public const string NextRewardYear = "NextRewardYear";
 
     // Equipped items
-    public const string EquipedSkinIndex = "EquipedSkinIndex";
-    public const string EquipedAcessoryIndex = "EquipedAcessoryIndex";
-    public const string EquipedFeetIndex = "EquipedFeetIndex";
-    public const string EquipedBallIndex = "EquipedBallIndex";
-    public const string AlreadyEquipedSkin = "AlreadyEquipedSkin";
-    public const string AlreadyEquipedAcessory = "AlreadyEquipedAcessory";
-    public const string AlreadyEquipedFeet = "AlreadyEquipedFeet";
-    public const string AlreadyEquipedBall = "AlreadyEquipedBall";
+    public const string EquippedSkinIndex = "EquipedSkinIndex";
+    public const string EquippedAccessoryIndex = "EquipedAcessoryIndex";
+    public const string EquippedFeetIndex = "EquipedFeetIndex";
+    public const string EquippedBallIndex = "EquipedBallIndex";
+    public const string AlreadyEquippedSkin = "AlreadyEquipedSkin";
+    public const string AlreadyEquippedAccessory = "AlreadyEquipedAcessory";
+    public const string AlreadyEquippedFeet = "AlreadyEquipedFeet";
+    public const string AlreadyEquippedBall = "AlreadyEquipedBall";
 
     // Owned items and their stored flags
     public const string BoughtSkins = "boughtSkins";
-    public const string BoughtAcessory = "boughtAcessory";
+    public const string BoughtAccessory = "boughtAcessory";
     public const string BoughtFeet = "boughtFeet";
     public const string BoughtBall = "boughtBall";
     public const string AlreadyBoughtSkin = "alreadyBoughtSkin";
-    public const string AlreadyBoughtAcessory = "alreadyBoughtAcessory";
+    public const string AlreadyBoughtAccessory = "alreadyBoughtAcessory";
     public const string AlreadyBoughtFeet = "alreadyBoughtFeet";
     public const string AlreadyBoughtBall = "alreadyBoughtBall";
 
@@ -54,9 +54,9 @@ public static class SaveKeys
     {
         ActualLevel, AlreadySaved, TutorialOn, ActualMoney, NoAds, ActualLanguage, SavedLanguage,
         ToggleSound, ToggleRumble, HasTouched, DailyStreak, NextRewardDay, NextRewardMonth, NextRewardYear,
-        EquipedSkinIndex, EquipedAcessoryIndex, EquipedFeetIndex, EquipedBallIndex,
-        AlreadyEquipedSkin, AlreadyEquipedAcessory, AlreadyEquipedFeet, AlreadyEquipedBall,
-        BoughtSkins, BoughtAcessory, BoughtFeet, BoughtBall,
-        AlreadyBoughtSkin, AlreadyBoughtAcessory, AlreadyBoughtFeet, AlreadyBoughtBall,
+        EquippedSkinIndex, EquippedAccessoryIndex, EquippedFeetIndex, EquippedBallIndex,
+        AlreadyEquippedSkin, AlreadyEquippedAccessory, AlreadyEquippedFeet, AlreadyEquippedBall,
+        BoughtSkins, BoughtAccessory, BoughtFeet, BoughtBall,
+        AlreadyBoughtSkin, AlreadyBoughtAccessory, AlreadyBoughtFeet, AlreadyBoughtBall,
     };
 }

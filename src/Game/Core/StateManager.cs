@@ -19,19 +19,19 @@ public sealed class StateManager : Singleton<StateManager>
     public SceneObject canvasMainWindow = null!;
 
     /// <summary>The in-game menu button.</summary>
-    public SceneObject mainMenuConfig_Button = null!;
+    public SceneObject mainMenuConfigButton = null!;
 
     /// <summary>Camera of the main menu and the shop.</summary>
-    public SceneObject mainMenu_Cam = null!;
-    public SceneObject matchResolve_Cam = null!;
-    public SceneObject profile_Cam = null!;
+    public SceneObject mainMenuCam = null!;
+    public SceneObject matchResolveCam = null!;
+    public SceneObject profileCam = null!;
 
-    public Transform player_Profile_Transform = null!;
-    public Transform player_ResolveMatch_Transform = null!;
-    public Template player_Profile = null!;
+    public Transform playerProfileTransform = null!;
+    public Transform playerResolveMatchTransform = null!;
+    public Template playerProfile = null!;
 
     /// <summary>Result model; its first child carries the animator with the states "VICTORY" and "DEFEAT".</summary>
-    public Template player_ResolveMatch = null!;
+    public Template playerResolveMatch = null!;
 
     /// <summary>The animator state the result model played last; coming back to the result screen replays it.</summary>
     public string playerAnim = "";
@@ -65,24 +65,24 @@ public sealed class StateManager : Singleton<StateManager>
         var menuOrShop = state is GameState.MAIN_MENU or GameState.SHOP;
         mainMenu.SetActive(menuOrShop);
         canvasMainWindow.SetActive(state != GameState.PROFILE);
-        mainMenu_Cam.SetActive(menuOrShop);
+        mainMenuCam.SetActive(menuOrShop);
         shopWindow.SetActive(state == GameState.SHOP);
         inGameMenu.SetActive(state == GameState.IN_GAME);
-        mainMenuConfig_Button.SetActive(state == GameState.IN_GAME);
+        mainMenuConfigButton.SetActive(state == GameState.IN_GAME);
         resolveMatchMenu.SetActive(state == GameState.RESOLVE_MATCH);
-        matchResolve_Cam.SetActive(state == GameState.RESOLVE_MATCH);
+        matchResolveCam.SetActive(state == GameState.RESOLVE_MATCH);
         profileWindow.SetActive(state == GameState.PROFILE);
-        profile_Cam.SetActive(state == GameState.PROFILE);
+        profileCam.SetActive(state == GameState.PROFILE);
 
         if (Live.Is(_playerInstance)) Destroy(_playerInstance);
 
         if (state == GameState.PROFILE)
         {
-            _playerInstance = Instantiate(player_Profile, player_Profile_Transform);
+            _playerInstance = Instantiate(playerProfile, playerProfileTransform);
         }
         else if (state == GameState.RESOLVE_MATCH)
         {
-            _playerInstance = Instantiate(player_ResolveMatch, player_ResolveMatch_Transform);
+            _playerInstance = Instantiate(playerResolveMatch, playerResolveMatchTransform);
             PlayerCelebration(playerAnim);
         }
     }
@@ -95,7 +95,7 @@ public sealed class StateManager : Singleton<StateManager>
         animator.Play(animation);
     }
 
-    public void MainMenu_Button()
+    public void ReturnToMainMenu()
     {
         var timer = LevelTimer.In(Scene);
         var game = Game;
@@ -107,16 +107,16 @@ public sealed class StateManager : Singleton<StateManager>
     // The scene's state machine; the buttons run only while it is there.
     private GameManager Game => GameManager.In(Scene)!;
 
-    public void Shop_Button() => Game.UpdateGameState(GameState.SHOP);
+    public void OpenShop() => Game.UpdateGameState(GameState.SHOP);
 
-    public void Profile_Button() => Game.UpdateGameState(GameState.PROFILE);
+    public void OpenProfile() => Game.UpdateGameState(GameState.PROFILE);
 
     /// <summary>Continues from the result screen into the next level.</summary>
-    public void NoThanks_Button() =>
+    public void ContinueFromResult() =>
         CallAd.In(Scene)!.ShowInterstitial(() => Game.UpdateGameState(GameState.IN_GAME));
 
     /// <summary>Returns to the state before; from the result screen's neighbours the way back leads through an advertisement.</summary>
-    public void Back_Button()
+    public void GoBack()
     {
         var game = Game;
         if (game.LastState != GameState.RESOLVE_MATCH)

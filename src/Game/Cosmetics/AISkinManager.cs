@@ -50,7 +50,7 @@ public sealed class AISkinManager : Component
     public void UpdateSkin()
     {
         var manager = EquipManager.In(Scene);
-        var p = manager != null ? manager.EquipedSkinIndex : 0;
+        var p = manager != null ? manager.EquippedSkinIndex : 0;
         var working = new List<Texture>(_skins);
         var worn = p >= 0 && p < _skins.Count ? _skins[p] : null;
         if (working.Count > NeverWorn) working.RemoveAt(NeverWorn);

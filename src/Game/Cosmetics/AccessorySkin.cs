@@ -18,7 +18,7 @@ public sealed class AccessorySkin : Component
         GameEvents.Of(Scene).OnEquipSkin += _onSkin;
         // At once, whatever the flag says: a new save wears skin 0, so only skin 0's meshes show.
         var manager = EquipManager.In(Scene);
-        UpdateSkin(manager != null ? manager.EquipedSkinIndex : 0);
+        UpdateSkin(manager != null ? manager.EquippedSkinIndex : 0);
     }
 
     public override void OnDisabled() => GameEvents.Of(Scene).OnEquipSkin -= _onSkin;

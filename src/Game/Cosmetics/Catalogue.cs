@@ -18,14 +18,14 @@ public static class Catalogue
     public static readonly IReadOnlyList<ItemCategory> Categories = new ItemCategory[]
     {
         new(SkinType.Skin, "skin", "skins", KitSkins.Count, ItemPrice, AdvertisedItem: 10, FirstIsFree: true, OwnedSkipsAdvertisement: true,
-            IconShape.Shirt, SaveKeys.BoughtSkins, SaveKeys.AlreadyBoughtSkin, SaveKeys.EquipedSkinIndex, SaveKeys.AlreadyEquipedSkin, ItemPictures.Kit),
+            IconShape.Shirt, SaveKeys.BoughtSkins, SaveKeys.AlreadyBoughtSkin, SaveKeys.EquippedSkinIndex, SaveKeys.AlreadyEquippedSkin, ItemPictures.Kit),
         new(SkinType.Accessory, "accessory", "accessories", Accessories.Count, ItemPrice, AdvertisedItem: Accessories.Headphones, FirstIsFree: false,
-            OwnedSkipsAdvertisement: false, IconShape.Star, SaveKeys.BoughtAcessory, SaveKeys.AlreadyBoughtAcessory, SaveKeys.EquipedAcessoryIndex,
-            SaveKeys.AlreadyEquipedAcessory, ItemPictures.Accessory),
+            OwnedSkipsAdvertisement: false, IconShape.Star, SaveKeys.BoughtAccessory, SaveKeys.AlreadyBoughtAccessory, SaveKeys.EquippedAccessoryIndex,
+            SaveKeys.AlreadyEquippedAccessory, ItemPictures.Accessory),
         new(SkinType.Feet, "boots", "boots", BootColours.Count, ItemPrice, AdvertisedItem: 5, FirstIsFree: false, OwnedSkipsAdvertisement: false,
-            IconShape.Boot, SaveKeys.BoughtFeet, SaveKeys.AlreadyBoughtFeet, SaveKeys.EquipedFeetIndex, SaveKeys.AlreadyEquipedFeet, ItemPictures.Boot),
+            IconShape.Boot, SaveKeys.BoughtFeet, SaveKeys.AlreadyBoughtFeet, SaveKeys.EquippedFeetIndex, SaveKeys.AlreadyEquippedFeet, ItemPictures.Boot),
         new(SkinType.Ball, "ball", "balls", BallSkins.Count, ItemPrice, AdvertisedItem: 5, FirstIsFree: true, OwnedSkipsAdvertisement: true,
-            IconShape.Ball, SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall, ItemPictures.Ball),
+            IconShape.Ball, SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquippedBallIndex, SaveKeys.AlreadyEquippedBall, ItemPictures.Ball),
     };
 
     /// <summary>The row of <paramref name="type"/>.</summary>

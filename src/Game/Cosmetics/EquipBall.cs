@@ -10,8 +10,8 @@ public sealed class EquipBall : Component
 {
     public MeshRenderer? ballRenderer;
 
-    /// <summary>Ball i is skins_Ball[i].</summary>
-    public List<Material> skins_Ball = new();
+    /// <summary>Ball i is ballSkins[i].</summary>
+    public List<Material> ballSkins = new();
 
     private Action<int>? _onBall;
 
@@ -28,17 +28,17 @@ public sealed class EquipBall : Component
     {
         yield return Wait.Seconds(EquipItem.DressDelay);
         var manager = EquipManager.In(Scene);
-        if (manager != null && manager.AlreadyEquipedBall) EquipTheBall(manager.EquipedBallIndex);
+        if (manager != null && manager.AlreadyEquippedBall) EquipTheBall(manager.EquippedBallIndex);
     }
 
     public void EquipTheBall(int i)
     {
-        if (ballRenderer == null || skins_Ball.Count == 0) return;
-        if (i < 0 || i >= skins_Ball.Count)
+        if (ballRenderer == null || ballSkins.Count == 0) return;
+        if (i < 0 || i >= ballSkins.Count)
         {
-            Log.Info($"{Name}: ball {i} is not one of its {skins_Ball.Count}; its look is kept");
+            Log.Info($"{Name}: ball {i} is not one of its {ballSkins.Count}; its look is kept");
             return;
         }
-        ballRenderer.SharedMaterial = skins_Ball[i];
+        ballRenderer.SharedMaterial = ballSkins[i];
     }
 }

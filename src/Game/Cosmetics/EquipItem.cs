@@ -22,11 +22,11 @@ public sealed class EquipItem : Component
     /// <summary>Skin i is skins[i], put on the model's first material.</summary>
     public List<Texture> skins = new();
 
-    /// <summary>Accessory i is acessories[i]; accessory 8 also shows object 10.</summary>
-    public List<SceneObject> acessories = new();
+    /// <summary>Accessory i is accessories[i]; accessory 8 also shows object 10.</summary>
+    public List<SceneObject> accessories = new();
 
-    /// <summary>Boots i take the colour of feets[i], on the model's second material.</summary>
-    public List<Material> feets = new();
+    /// <summary>Boots i take the colour of boots[i], on the model's second material.</summary>
+    public List<Material> boots = new();
 
     /// <summary>The model's materials: 0 takes the skin texture, 1 the boots' colour.</summary>
     public MaterialSlots? playerRenderer;
@@ -38,7 +38,7 @@ public sealed class EquipItem : Component
     public override void OnEnabled()
     {
         _onSkin ??= EquipSkin;
-        _onAccessory ??= EquipAcessory;
+        _onAccessory ??= EquipAccessory;
         _onFeet ??= EquipFeet;
         var events = GameEvents.Of(Scene);
         events.OnEquipSkin += _onSkin;
@@ -62,9 +62,9 @@ public sealed class EquipItem : Component
         yield return Wait.Seconds(DressDelay);
         var manager = EquipManager.In(Scene);
         if (manager == null) yield break;
-        if (manager.AlreadyEquipedSkin) EquipSkin(manager.EquipedSkinIndex);
-        if (manager.AlreadyEquipedAcessory) EquipAcessory(manager.EquipedAcessoryIndex);
-        if (manager.AlreadyEquipedFeet) EquipFeet(manager.EquipedFeetIndex);
+        if (manager.AlreadyEquippedSkin) EquipSkin(manager.EquippedSkinIndex);
+        if (manager.AlreadyEquippedAccessory) EquipAccessory(manager.EquippedAccessoryIndex);
+        if (manager.AlreadyEquippedFeet) EquipFeet(manager.EquippedFeetIndex);
     }
 
     public void EquipSkin(int i)
@@ -73,18 +73,18 @@ public sealed class EquipItem : Component
         playerRenderer.GetMaterial(0).Texture = skins[i];
     }
 
-    public void EquipAcessory(int i)
+    public void EquipAccessory(int i)
     {
-        if (!Has(acessories.Count, i, "accessory")) return;
-        for (var k = 0; k < acessories.Count; k++) acessories[k].SetActive(false);
-        acessories[i].SetActive(true);
-        if (i == PairedAccessory && PairedObject < acessories.Count) acessories[PairedObject].SetActive(true);
+        if (!Has(accessories.Count, i, "accessory")) return;
+        for (var k = 0; k < accessories.Count; k++) accessories[k].SetActive(false);
+        accessories[i].SetActive(true);
+        if (i == PairedAccessory && PairedObject < accessories.Count) accessories[PairedObject].SetActive(true);
     }
 
     public void EquipFeet(int i)
     {
-        if (playerRenderer == null || playerRenderer.Count < 2 || !Has(feets.Count, i, "boots")) return;
-        playerRenderer.GetMaterial(1).Color = feets[i].Color;
+        if (playerRenderer == null || playerRenderer.Count < 2 || !Has(boots.Count, i, "boots")) return;
+        playerRenderer.GetMaterial(1).Color = boots[i].Color;
     }
 
     /// <summary>Whether item i can be put on this model. A model built without the category's list wears none of

@@ -24,14 +24,14 @@ public sealed class EquipManager : Singleton<EquipManager>
     /// <summary>Sets how many items <paramref name="type"/> has (the composition passes the catalogue's counts).</summary>
     public void SetItemCount(SkinType type, int count) => _counts[type] = count;
 
-    public int EquipedSkinIndex { get => Index(SkinType.Skin); set => _index[SkinType.Skin] = value; }
-    public int EquipedAcessoryIndex { get => Index(SkinType.Accessory); set => _index[SkinType.Accessory] = value; }
-    public int EquipedFeetIndex { get => Index(SkinType.Feet); set => _index[SkinType.Feet] = value; }
-    public int EquipedBallIndex { get => Index(SkinType.Ball); set => _index[SkinType.Ball] = value; }
-    public bool AlreadyEquipedSkin { get => Worn(SkinType.Skin); set => _equipped[SkinType.Skin] = value; }
-    public bool AlreadyEquipedAcessory { get => Worn(SkinType.Accessory); set => _equipped[SkinType.Accessory] = value; }
-    public bool AlreadyEquipedFeet { get => Worn(SkinType.Feet); set => _equipped[SkinType.Feet] = value; }
-    public bool AlreadyEquipedBall { get => Worn(SkinType.Ball); set => _equipped[SkinType.Ball] = value; }
+    public int EquippedSkinIndex { get => Index(SkinType.Skin); set => _index[SkinType.Skin] = value; }
+    public int EquippedAccessoryIndex { get => Index(SkinType.Accessory); set => _index[SkinType.Accessory] = value; }
+    public int EquippedFeetIndex { get => Index(SkinType.Feet); set => _index[SkinType.Feet] = value; }
+    public int EquippedBallIndex { get => Index(SkinType.Ball); set => _index[SkinType.Ball] = value; }
+    public bool AlreadyEquippedSkin { get => Worn(SkinType.Skin); set => _equipped[SkinType.Skin] = value; }
+    public bool AlreadyEquippedAccessory { get => Worn(SkinType.Accessory); set => _equipped[SkinType.Accessory] = value; }
+    public bool AlreadyEquippedFeet { get => Worn(SkinType.Feet); set => _equipped[SkinType.Feet] = value; }
+    public bool AlreadyEquippedBall { get => Worn(SkinType.Ball); set => _equipped[SkinType.Ball] = value; }
 
     private int Index(SkinType type) => _index.TryGetValue(type, out var i) ? i : 0;
     private bool Worn(SkinType type) => _equipped.TryGetValue(type, out var e) && e;
@@ -75,7 +75,7 @@ public sealed class EquipManager : Singleton<EquipManager>
     }
 
     public void SetSkin(int i) => Set(SkinType.Skin, i);
-    public void SetAcessory(int i) => Set(SkinType.Accessory, i);
+    public void SetAccessory(int i) => Set(SkinType.Accessory, i);
     public void SetFeet(int i) => Set(SkinType.Feet, i);
     public void SetBall(int i) => Set(SkinType.Ball, i);
 

@@ -116,10 +116,10 @@ public static class ItemPictures
         if (MathF.Abs(u - 0.5f) < 0.12f && v < NeckDepth(u)) return false;
         if (u >= BodyLeft && u <= BodyRight) return true;
         // The sleeves hang out and down from the shoulders, their lower edge slanting up towards the cuff.
-        var out_ = u < 0.5f ? BodyLeft - u : u - BodyRight;
-        if (out_ > 0.2f) return false;
-        var top = ShirtTop + 0.02f + out_ * 0.55f;
-        var bottom = ShirtTop + 0.22f + out_ * 0.25f;
+        var beyond = u < 0.5f ? BodyLeft - u : u - BodyRight;
+        if (beyond > 0.2f) return false;
+        var top = ShirtTop + 0.02f + beyond * 0.55f;
+        var bottom = ShirtTop + 0.22f + beyond * 0.25f;
         return v >= top && v <= bottom;
     }
 

@@ -67,7 +67,7 @@ public static class DailyPanel
         var holder = new SceneObject("DailyRewardManager");
         var daily = holder.AddComponent<DailyRewardManager>(d =>
         {
-            d.GainPerLvl = new List<int> { 1, 2, 3, 4, 5, 6, 7 };
+            d.GainPerLevel = new List<int> { 1, 2, 3, 4, 5, 6, 7 };
             d.daySlot = slots.ConvertAll(s => s.Slot);
             d.spriteSkins = sprites;
             d.objPanel = panel;

@@ -13,7 +13,7 @@ namespace Curva.Game.Daily;
 public sealed record DailyPanelRefs(
     DailyRewardManager Daily,
     SceneObject Panel,
-    Text Caption_Text,
+    Text CaptionText,
     IReadOnlyList<DailySlotRefs> Slots,
     UiButton CloseButton,
     UiButton? SkipDayButton);

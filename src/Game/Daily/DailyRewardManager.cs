@@ -45,7 +45,7 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     }
 
     /// <summary>Only its number of entries is used: the cycle of the day labels.</summary>
-    public List<int> GainPerLvl { get; set; } = new();
+    public List<int> GainPerLevel { get; set; } = new();
 
     /// <summary>The strip of day slots, at least seven.</summary>
     public List<DailySlot> daySlot = new();
@@ -153,17 +153,17 @@ public sealed class DailyRewardManager : StaticInstance<DailyRewardManager>
     /// <summary>Grants the item of the current streak day and stores the streak.</summary>
     public void RewardPlayer()
     {
-        AdquireItem(DailyStreak - 1);
+        AcquireItem(DailyStreak - 1);
         App.Saves.SaveData(SaveKeys.DailyStreak, DailyStreak);
     }
 
-    public void AdquireItem(int dayIndex) => ShopManager.In(Scene)?.DailyRewardAdcquire(dayIndex);
+    public void AcquireItem(int dayIndex) => ShopManager.In(Scene)?.DailyRewardAcquire(dayIndex);
 
     /// <summary>Fills the strip: slot 0 carries the current streak day and the marker, the next slots the days
     /// after it, wrapping once at the label cycle; a day past the seventh leaves its slot as it is.</summary>
     public void HudDailySlot()
     {
-        var cycle = (long)GainPerLvl.Count;
+        var cycle = (long)GainPerLevel.Count;
         // The labels are written in the language in force now; a later switch leaves them as they are.
         var portuguese = Run.Portuguese;
         for (var i = 0; i < StripDays && i < daySlot.Count; i++)

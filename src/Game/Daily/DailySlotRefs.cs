@@ -8,5 +8,5 @@ using static Curva.Game.Content.Screens.UiKit;
 namespace Curva.Game.Daily;
 
 /// <summary>One day slot of the daily panel as built.</summary>
-public sealed record DailySlotRefs(DailySlot Slot, SceneObject Object, Text Day_Text, Image Picture, SceneObject Marker, Text Today_Text,
-    Text Collected_Text);
+public sealed record DailySlotRefs(DailySlot Slot, SceneObject Object, Text DayText, Image Picture, SceneObject Marker, Text TodayText,
+    Text CollectedText);

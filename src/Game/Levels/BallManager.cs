@@ -12,7 +12,7 @@ namespace Curva.Game.Levels;
 public sealed class BallManager : Singleton<BallManager>
 {
     public Template? goalkeeper;
-    public Transform? goalkeeper_Position;
+    public Transform? goalkeeperPosition;
     internal SceneObject? _doubleGoalArc;
     internal int _arcTimes;
     public int arcCount;
@@ -33,7 +33,7 @@ public sealed class BallManager : Singleton<BallManager>
         Scene.Instantiate(template);
         if (goalkeeper == null) return;
         var keeper = goalkeeper.Build();
-        if (goalkeeper_Position != null) keeper.Transform.Position = goalkeeper_Position.Position;
+        if (goalkeeperPosition != null) keeper.Transform.Position = goalkeeperPosition.Position;
         Scene.Add(keeper);
     }
 

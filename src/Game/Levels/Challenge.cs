@@ -13,12 +13,12 @@ public enum SituationType
 public sealed class Challenge : DataAsset
 {
     public SituationType situation;
-    public Template? barrier_Prefab;
-    public System.Numerics.Vector3 barrier_Waypoint;
-    public System.Numerics.Vector3 ball_Waypoint;
+    public Template? barrierPrefab;
+    public System.Numerics.Vector3 barrierWaypoint;
+    public System.Numerics.Vector3 ballWaypoint;
 
     public SituationType Situation { get => situation; set => situation = value; }
-    public Template? Barrier_Prefab { get => barrier_Prefab; set => barrier_Prefab = value; }
-    public System.Numerics.Vector3 Barrier_Waypoint { get => barrier_Waypoint; set => barrier_Waypoint = value; }
-    public System.Numerics.Vector3 Ball_Waypoint { get => ball_Waypoint; set => ball_Waypoint = value; }
+    public Template? BarrierPrefab { get => barrierPrefab; set => barrierPrefab = value; }
+    public System.Numerics.Vector3 BarrierWaypoint { get => barrierWaypoint; set => barrierWaypoint = value; }
+    public System.Numerics.Vector3 BallWaypoint { get => ballWaypoint; set => ballWaypoint = value; }
 }

@@ -15,8 +15,8 @@ public sealed class GoalsManager : Singleton<GoalsManager>
 {
     private static readonly Color CounterYellow = new(1f, 0.92156863f, 0.015686275f, 1f);
 
-    public Text? actualGoals_Text;
-    public Text? goalsToAchieve_Text;
+    public Text? actualGoalsText;
+    public Text? goalsToAchieveText;
     internal UiRect? _panel;
     public int goals;
     public int goalsToAchieve;
@@ -26,7 +26,7 @@ public sealed class GoalsManager : Singleton<GoalsManager>
     public void GetGoals(int i)
     {
         goalsToAchieve = i;
-        if (goalsToAchieve_Text != null) goalsToAchieve_Text.Content = i.ToString(CultureInfo.InvariantCulture);
+        if (goalsToAchieveText != null) goalsToAchieveText.Content = i.ToString(CultureInfo.InvariantCulture);
         if (_panel == null) return;
         App.Tweens.Kill(_panel, complete: false);
         _panel.AnchoredPosition = new Vector2(0, 600);
@@ -36,11 +36,11 @@ public sealed class GoalsManager : Singleton<GoalsManager>
     public void UpdateGoals(int pointToAdd)
     {
         goals += pointToAdd;
-        if (actualGoals_Text != null)
+        if (actualGoalsText != null)
         {
-            actualGoals_Text.Content = NumberText.Of(goals);
-            App.Tweens.PunchScale(actualGoals_Text.Transform, new Vector3(2, 2, 2), 1.5f, 10, 1f);
-            var counter = actualGoals_Text;
+            actualGoalsText.Content = NumberText.Of(goals);
+            App.Tweens.PunchScale(actualGoalsText.Transform, new Vector3(2, 2, 2), 1.5f, 10, 1f);
+            var counter = actualGoalsText;
             App.Tweens.BlendColor(counter, CounterYellow, 0.25f)
                 .OnComplete(() => App.Tweens.BlendColor(counter, Color.White, 0.5f));
         }
@@ -64,7 +64,7 @@ public sealed class GoalsManager : Singleton<GoalsManager>
         if (ads != null) ads.goalsMade = goals;
         goals = 0;
         goalsToAchieve = 0;
-        if (actualGoals_Text != null) actualGoals_Text.Content = "0";
-        if (goalsToAchieve_Text != null) goalsToAchieve_Text.Content = "0";
+        if (actualGoalsText != null) actualGoalsText.Content = "0";
+        if (goalsToAchieveText != null) goalsToAchieveText.Content = "0";
     }
 }

@@ -13,5 +13,5 @@ public sealed class LevelData : DataAsset
     public int Time { get => time; set => time = value; }
     public int Reward { get => reward; set => reward = value; }
     public int Goals { get => goals; set => goals = value; }
-    public Template?[] Challenges_Data { get => challenges; set => challenges = value; }
+    public Template?[] ChallengesData { get => challenges; set => challenges = value; }
 }

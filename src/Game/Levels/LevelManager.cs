@@ -54,7 +54,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         if (levels.Length == 0) return;
         actualLevel = ClampLevel(actualLevel);
         var level = CurrentLevel;
-        CallAd.In(Scene)?.bannerAD?.Show(Scene);
+        CallAd.In(Scene)?.bannerAd?.Show(Scene);
         BallManager.In(Scene)?.SpawnABall(level);
         var timer = LevelTimer.In(Scene);
         // A match left for the menu holds its countdown (and keeps its goals). Continuing it picks up where it

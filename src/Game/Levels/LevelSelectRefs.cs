@@ -16,8 +16,8 @@ public sealed record LevelSelectRefs(
     UiButton MenuButton,
     SceneObject Window,
     SelectLevelHandler Handler,
-    Text Stadium_Text,
-    Text Level_Text,
+    Text StadiumText,
+    Text LevelText,
     UiButton CloseButton,
     UiButton[] Tabs,
     UiButton[][] LevelButtons);

@@ -11,7 +11,7 @@ namespace Curva.Game.Levels;
 /// </summary>
 public sealed class LevelTimer : Singleton<LevelTimer>
 {
-    public Text? timer_Text;
+    public Text? timerText;
     internal float _warningSpeed;
     internal float _warningTime;
     internal float _warningSize;
@@ -33,16 +33,16 @@ public sealed class LevelTimer : Singleton<LevelTimer>
             GameManager.In(Scene)?.ResolveMatch(false);
             return;
         }
-        if (timer < _warningTime && timer_Text != null)
+        if (timer < _warningTime && timerText != null)
         {
             var s = 1 + _warningSize + _warningSize * MathF.Cos(Time.Time * _warningSpeed);
-            timer_Text.Transform.LocalScale = new Vector3(s, s, 1);
+            timerText.Transform.LocalScale = new Vector3(s, s, 1);
         }
     }
 
     public void StartTimer(float timeToAchieve)
     {
-        if (timer_Text != null) timer_Text.Transform.LocalScale = Vector3.One;
+        if (timerText != null) timerText.Transform.LocalScale = Vector3.One;
         timer = timeToAchieve;
         timerStart = true;
         Show();
@@ -77,10 +77,10 @@ public sealed class LevelTimer : Singleton<LevelTimer>
 
     private void Show()
     {
-        if (timer_Text == null) return;
+        if (timerText == null) return;
         var shown = Shown(timer);
-        if (shown == _shown && timer_Text.Content.Length > 0) return;
+        if (shown == _shown && timerText.Content.Length > 0) return;
         _shown = shown;
-        timer_Text.Content = FormatRounded(shown);
+        timerText.Content = FormatRounded(shown);
     }
 }

@@ -15,7 +15,7 @@ namespace Curva.Game.Settings;
 public sealed class LanguageManager : Component
 {
     // The thirteen texts of the language table, each in both languages.
-    public static readonly Phrase DontAds = new("NO ADS AT THIS MOMENT", "NÃO HÁ ADS NO MOMENTO");
+    public static readonly Phrase NoAdsNow = new("NO ADS AT THIS MOMENT", "NÃO HÁ ADS NO MOMENTO");
     public static readonly Phrase Sound = new("SOUND", "SOM");
     public static readonly Phrase Rumble = new("VIBRATION", "VIBRAR");
     public static readonly Phrase Language = new("LANGUAGE", "IDIOMA");
@@ -37,19 +37,19 @@ public sealed class LanguageManager : Component
     /// <summary>The notice shown while the game cannot save.</summary>
     public static readonly Phrase SavingFails = new("PROGRESS IS NOT BEING SAVED", "O PROGRESSO NÃO ESTÁ SENDO SALVO");
 
-    public Text? sound_Text;
-    public Text? rumble_Text;
-    public Text? language_Text;
-    public Text? returnToMenu_Text;
+    public Text? soundText;
+    public Text? rumbleText;
+    public Text? languageText;
+    public Text? returnToMenuText;
     public Text? doubleChance;
     public Text? noThanks;
-    public Text? startGame_Text;
-    public Text? continue_Text;
-    public Text? dailyReward_Text;
-    public Text? canBuyFeedback_Text;
-    public Text? dontADs_Text;
-    public Text? stadium_Text;
-    public Text? level_Text;
+    public Text? startGameText;
+    public Text? continueText;
+    public Text? dailyRewardText;
+    public Text? canBuyFeedbackText;
+    public Text? noAdsNowText;
+    public Text? stadiumText;
+    public Text? levelText;
 
     /// <summary>A language has been applied and saved.</summary>
     public bool savedLanguage;
@@ -92,19 +92,19 @@ public sealed class LanguageManager : Component
 
     private void Write(bool portuguese)
     {
-        Set(dontADs_Text, DontAds, portuguese);
-        Set(sound_Text, Sound, portuguese);
-        Set(rumble_Text, Rumble, portuguese);
-        Set(language_Text, Language, portuguese);
-        Set(dailyReward_Text, DailyReward, portuguese);
-        Set(returnToMenu_Text, ReturnToMenu, portuguese);
+        Set(noAdsNowText, NoAdsNow, portuguese);
+        Set(soundText, Sound, portuguese);
+        Set(rumbleText, Rumble, portuguese);
+        Set(languageText, Language, portuguese);
+        Set(dailyRewardText, DailyReward, portuguese);
+        Set(returnToMenuText, ReturnToMenu, portuguese);
         Set(doubleChance, DoubleChance, portuguese);
         Set(noThanks, NoThanks, portuguese);
-        Set(startGame_Text, StartGame, portuguese);
-        Set(continue_Text, Continue, portuguese);
-        Set(canBuyFeedback_Text, CanBuyFeedback, portuguese);
-        Set(stadium_Text, Stadium, portuguese);
-        Set(level_Text, Level, portuguese);
+        Set(startGameText, StartGame, portuguese);
+        Set(continueText, Continue, portuguese);
+        Set(canBuyFeedbackText, CanBuyFeedback, portuguese);
+        Set(stadiumText, Stadium, portuguese);
+        Set(levelText, Level, portuguese);
         foreach (var t in furtherTexts) Set(t.Widget, t.Phrase, portuguese);
         portugueseChosen?.SetActive(portuguese);
         englishChosen?.SetActive(!portuguese);

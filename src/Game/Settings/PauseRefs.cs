@@ -17,5 +17,5 @@ public sealed record PauseRefs(
     SceneObject Window,
     UiButton ResumeButton,
     UiButton MenuButton,
-    FPSView Fps,
-    Text Fps_Text);
+    FpsView Fps,
+    Text FpsText);

@@ -55,7 +55,7 @@ public static class PauseWindow
         menu.Button.OnClick.Bind(() =>
         {
             pause.CloseWindow();
-            StateManager.In(scene)!.MainMenu_Button();
+            StateManager.In(scene)!.ReturnToMainMenu();
         });
 
         var (fps, fpsText) = BuildFps(inGameScreen);
@@ -66,7 +66,7 @@ public static class PauseWindow
     }
 
     /// <summary>Small and dim under the bar's left corner: there for whoever looks, in nobody's way.</summary>
-    private static (FPSView fps, Text text) BuildFps(SceneObject inGameScreen)
+    private static (FpsView fps, Text text) BuildFps(SceneObject inGameScreen)
     {
         var box = MatchUi.Root("FpsBox", BottomLeft, new Vector2(24, -14), new Vector2(190, 56), TopLeft);
         Paint(box, new Color(0f, 0f, 0f, 0.35f), 28f, catchesPresses: false);
@@ -77,7 +77,7 @@ public static class PauseWindow
         var unit = LabelAt(box, "FpsUnit", "FPS", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(64, 50), 30f,
             new Color(1f, 1f, 1f, 0.6f), outline: false, align: TextAlign.Left);
         unit.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
-        var fps = value.SceneObject.AddComponent<FPSView>(f => f.fpsText = value);
+        var fps = value.SceneObject.AddComponent<FpsView>(f => f.fpsText = value);
         MatchUi.Attach(box, inGameScreen);
         return (fps, value);
     }

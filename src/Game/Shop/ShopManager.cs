@@ -20,7 +20,7 @@ public sealed class ShopManager : Singleton<ShopManager>
     public const string NoMoneyLog = "Dinheiro insuficiente";
 
     /// <summary>The message that the player lacks coins, shown for 1.5 s after a refused sale.</summary>
-    public SceneObject? feedbackMSG;
+    public SceneObject? feedbackMessage;
 
     /// <summary>Each category's slots, by item.</summary>
     internal readonly Dictionary<SkinType, List<ShopSlotHandler>> _slots = new();
@@ -136,7 +136,7 @@ public sealed class ShopManager : Singleton<ShopManager>
 
     /// <summary>The daily reward of day index <paramref name="d"/> (0 for the first day): that day's item of the
     /// catalogue's week; from the eighth day on nothing is granted.</summary>
-    public void DailyRewardAdcquire(int d)
+    public void DailyRewardAcquire(int d)
     {
         Log.Info(d.ToString(CultureInfo.InvariantCulture));
         if (d < 0 || d >= Catalogue.DailyWeek.Count) return;
@@ -144,9 +144,9 @@ public sealed class ShopManager : Singleton<ShopManager>
         Free(type, item);
     }
 
-    /// <summary>Grants the item an advertisement slot chose (<see cref="ShopSlotHandler.SetADSkin"/>), once its
+    /// <summary>Grants the item an advertisement slot chose (<see cref="ShopSlotHandler.SetAdSkin"/>), once its
     /// rewarded advertisement has been watched to the end.</summary>
-    public void BuyADSkin() => Free(adType, adSkin);
+    public void BuyAdSkin() => Free(adType, adSkin);
 
     /// <summary>Marks the item owned, equips it, stores the whole list and its flag, and tells the slots.</summary>
     private void Grant(SkinType type, int i)
@@ -186,9 +186,9 @@ public sealed class ShopManager : Singleton<ShopManager>
     /// repeats the message goes 1.5 s after the first of them.</summary>
     public void FeedbackActive()
     {
-        feedbackMSG?.SetActive(true);
-        CallLater(FeedbackDeactive, FeedbackSeconds);
+        feedbackMessage?.SetActive(true);
+        CallLater(FeedbackDeactivate, FeedbackSeconds);
     }
 
-    public void FeedbackDeactive() => feedbackMSG?.SetActive(false);
+    public void FeedbackDeactivate() => feedbackMessage?.SetActive(false);
 }

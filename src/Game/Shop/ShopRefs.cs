@@ -18,7 +18,7 @@ public sealed record ShopRefs(
     IReadOnlyList<SceneObject> Pages,
     IReadOnlyDictionary<SkinType, IReadOnlyList<ShopSlotRefs>> Slots,
     SceneObject Feedback,
-    Text Feedback_Text,
+    Text FeedbackText,
     IReadOnlyList<Text> TabNames)
 {
     public ShopSlotRefs Slot(SkinType type, int item) => Slots[type][item];

@@ -78,7 +78,7 @@ public sealed class ShopSlotHandler : Component
     }
 
     /// <summary>Remembers this slot's item as the one a watched advertisement grants.</summary>
-    public void SetADSkin()
+    public void SetAdSkin()
     {
         var shop = ShopManager.In(Scene);
         if (shop == null) return;

@@ -18,8 +18,8 @@ public sealed record ShopSlotRefs(
     UiButton Slot,
     Image Picture,
     SceneObject Price,
-    Text Price_Text,
+    Text PriceText,
     SceneObject Owned,
     UiButton Equip,
     SceneObject Equipped,
-    Text Equipped_Text);
+    Text EquippedText);

@@ -94,15 +94,15 @@ public static class ShopWindow
         var shopObj = new SceneObject("ShopManager");
         var shop = shopObj.AddComponent<ShopManager>(m =>
         {
-            m.feedbackMSG = feedback;
+            m.feedbackMessage = feedback;
             foreach (var row in Catalogue.Categories) m._slots[row.Type] = Handlers(slots[row.Type]);
         });
 
         MatchUi.Attach(shopObj, managers);
 
         // Every coin counter fits a balance of nine digits and a sign: the digits shrink rather than overflow.
-        screens.shopCoins_Text.SceneObject.AddComponent<FitLabel>();
-        screens.coins_Text.SceneObject.AddComponent<FitLabel>();
+        screens.shopCoinsText.SceneObject.AddComponent<FitLabel>();
+        screens.coinsText.SceneObject.AddComponent<FitLabel>();
         return new ShopRefs(shop, tabs, tabButtons, pages, slots, feedback, feedbackText, tabNames);
     }
 
@@ -174,21 +174,21 @@ public static class ShopWindow
 
     /// <summary>
     /// An advertisement slot's own click: a press remembers the slot's item as the advertisement's reward
-    /// (<see cref="ShopSlotHandler.SetADSkin"/>). The rewarded advertisement itself is attached by
+    /// (<see cref="ShopSlotHandler.SetAdSkin"/>). The rewarded advertisement itself is attached by
     /// <see cref="AttachRewardedAds"/>, whose click listener joins after this one.
     /// </summary>
-    private static void AttachRewardedAdButton(ShopSlotHandler slot, Button button) => button.OnClick.Bind(slot.SetADSkin);
+    private static void AttachRewardedAdButton(ShopSlotHandler slot, Button button) => button.OnClick.Bind(slot.SetAdSkin);
 
     /// <summary>
     /// Puts the shop's rewarded advertisement on every advertisement slot: after the slot has remembered its item,
     /// the press plays the advertisement (unless that skin or ball is owned already), and watching it to the end
-    /// grants the item (<see cref="ShopManager.BuyADSkin"/>), which equips it.
+    /// grants the item (<see cref="ShopManager.BuyAdSkin"/>), which equips it.
     /// </summary>
     public static void AttachRewardedAds(ShopRefs shop, Scene scene)
     {
         foreach (var slots in shop.Slots.Values)
         foreach (var slot in slots)
             if (slot.ForAdvertisement)
-                AdScreens.AttachShopAdButton(scene.App.Resources, slot.Slot.Object, () => ShopManager.In(scene)?.BuyADSkin());
+                AdScreens.AttachShopAdButton(scene.App.Resources, slot.Slot.Object, () => ShopManager.In(scene)?.BuyAdSkin());
     }
 }

@@ -19,7 +19,7 @@ public sealed class BallMovement : Component
     public float clearSpeed = 1f;
     public float distanceFromCamera = 1f;
     public LineRenderer? currentTrail;
-    public List<Vector3> mousepoints = new();
+    public List<Vector3> mousePoints = new();
     public List<Vector3> curvePoints = new();
     public Rigidbody rb = null!;
 
@@ -261,7 +261,7 @@ public sealed class BallMovement : Component
         if (currentTrail == null) return;
         Destroy(currentTrail.SceneObject);
         currentTrail = null;
-        mousepoints.Clear();
+        mousePoints.Clear();
     }
 
     public void AddPoint()
@@ -269,23 +269,23 @@ public sealed class BallMovement : Component
         if (trailCam == null) return;
         var p = Pointer.Position;
         var viewport = new Vector3(p.X / App.Screen.Width, p.Y / App.Screen.Height, distanceFromCamera);
-        mousepoints.Add(trailCam.ViewportToWorldPoint(viewport));
+        mousePoints.Add(trailCam.ViewportToWorldPoint(viewport));
     }
 
     public void UpdateTrailPoints()
     {
-        if (currentTrail != null && mousepoints.Count > 1) currentTrail.SetPositions(mousepoints);
+        if (currentTrail != null && mousePoints.Count > 1) currentTrail.SetPositions(mousePoints);
         else DestroyCurrentTrail();
     }
 
     public void ClearTrailPoints()
     {
         var budget = Time.DeltaTime * clearSpeed;
-        while (budget > 0 && mousepoints.Count > 1)
+        while (budget > 0 && mousePoints.Count > 1)
         {
-            var s = Vector3.Distance(mousepoints[0], mousepoints[1]);
-            if (budget > s) mousepoints.RemoveAt(0);
-            else mousepoints[0] = Vector3.Lerp(mousepoints[0], mousepoints[1], Math.Clamp(s > 0 ? budget / s : 1f, 0f, 1f));
+            var s = Vector3.Distance(mousePoints[0], mousePoints[1]);
+            if (budget > s) mousePoints.RemoveAt(0);
+            else mousePoints[0] = Vector3.Lerp(mousePoints[0], mousePoints[1], Math.Clamp(s > 0 ? budget / s : 1f, 0f, 1f));
             budget -= s;
         }
     }

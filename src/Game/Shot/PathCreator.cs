@@ -24,7 +24,7 @@ public sealed class PathCreator : Component
     private static readonly Vector3 TouchCenter = new(0, 1.05f, 0);
     private static readonly Action<List<Vector3>> Nothing = _ => { };
 
-    public LineRenderer? lineRenderer_PathCreator;
+    public LineRenderer? pathLine;
     public List<Vector3> points = new();
     public ShootType shootType = ShootType.Default;
     public float defaultHeight = 0.4f;
@@ -76,7 +76,7 @@ public sealed class PathCreator : Component
         if (!Physics.Raycast(cam.ScreenPointToRay(pointer.Position), 50f, 1 << GameLayers.DrawPath, out var hit)) return;
         if (DistanceToLastPoint(hit.Point) < 4.5f) return;
         points.Add(hit.Point);
-        if (lineRenderer_PathCreator != null) lineRenderer_PathCreator.SetPositions(points);
+        if (pathLine != null) pathLine.SetPositions(points);
     }
 
     public float DistanceToLastPoint(Vector3 point) =>

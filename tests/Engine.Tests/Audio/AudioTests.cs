@@ -16,7 +16,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void One_shots_overlap_in_the_mixer_and_the_history_keeps_their_frames()
+    public void OneShotsOverlapInTheMixerAndTheHistoryKeepsTheirFrames()
     {
         var mixer = new AudioMixer(sampleRate: 1000);
         var (host, source) = WithSource(mixer);
@@ -43,7 +43,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Without_a_device_sounds_play_into_silence_and_are_still_remembered()
+    public void WithoutADeviceSoundsPlayIntoSilenceAndAreStillRemembered()
     {
         var (host, source) = WithSource(null);
         Assert.True(host.App.Audio.IsSilent);
@@ -59,7 +59,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Muted_service_muted_or_disabled_sources_play_nothing()
+    public void MutedServiceMutedOrDisabledSourcesPlayNothing()
     {
         var mixer = new AudioMixer(sampleRate: 1000);
         var (host, source) = WithSource(mixer);
@@ -83,7 +83,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void The_history_keeps_the_latest_plays_oldest_first()
+    public void TheHistoryKeepsTheLatestPlaysOldestFirst()
     {
         var service = new AudioService(new Log(), null);
         for (var i = 0; i < AudioService.HistoryLength + 6; i++) service.PlayOneShot(Constant($"c{i}", 0f, 1));
@@ -94,7 +94,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void The_mixer_resamples_a_clip_to_the_device_rate_and_limits_loud_sums()
+    public void TheMixerResamplesAClipToTheDeviceRateAndLimitsLoudSums()
     {
         var mixer = new AudioMixer(sampleRate: 2000, maxVoices: 4);
         mixer.Play(Constant("a", 0.8f, 100, rate: 1000), 1f);
@@ -106,7 +106,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Filters_keep_their_band_and_cut_the_other()
+    public void FiltersKeepTheirBandAndCutTheOther()
     {
         const int rate = Synth.DefaultSampleRate;
         float Rms(float[] s) => MathF.Sqrt(s.Skip(s.Length / 4).Sum(x => x * x) / (s.Length * 3 / 4));

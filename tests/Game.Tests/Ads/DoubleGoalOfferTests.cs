@@ -26,7 +26,7 @@ public class DoubleGoalOfferTests
         Assert.Equal(shown, m.Shows(m.Ads.DoubleGoalButton.Object));
         Assert.Equal(free, RunState.Of(m.App).DoubleGoalFree);
         Assert.Equal(free, m.Ads.FreeText.ActiveSelf);
-        Assert.Equal(AdScreens.FreeText, m.Ads.Free_Text.Content);
+        Assert.Equal(AdScreens.FreeText, m.Ads.FreeLabel.Content);
         // Each opening of the in-game screen punches the button to draw the eye.
         Assert.True(m.App.Tweens.IsTweening(m.Ads.DoubleGoalButton.Object.Transform));
     }

@@ -117,7 +117,7 @@ public class PlayThroughTests
     public void AKickBeatsTheRunnersAndStopsThem()
     {
         var p = PlayScene.Playing(ChallengeLibrary.LongShot);
-        var runners = p.App.Scene.FindObjectsOfType<SoccerPlayer_AI>();
+        var runners = p.App.Scene.FindObjectsOfType<SoccerPlayerAI>();
         p.Host.Run(1f);
         Assert.All(runners, r => Assert.True(r.anim.IsPlaying(FieldAnimations.Attacker)));
         p.Swipe(new Vector3(2f, 1.2f, Pitch.GoalLineZ));

@@ -113,14 +113,14 @@ internal sealed class CoreScene
             ModelIdle = InitialAnim,
         });
         scene.Add(managers);
-        (Game, Screens, ResultText) = (game, states, screens.result_Text);
+        (Game, Screens, ResultText) = (game, states, screens.resultText);
         foreach (var (name, o) in new[]
                  {
                      ("mainMenu", screens.mainMenu), ("canvasMainWindow", screens.canvasMainWindow), ("shopWindow", screens.shopWindow),
-                     ("inGameMenu", screens.inGameMenu), ("mainMenuConfig_Button", screens.mainMenuConfig_Button),
+                     ("inGameMenu", screens.inGameMenu), ("mainMenuConfig_Button", screens.mainMenuConfigButton),
                      ("resolveMatchMenu", screens.resolveMatchMenu), ("profileWindow", screens.profileWindow),
                      ("startButton", screens.startButton.Object), ("continueButton", screens.continueButton.Object),
-                     ("buttonWin", screens.buttonWin), ("buttonLose", screens.buttonLose), ("result_Text", screens.result_Text.SceneObject),
+                     ("buttonWin", screens.buttonWin), ("buttonLose", screens.buttonLose), ("result_Text", screens.resultText.SceneObject),
                  })
             Objects[name] = o;
     }

@@ -55,7 +55,7 @@ public class GameManagerTests
     public void TheContinueButtonStaysOnceALevelWasEntered()
     {
         var s = CoreScene.Started();
-        s.Game.StartGame_Button();
+        s.Game.StartGame();
         s.Game.UpdateGameState(GameState.MAIN_MENU);
         s.Game.UpdateGameState(GameState.SHOP);
         Assert.False(s["startButton"].ActiveSelf);
@@ -138,7 +138,7 @@ public class GameManagerTests
     public void ResolvingAMatchShowsItsResult(bool won, string word)
     {
         var s = CoreScene.Started();
-        s.Game.StartGame_Button();
+        s.Game.StartGame();
         var (challenge, _, keeper) = s.SpawnTable();
         var order = new List<string>();
         GameEvents.Of(s.App.Scene).OnGameStateChanged += state => order.Add($"state {state} win={s.Game.IsWin}");

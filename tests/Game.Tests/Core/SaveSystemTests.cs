@@ -18,11 +18,11 @@ public sealed class SaveSystemTests : IDisposable
     private static readonly string[] IntKeys =
     {
         SaveKeys.ActualLevel, SaveKeys.ActualMoney, SaveKeys.DailyStreak, SaveKeys.NextRewardDay,
-        SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear, SaveKeys.EquipedSkinIndex,
-        SaveKeys.EquipedAcessoryIndex, SaveKeys.EquipedFeetIndex, SaveKeys.EquipedBallIndex,
+        SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear, SaveKeys.EquippedSkinIndex,
+        SaveKeys.EquippedAccessoryIndex, SaveKeys.EquippedFeetIndex, SaveKeys.EquippedBallIndex,
     };
 
-    private static readonly string[] ArrayKeys = { SaveKeys.BoughtSkins, SaveKeys.BoughtAcessory, SaveKeys.BoughtFeet, SaveKeys.BoughtBall };
+    private static readonly string[] ArrayKeys = { SaveKeys.BoughtSkins, SaveKeys.BoughtAccessory, SaveKeys.BoughtFeet, SaveKeys.BoughtBall };
 
     [Fact]
     public void AFreshInstallationReadsEveryKeyAsItsZeroValue()
@@ -38,7 +38,7 @@ public sealed class SaveSystemTests : IDisposable
         var firstDay = new Dictionary<string, object>
         {
             [SaveKeys.DailyStreak] = 1, [SaveKeys.NextRewardDay] = today.Day, [SaveKeys.NextRewardMonth] = today.Month,
-            [SaveKeys.NextRewardYear] = today.Year, [SaveKeys.EquipedBallIndex] = 3, [SaveKeys.AlreadyEquipedBall] = true,
+            [SaveKeys.NextRewardYear] = today.Year, [SaveKeys.EquippedBallIndex] = 3, [SaveKeys.AlreadyEquippedBall] = true,
             [SaveKeys.AlreadyBoughtBall] = true, [SaveKeys.BoughtBall] = new[] { true, false, false, true, false, false },
             // Every start stores the language it applies: English ("actualLanguage" false), as chosen.
             [SaveKeys.SavedLanguage] = true,
@@ -99,7 +99,7 @@ public sealed class SaveSystemTests : IDisposable
         app.Saves.SaveData(SaveKeys.TutorialOn, false);
         app.Saves.SaveData(SaveKeys.ActualMoney, 0);
         Assert.Equal(app.Saves.LoadData<bool>(SaveKeys.NoAds), app.Saves.LoadData<bool>(SaveKeys.TutorialOn));
-        Assert.Equal(app.Saves.LoadData<int>(SaveKeys.EquipedSkinIndex), app.Saves.LoadData<int>(SaveKeys.ActualMoney));
+        Assert.Equal(app.Saves.LoadData<int>(SaveKeys.EquippedSkinIndex), app.Saves.LoadData<int>(SaveKeys.ActualMoney));
         // Only the key test tells them apart.
         Assert.True(app.Saves.HasKey(SaveKeys.TutorialOn));
         Assert.False(app.Saves.HasKey(SaveKeys.NoAds));
@@ -146,7 +146,7 @@ public sealed class SaveSystemTests : IDisposable
         string[] firstStart =
         {
             SaveKeys.ActualMoney, SaveKeys.DailyStreak, SaveKeys.NextRewardDay, SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear,
-            SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall,
+            SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquippedBallIndex, SaveKeys.AlreadyEquippedBall,
             SaveKeys.ActualLanguage, SaveKeys.SavedLanguage,
         };
         Assert.All(next.Saves.Keys, k => Assert.Contains(k.Key, firstStart));

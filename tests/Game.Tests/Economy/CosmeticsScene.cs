@@ -156,7 +156,7 @@ internal sealed class CosmeticsScene
     public static List<int> AccessoriesOf(SceneObject figure)
     {
         var shown = new List<int>();
-        var list = figure.GetComponent<EquipItem>()!.acessories;
+        var list = figure.GetComponent<EquipItem>()!.accessories;
         for (var i = 0; i < list.Count; i++)
             if (list[i].ActiveSelf) shown.Add(i);
         return shown;

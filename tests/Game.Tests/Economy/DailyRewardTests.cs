@@ -164,8 +164,8 @@ public class DailyRewardTests
         {
             Record(s, streak, year, month, day);
             s.Stored[SaveKeys.ActualMoney] = 777;
-            s.Stored[SaveKeys.AlreadyBoughtAcessory] = true;
-            s.Stored[SaveKeys.BoughtAcessory] = new[] { false, true, false, false, false, false, false, true };
+            s.Stored[SaveKeys.AlreadyBoughtAccessory] = true;
+            s.Stored[SaveKeys.BoughtAccessory] = new[] { false, true, false, false, false, false, false, true };
         });
         Assert.Equal(GameState.MAIN_MENU, c.Game.State);
         Assert.Equal(after, RunState.Of(c.App).DailyStreak);
@@ -252,7 +252,7 @@ public class DailyRewardTests
         // The start button stays within reach while the panel is open.
         again.TapButton(MenuScreens.StartText);
         Assert.Equal(GameState.IN_GAME, again.Game.State);
-        again.States.MainMenu_Button();
+        again.States.ReturnToMainMenu();
         again.Host.Step();
         Assert.False(again.Shows(again.Daily.objPanel));
         Assert.Equal(GameState.MAIN_MENU, again.Game.State);

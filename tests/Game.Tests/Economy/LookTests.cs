@@ -79,17 +79,17 @@ public class LookTests
     {
         var c = CosmeticsScene.Launch();
         var kicker = c.MenuKicker;
-        c.Equip.SetAcessory(8);
+        c.Equip.SetAccessory(8);
         Assert.Equal(new[] { 8, 10 }, CosmeticsScene.AccessoriesOf(kicker));
-        c.Equip.SetAcessory(3);
+        c.Equip.SetAccessory(3);
         Assert.Equal(new[] { 3 }, CosmeticsScene.AccessoriesOf(kicker));
-        c.Equip.SetAcessory(10);
+        c.Equip.SetAccessory(10);
         Assert.Equal(new[] { 10 }, CosmeticsScene.AccessoriesOf(kicker));
         // The gloves are one accessory on two hands: both show and hide together.
-        c.Equip.SetAcessory(Accessories.Gloves);
+        c.Equip.SetAccessory(Accessories.Gloves);
         var right = kicker.Transform.FindDeep("Accessory Gloves (right)")!.SceneObject;
         Assert.True(right.ActiveSelf);
-        c.Equip.SetAcessory(Accessories.Cap);
+        c.Equip.SetAccessory(Accessories.Cap);
         Assert.False(right.ActiveSelf);
     }
 
@@ -116,7 +116,7 @@ public class LookTests
         Assert.Equal(BootColours.Pairs[3].colour, CosmeticsScene.BootsOf(kicker));
         Assert.Equal(new[] { Accessories.Sunglasses }, CosmeticsScene.AccessoriesOf(kicker));
         Assert.Same(BallSkins.Materials[2], c.MatchBallLook);
-        var team = c.App.Scene.FindObjectsOfType<SoccerPlayer_AI>().Where(p => p.blueTeam).ToList();
+        var team = c.App.Scene.FindObjectsOfType<SoccerPlayerAI>().Where(p => p.blueTeam).ToList();
         Assert.NotEmpty(team);
         Assert.All(team, p => Assert.Same(KitSkins.Texture(4), CosmeticsScene.KitOf(p.SceneObject)));
 
@@ -136,7 +136,7 @@ public class LookTests
         Assert.False(c.MenuKicker.ActiveInHierarchy);
         c.Equip.SetSkin(KitSkins.Keeper);
         c.Equip.SetFeet(4);
-        c.States.MainMenu_Button();
+        c.States.ReturnToMainMenu();
         c.Run(0.1f);
         Assert.Same(KitSkins.Texture(KitSkins.Keeper), CosmeticsScene.KitOf(c.MenuKicker));
         Assert.Equal(BootColours.Pairs[4].colour, CosmeticsScene.BootsOf(c.MenuKicker));
@@ -184,7 +184,7 @@ public class LookTests
         foreach (var level in LevelManager.In(c.App.Scene)!.levels)
             level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(ChallengeLibrary.FreeKickEdgeOfBox) };
         c.StartMatch();
-        var opponents = c.App.Scene.FindObjectsOfType<SoccerPlayer_AI>().Where(p => !p.blueTeam).ToList();
+        var opponents = c.App.Scene.FindObjectsOfType<SoccerPlayerAI>().Where(p => !p.blueTeam).ToList();
         Assert.True(opponents.Count >= 5);
         var drawn = RunState.Of(c.App).OpponentSkin!;
         Assert.NotNull(drawn);

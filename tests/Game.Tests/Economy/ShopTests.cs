@@ -70,7 +70,7 @@ public class ShopTests
         c.OpenShop();
         c.TapSlot(SkinType.Skin, 7);
 
-        var feedback = c.Shop.feedbackMSG!;
+        var feedback = c.Shop.feedbackMessage!;
         if (sells)
         {
             Assert.Equal(coins - 5000, c.Balance);
@@ -79,7 +79,7 @@ public class ShopTests
             Assert.True(c.ShowsOwned(SkinType.Skin, 7));
             Assert.True(c.ShowsEquipped(SkinType.Skin, 7));
             Assert.False(c.ShowsEquipped(SkinType.Skin, 0));
-            Assert.Equal(7, c.StoredInt(SaveKeys.EquipedSkinIndex));
+            Assert.Equal(7, c.StoredInt(SaveKeys.EquippedSkinIndex));
             Assert.True(c.StoredList(SaveKeys.BoughtSkins)![7]);
             Assert.True(c.StoredList(SaveKeys.BoughtSkins)![0]);
             Assert.False(c.Shows(feedback));
@@ -91,7 +91,7 @@ public class ShopTests
         Assert.Equal(coins, c.Balance);
         Assert.True(c.ShowsForSale(SkinType.Skin, 7));
         Assert.False(c.Stored(SaveKeys.BoughtSkins));
-        Assert.False(c.Stored(SaveKeys.EquipedSkinIndex));
+        Assert.False(c.Stored(SaveKeys.EquippedSkinIndex));
         // The message came with the release; it goes 1.5 s later.
         c.Run(1.4f);
         Assert.True(c.Shows(feedback));
@@ -132,8 +132,8 @@ public class ShopTests
         var c = CosmeticsScene.Launch(s =>
         {
             s.Stored[SaveKeys.ActualMoney] = 9000;
-            s.Stored[SaveKeys.AlreadyBoughtAcessory] = true;
-            s.Stored[SaveKeys.BoughtAcessory] = new[] { false, true, false, true };
+            s.Stored[SaveKeys.AlreadyBoughtAccessory] = true;
+            s.Stored[SaveKeys.BoughtAccessory] = new[] { false, true, false, true };
             s.Equipped(SkinType.Accessory, 3);
         });
         c.OpenShop(SkinType.Accessory);
@@ -142,14 +142,14 @@ public class ShopTests
 
         c.TapSlot(SkinType.Accessory, 1);
         Assert.Equal(9000, c.Balance);
-        Assert.False(c.Shows(c.Shop.feedbackMSG));
-        Assert.Equal(3, c.Equip.EquipedAcessoryIndex);
+        Assert.False(c.Shows(c.Shop.feedbackMessage));
+        Assert.Equal(3, c.Equip.EquippedAccessoryIndex);
 
         var heard = new List<int>();
         GameEvents.Of(c.App.Scene).OnEquipAccessory += heard.Add;
         c.TapEquip(SkinType.Accessory, 1);
         Assert.Equal(new[] { 1 }, heard);
-        Assert.Equal(1, c.StoredInt(SaveKeys.EquipedAcessoryIndex));
+        Assert.Equal(1, c.StoredInt(SaveKeys.EquippedAccessoryIndex));
         Assert.True(c.ShowsEquipped(SkinType.Accessory, 1));
         Assert.False(c.ShowsEquipped(SkinType.Accessory, 3));
         // The menu's kicker behind the shop window puts it on.
@@ -184,7 +184,7 @@ public class ShopTests
         Assert.True(again.ShowsForSale(SkinType.Skin, 8));
 
         again.TapEquip(SkinType.Skin, 0);
-        Assert.Equal(0, again.Equip.EquipedSkinIndex);
+        Assert.Equal(0, again.Equip.EquippedSkinIndex);
         again.Run(0.1f);
         Assert.Same(KitSkins.Texture(0), CosmeticsScene.KitOf(again.MenuKicker));
     }
@@ -242,14 +242,14 @@ public class ShopTests
         GameEvents.Of(c.App.Scene).OnEquipBall += heard.Add;
         c.Shop.Free(SkinType.Ball, 4);
         Assert.Equal(new[] { 4 }, heard);
-        Assert.Equal(4, c.Equip.EquipedBallIndex);
+        Assert.Equal(4, c.Equip.EquippedBallIndex);
         Assert.Equal(100, c.Balance);
         Assert.Equal(new[] { true, true, false, false, true, false }, c.StoredList(SaveKeys.BoughtBall));
 
-        c.Shop.DailyRewardAdcquire(7);
+        c.Shop.DailyRewardAcquire(7);
         Assert.Contains(c.App.Log.Lines, l => l.text == "7");
-        Assert.Equal(4, c.Equip.EquipedBallIndex);
-        Assert.False(c.Stored(SaveKeys.BoughtSkins) || c.Stored(SaveKeys.BoughtFeet) || c.Stored(SaveKeys.BoughtAcessory));
+        Assert.Equal(4, c.Equip.EquippedBallIndex);
+        Assert.False(c.Stored(SaveKeys.BoughtSkins) || c.Stored(SaveKeys.BoughtFeet) || c.Stored(SaveKeys.BoughtAccessory));
     }
 
     [Fact]
@@ -282,7 +282,7 @@ public class ShopTests
         // An item past the list (a slot authored wrong) is logged and grants nothing.
         c.Shop.adType = SkinType.Skin;
         c.Shop.adSkin = 40;
-        c.Shop.BuyADSkin();
+        c.Shop.BuyAdSkin();
         Assert.True(c.App.Log.Contains("Skin 40 is not one of the shop's 12 skins"));
         Assert.False(c.Stored(SaveKeys.BoughtSkins));
         Assert.Equal(0, c.App.Log.ErrorCount);

@@ -89,8 +89,8 @@ public class LevelSelectTests
         var texts = m.App.Ui.VisibleTexts();
         Assert.Contains(LevelSelectWindow.StadiumTitle, texts);
         Assert.Contains(LevelSelectWindow.LevelTitle, texts);
-        Assert.Equal("STADIUM", select.Stadium_Text.Content);
-        Assert.Equal("LEVEL", select.Level_Text.Content);
+        Assert.Equal("STADIUM", select.StadiumText.Content);
+        Assert.Equal("LEVEL", select.LevelText.Content);
     }
 
     [Fact]

@@ -117,12 +117,12 @@ public class TutorialTests
         Start(host);
         Assert.Equal(3, LevelManager.In(host.App.Scene)!.actualLevel);
         Assert.False(HandShows(host));
-        StateManager.In(host.App.Scene)!.MainMenu_Button();
+        StateManager.In(host.App.Scene)!.ReturnToMainMenu();
         Start(host);
         Assert.False(HandShows(host));
 
         // The tutorial level replayed from the level select, the tutorial still pending.
-        StateManager.In(host.App.Scene)!.MainMenu_Button();
+        StateManager.In(host.App.Scene)!.ReturnToMainMenu();
         host.Step();
         Assert.True(host.TapButton(LevelSelectWindow.MenuButtonName));
         Assert.True(host.TapButton("Tab1"));

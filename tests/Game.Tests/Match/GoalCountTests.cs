@@ -37,7 +37,7 @@ public class GoalCountTests
         Assert.Equal(GameState.IN_GAME, m.Game.State);
         m.Run(1.05f);
         Assert.Equal(wins ? GameState.RESOLVE_MATCH : GameState.IN_GAME, m.Game.State);
-        if (wins) Assert.Equal("VICTORY", m.Screens.result_Text.Content);
+        if (wins) Assert.Equal("VICTORY", m.Screens.resultText.Content);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class GoalCountTests
         m.Game.ResolveMatch(true);
 
         Assert.True(m.Game.IsWin);
-        Assert.Equal("VICTORY", m.Screens.result_Text.Content);
+        Assert.Equal("VICTORY", m.Screens.resultText.Content);
         Assert.Equal("+" + MatchSetup.RewardOf(0), m.Hud.Reward.Content);
         Assert.Equal(1, m.Levels.actualLevel);
         Assert.Equal(MatchSetup.RewardOf(0), m.Balance);
@@ -126,7 +126,7 @@ public class GoalCountTests
         m.StartLevel();
         for (var i = 0; i < 4; i++) m.Goal();
         m.Host.Step();
-        m.States.MainMenu_Button();
+        m.States.ReturnToMainMenu();
         m.Host.Step();
         Assert.Equal(GameState.MAIN_MENU, m.Game.State);
         m.Run(1f);

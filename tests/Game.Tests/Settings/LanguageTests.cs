@@ -215,8 +215,8 @@ public class LanguageTests
                         problems.Add($"{screen}: \"{text}\" is in the other language");
             var (root, camera) = c.Game.State switch
             {
-                GameState.RESOLVE_MATCH => (c.States.resolveMatchMenu, c.States.matchResolve_Cam),
-                GameState.PROFILE => (c.States.profileWindow, c.States.profile_Cam),
+                GameState.RESOLVE_MATCH => (c.States.resolveMatchMenu, c.States.matchResolveCam),
+                GameState.PROFILE => (c.States.profileWindow, c.States.profileCam),
                 _ => (null, null),
             };
             if (root != null && camera != null && c.States.PlayerInstance is { } model)

@@ -57,7 +57,7 @@ public class CurledShotTests
     public void ACurledSwipeToACornerEndsInThatCorner(string name, float x, float y, float bow, bool hook)
     {
         var p = PlayScene.Playing(name.StartsWith("long shot", StringComparison.Ordinal) ? ChallengeLibrary.LongShot : ChallengeLibrary.Penalty);
-        foreach (var runner in p.App.Scene.FindObjectsOfType<SoccerPlayer_AI>()) p.App.Scene.Destroy(runner.SceneObject);
+        foreach (var runner in p.App.Scene.FindObjectsOfType<SoccerPlayerAI>()) p.App.Scene.Destroy(runner.SceneObject);
         foreach (var keeper in p.App.Scene.FindAllWithTag(GameTags.Goalkeeper)) p.App.Scene.Destroy(keeper);
         p.Host.Step();
         var ball = p.Ball;

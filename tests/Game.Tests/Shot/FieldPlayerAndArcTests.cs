@@ -132,7 +132,7 @@ public class FieldPlayerAndArcTests
     [InlineData(3, new[] { 3, 6 })]
     [InlineData(0, new int[0])]
     [InlineData(-2, new int[0])]
-    public void TheArcShowsOnEveryArcTimesthSpawn(int arcTimes, int[] expected)
+    public void TheArcShowsOnEveryArcTimesThSpawn(int arcTimes, int[] expected)
     {
         var f = ShotFixture.Create(s => s.ArcTimes = arcTimes);
         Assert.False(f.Arc.ActiveSelf);

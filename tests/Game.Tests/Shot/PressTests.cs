@@ -72,7 +72,7 @@ public class PressTests
         p.Host.ReleasePixels(b + new Vector2(-120, 420));
         p.Host.Run(1f);
         Assert.Empty(p.KickTimes);
-        Assert.Empty(ball.mousepoints);
+        Assert.Empty(ball.mousePoints);
     }
 
     [Theory]

@@ -138,7 +138,7 @@ internal sealed class ShotFixture
     public Vector3 BallPosition => Ball.Transform.Position;
     public MainPlayer Kicker => App.Scene.FindObjectOfType<MainPlayer>() ?? throw new InvalidOperationException("no kicker");
     public Goalkeeper Keeper => App.Scene.FindObjectOfType<Goalkeeper>() ?? throw new InvalidOperationException("no keeper");
-    public List<SoccerPlayer_AI> FieldPlayers => App.Scene.FindObjectsOfType<SoccerPlayer_AI>();
+    public List<SoccerPlayerAI> FieldPlayers => App.Scene.FindObjectsOfType<SoccerPlayerAI>();
     public SphereCollider BallSphere => Ball.GetComponent<SphereCollider>()!;
     public Rigidbody BallBody => Ball.GetComponent<Rigidbody>()!;
     public float Now => App.Clock.Time;
@@ -340,7 +340,7 @@ internal sealed class ShotFixture
                 var o = Child(challenge, "Player " + p.Role, p.Position);
                 var anim = o.AddComponent<Animator>(a => a.Controller = playerMoves);
                 o.AddComponent<NavAgent>(a => a.Speed = p.Speed);
-                o.AddComponent<SoccerPlayer_AI>(s =>
+                o.AddComponent<SoccerPlayerAI>(s =>
                 {
                     s.state = p.Role;
                     s.blueTeam = p.BlueTeam;

@@ -96,7 +96,7 @@ public static class MatchFigures
             agent.AngularSpeed = 540f;
             agent.Area = new NavArea(-Pitch.HalfWidth, Pitch.GoalLineZ - Pitch.Length, Pitch.HalfWidth, Pitch.GoalLineZ);
         }
-        var ai = figure.AddComponent<SoccerPlayer_AI>();
+        var ai = figure.AddComponent<SoccerPlayerAI>();
         ai.state = role;
         ai.blueTeam = blueTeam;
         ai.anim = figure.GetComponent<Animator>()!;

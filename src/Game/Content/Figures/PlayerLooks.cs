@@ -31,8 +31,8 @@ public static class PlayerLooks
         figure.AddComponent<EquipItem>(e =>
         {
             e.skins = new List<Texture>(KitSkins.Textures);
-            e.acessories = accessories;
-            e.feets = new List<Material>(BootColours.Materials);
+            e.accessories = accessories;
+            e.boots = new List<Material>(BootColours.Materials);
             e.playerRenderer = slots;
         });
         return figure;

@@ -43,7 +43,7 @@ public static class BallSkins
     public static EquipBall Dress(SceneObject ball, MeshRenderer renderer) => ball.AddComponent<EquipBall>(e =>
     {
         e.ballRenderer = renderer;
-        e.skins_Ball = new List<Material>(Materials);
+        e.ballSkins = new List<Material>(Materials);
     });
 
     /// <summary>The sphere's point of texture coordinates (u around, v from the top pole), as the sphere mesh maps them.</summary>

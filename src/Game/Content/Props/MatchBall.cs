@@ -67,7 +67,7 @@ public static class MatchBall
 
         var line = DrawnLine(challenge, position);
         var path = ball.AddComponent<PathCreator>();
-        path.lineRenderer_PathCreator = line;
+        path.pathLine = line;
 
         var flight = ball.AddComponent<BallMovement>();
         flight.trailPrefab = Trail;

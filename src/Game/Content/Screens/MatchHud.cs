@@ -27,16 +27,16 @@ public static class MatchHud
     public static MatchHudRefs Wire(Scene scene, MenuScreens screens)
     {
         // The top bar's box counts the goals; the panel under it carries the target.
-        screens.goals_Text.Content = "0";
+        screens.goalsText.Content = "0";
         // The level box was drawn for a number; "Tutorial" takes the whole box (LevelBoxLook) and must fit it too.
-        screens.level_Text.SceneObject.AddComponent<FitLabel>();
+        screens.levelText.SceneObject.AddComponent<FitLabel>();
         var (panel, target, label) = BuildGoalsPanel(screens.inGameMenu);
 
         var fade = BuildFade(scene);
         var pauseMenu = WrapPauseControl(screens);
 
-        var counters = new List<Text> { screens.coins_Text, screens.shopCoins_Text, screens.profileCoins_Text };
-        return new MatchHudRefs(screens.goals_Text, target, panel, screens.timer_Text, screens.level_Text, screens.reward_Text,
+        var counters = new List<Text> { screens.coinsText, screens.shopCoinsText, screens.profileCoinsText };
+        return new MatchHudRefs(screens.goalsText, target, panel, screens.timerText, screens.levelText, screens.rewardText,
             fade, pauseMenu, counters, label);
     }
 
@@ -77,7 +77,7 @@ public static class MatchHud
     private static SceneObject WrapPauseControl(MenuScreens screens)
     {
         var holder = MatchUi.Attach(MatchUi.StretchRoot(PauseControlName), screens.canvasMainWindow);
-        screens.mainMenuConfig_Button.Transform.SetParent(holder.Transform, keepWorld: false);
+        screens.mainMenuConfigButton.Transform.SetParent(holder.Transform, keepWorld: false);
         return holder;
     }
 }

@@ -23,7 +23,7 @@ public sealed record MatchHudRefs(
     SceneObject FadeOut,
     SceneObject PauseMenu,
     List<Text> CoinCounters,
-    Text GoalsPanel_Text)
+    Text GoalsPanelText)
 {
     /// <summary>Seconds left below which the countdown pulses.</summary>
     public const float WarningTime = 10f;
@@ -38,10 +38,10 @@ public sealed record MatchHudRefs(
     /// managers' scene is loaded: the wallet fills its counters when it is first enabled.</summary>
     public void Apply(GoalsManager goals, LevelTimer timer, LevelManager levels, MoneyManager money)
     {
-        goals.actualGoals_Text = ActualGoals;
-        goals.goalsToAchieve_Text = GoalsToAchieve;
+        goals.actualGoalsText = ActualGoals;
+        goals.goalsToAchieveText = GoalsToAchieve;
         goals._panel = GoalsPanel;
-        timer.timer_Text = Timer;
+        timer.timerText = Timer;
         timer._warningTime = WarningTime;
         timer._warningSpeed = WarningSpeed;
         timer._warningSize = WarningSize;

@@ -44,7 +44,7 @@ public sealed class MenuScreens
     public SceneObject resolveMatchMenu = null!;
     public SceneObject shopWindow = null!;
     public SceneObject profileWindow = null!;
-    public SceneObject mainMenuConfig_Button = null!;
+    public SceneObject mainMenuConfigButton = null!;
 
     public UiButton startButton = null!;
     public UiButton continueButton = null!;
@@ -52,14 +52,14 @@ public sealed class MenuScreens
     public UiButton profileButton = null!;
 
     // In-game top bar: filled by the level, timer and goal counters.
-    public Text level_Text = null!;
-    public Text timer_Text = null!;
-    public Text goals_Text = null!;
-    public Text coins_Text = null!;
+    public Text levelText = null!;
+    public Text timerText = null!;
+    public Text goalsText = null!;
+    public Text coinsText = null!;
 
     // Result screen.
-    public Text result_Text = null!;
-    public Text reward_Text = null!;
+    public Text resultText = null!;
+    public Text rewardText = null!;
     public SceneObject buttonWin = null!;
     public SceneObject buttonLose = null!;
     public UiButton nextLevelButton = null!;
@@ -74,16 +74,16 @@ public sealed class MenuScreens
     public SceneObject shopTabs = null!;
     public UiButton shopBackButton = null!;
     public UiButton profileBackButton = null!;
-    public Text shopCoins_Text = null!;
-    public Text shopTitle_Text = null!;
-    public Text profileTitle_Text = null!;
-    public Text profileLevelCaption_Text = null!;
-    public Text profileLevel_Text = null!;
-    public Text profileCoinsCaption_Text = null!;
-    public Text profileCoins_Text = null!;
+    public Text shopCoinsText = null!;
+    public Text shopTitleText = null!;
+    public Text profileTitleText = null!;
+    public Text profileLevelCaptionText = null!;
+    public Text profileLevelText = null!;
+    public Text profileCoinsCaptionText = null!;
+    public Text profileCoinsText = null!;
 
     /// <summary>The names under the profile's four boxes, in the order of <see cref="CategoryNames"/>.</summary>
-    public List<Text> profileCategory_Texts = new();
+    public List<Text> profileCategoryTexts = new();
 
     /// <summary>Builds both canvases, showing what the main menu shows; the state machine takes over from there.</summary>
     public static MenuScreens Build()
@@ -99,7 +99,7 @@ public sealed class MenuScreens
         BuildProfile(s);
 
         s.inGameMenu.SetActive(false);
-        s.mainMenuConfig_Button.SetActive(false);
+        s.mainMenuConfigButton.SetActive(false);
         s.resolveMatchMenu.SetActive(false);
         s.shopWindow.SetActive(false);
         s.profileWindow.SetActive(false);
@@ -114,7 +114,7 @@ public sealed class MenuScreens
     /// </summary>
     public void Wire(GameManager game, StateManager states)
     {
-        game.result_Text = result_Text;
+        game.resultText = resultText;
         game.startButton = startButton.Object;
         game.continueButton = continueButton.Object;
         game.buttonWin = buttonWin;
@@ -127,19 +127,19 @@ public sealed class MenuScreens
         states.shopWindow = shopWindow;
         states.profileWindow = profileWindow;
         states.canvasMainWindow = canvasMainWindow;
-        states.mainMenuConfig_Button = mainMenuConfig_Button;
+        states.mainMenuConfigButton = mainMenuConfigButton;
 
-        startButton.Button.OnClick.Bind(game.StartGame_Button);
-        continueButton.Button.OnClick.Bind(game.StartGame_Button);
-        shopButton.Button.OnClick.Bind(states.Shop_Button);
-        profileButton.Button.OnClick.Bind(states.Profile_Button);
-        nextLevelButton.Button.OnClick.Bind(states.NoThanks_Button);
-        noThanksButton.Button.OnClick.Bind(states.NoThanks_Button);
-        resultMenuButton.Button.OnClick.Bind(states.MainMenu_Button);
-        resultShopButton.Button.OnClick.Bind(states.Shop_Button);
-        resultProfileButton.Button.OnClick.Bind(states.Profile_Button);
-        shopBackButton.Button.OnClick.Bind(states.Back_Button);
-        profileBackButton.Button.OnClick.Bind(states.Back_Button);
+        startButton.Button.OnClick.Bind(game.StartGame);
+        continueButton.Button.OnClick.Bind(game.StartGame);
+        shopButton.Button.OnClick.Bind(states.OpenShop);
+        profileButton.Button.OnClick.Bind(states.OpenProfile);
+        nextLevelButton.Button.OnClick.Bind(states.ContinueFromResult);
+        noThanksButton.Button.OnClick.Bind(states.ContinueFromResult);
+        resultMenuButton.Button.OnClick.Bind(states.ReturnToMainMenu);
+        resultShopButton.Button.OnClick.Bind(states.OpenShop);
+        resultProfileButton.Button.OnClick.Bind(states.OpenProfile);
+        shopBackButton.Button.OnClick.Bind(states.GoBack);
+        profileBackButton.Button.OnClick.Bind(states.GoBack);
     }
 
     private static void BuildMainMenu(MenuScreens s)
@@ -162,9 +162,9 @@ public sealed class MenuScreens
         // Coins, top left.
         var coins = PanelAt("CoinPanel", menu, TopLeft, new Vector2(40, -40), new Vector2(420, 110), corner: 55f);
         Icon(coins, "CoinIcon", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(20, 0), 80f, Gold);
-        s.coins_Text = LabelAt(coins, "coins_Text", "0", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(290, 100), 64f, Color.White,
+        s.coinsText = LabelAt(coins, "coins_Text", "0", new Vector2(0, 0.5f), new Vector2(110, 0), new Vector2(290, 100), 64f, Color.White,
             align: TextAlign.Left);
-        s.coins_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        s.coinsText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
 
         s.startButton = TextButton(menu, "StartButton", StartText, Bottom, new Vector2(0, 430), new Vector2(860, 190), Grass, 92f);
         s.continueButton = TextButton(menu, "ContinueButton", ContinueText, Bottom, new Vector2(0, 430), new Vector2(860, 190), Gold, 84f, Ink);
@@ -187,11 +187,11 @@ public sealed class MenuScreens
         var level = Rect("LevelBox", bar, new Vector2(0, 0.5f), new Vector2(30, 6), new Vector2(250, 150), new Vector2(0, 0.5f));
         Paint(level, BarBox, 30f, catchesPresses: false);
         var star = Icon(level, "LevelIcon", IconShape.Star, new Vector2(0, 0.5f), new Vector2(14, 0), 90f, Gold);
-        s.level_Text = LabelAt(level, "level_Text", "1", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(130, 130), 80f, Color.White);
-        s.level_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        s.levelText = LabelAt(level, "level_Text", "1", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(130, 130), 80f, Color.White);
+        s.levelText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
         level.AddComponent<LevelBoxLook>(l =>
         {
-            l.label = s.level_Text;
+            l.label = s.levelText;
             l.icon = star.SceneObject;
             l.numberPosition = new Vector2(-10, 0);
             l.numberSize = new Vector2(130, 130);
@@ -202,18 +202,18 @@ public sealed class MenuScreens
         var timer = Rect("TimerBox", bar, Centre, new Vector2(-90, 6), new Vector2(300, 150));
         Paint(timer, BarBox, 30f, catchesPresses: false);
         Icon(timer, "TimerIcon", IconShape.Clock, new Vector2(0, 0.5f), new Vector2(14, 0), 90f, Color.White);
-        s.timer_Text = LabelAt(timer, "timer_Text", "60", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(180, 130), 90f, Color.White);
-        s.timer_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        s.timerText = LabelAt(timer, "timer_Text", "60", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(180, 130), 90f, Color.White);
+        s.timerText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
 
         var goals = Rect("GoalsBox", bar, new Vector2(1, 0.5f), new Vector2(-200, 6), new Vector2(260, 150), new Vector2(1, 0.5f));
         Paint(goals, BarBox, 30f, catchesPresses: false);
         Icon(goals, "GoalsIcon", IconShape.Ball, new Vector2(0, 0.5f), new Vector2(14, 0), 90f, Color.White);
-        s.goals_Text = LabelAt(goals, "goals_Text", "0/0", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 130), 72f, Gold);
-        s.goals_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        s.goalsText = LabelAt(goals, "goals_Text", "0/0", new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 130), 72f, Gold);
+        s.goalsText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
 
         // Level of the boxes (24 from the top, as tall), 20 right of the goals box.
         var config = IconButton(s.canvasMainWindow, "MainMenuConfig_Button", IconShape.Pause, TopRight, new Vector2(-30, -24), 150f, SceneryKit.Hex(0x3A4A6B));
-        s.mainMenuConfig_Button = config.Object;
+        s.mainMenuConfigButton = config.Object;
     }
 
     private static void BuildResult(MenuScreens s)
@@ -223,12 +223,12 @@ public sealed class MenuScreens
 
         var head = Rect("ResultBanner", screen, Top, new Vector2(0, -90), new Vector2(960, 230), Top);
         Paint(head, new Color(0.03f, 0.05f, 0.12f, 0.75f), 50f, catchesPresses: false);
-        s.result_Text = Label(head, "result_Text", "VICTORY", 140f, Gold, outline: true);
+        s.resultText = Label(head, "result_Text", "VICTORY", 140f, Gold, outline: true);
 
         var reward = PanelAt("RewardPanel", screen, Top, new Vector2(0, -340), new Vector2(480, 120), corner: 60f);
         Icon(reward, "RewardCoin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), 90f, Gold);
-        s.reward_Text = LabelAt(reward, "reward_Text", "+0", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(360, 120), 84f, Gold);
-        s.reward_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        s.rewardText = LabelAt(reward, "reward_Text", "+0", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(360, 120), 84f, Gold);
+        s.rewardText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
 
         // After a win: on to the next level. After a loss: the overtime offer or a plain retry. Both stand under the
         // result model's boots, whatever it plays.
@@ -258,14 +258,14 @@ public sealed class MenuScreens
         var header = Rect("ShopHeader", panel, Top, new Vector2(0, -30), new Vector2(920, 150), Top);
         Paint(header, SceneryKit.Hex(0x1E3A78), 40f, catchesPresses: false);
         Icon(header, "ShopIcon", IconShape.Bag, new Vector2(0, 0.5f), new Vector2(30, 0), 110f, Gold);
-        s.shopTitle_Text = LabelAt(header, "shopTitle_Text", ShopTitle, new Vector2(0, 0.5f), new Vector2(164, 0), new Vector2(330, 110), 76f, Gold,
+        s.shopTitleText = LabelAt(header, "shopTitle_Text", ShopTitle, new Vector2(0, 0.5f), new Vector2(164, 0), new Vector2(330, 110), 76f, Gold,
             align: TextAlign.Left);
-        s.shopTitle_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        s.shopTitleText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
         var coinBox = Rect("ShopCoins", header, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(360, 110), new Vector2(1, 0.5f));
         Paint(coinBox, new Color(0, 0, 0, 0.35f), 55f, catchesPresses: false);
         Icon(coinBox, "ShopCoinIcon", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(14, 0), 80f, Gold);
-        s.shopCoins_Text = LabelAt(coinBox, "shopCoins_Text", "0", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 100), 64f, Color.White);
-        s.shopCoins_Text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
+        s.shopCoinsText = LabelAt(coinBox, "shopCoins_Text", "0", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(240, 100), 64f, Color.White);
+        s.shopCoinsText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
 
         // The four category tabs with their names, then the pages of item slots under them: the shop's builder
         // (ShopWindow) fills both.
@@ -284,10 +284,10 @@ public sealed class MenuScreens
         // The player's card over the model's head: the title, the level reached and the coins.
         var header = Rect("ProfileHeader", window, Top, new Vector2(0, -30), new Vector2(WindowWidth, 230), Top);
         Paint(header, WindowFace, 50f, catchesPresses: false);
-        s.profileTitle_Text = LabelAt(header, "profileTitle_Text", ProfileTitle, Top, new Vector2(0, -12), new Vector2(600, 84), 66f, Gold);
-        s.profileTitle_Text.SceneObject.GetComponent<UiRect>()!.Pivot = Top;
-        (s.profileLevelCaption_Text, s.profileLevel_Text) = StatCard(header, "Level", IconShape.Star, LevelReachedText, -245f);
-        (s.profileCoinsCaption_Text, s.profileCoins_Text) = StatCard(header, "Coins", IconShape.Coin, CoinsText, 245f);
+        s.profileTitleText = LabelAt(header, "profileTitle_Text", ProfileTitle, Top, new Vector2(0, -12), new Vector2(600, 84), 66f, Gold);
+        s.profileTitleText.SceneObject.GetComponent<UiRect>()!.Pivot = Top;
+        (s.profileLevelCaptionText, s.profileLevelText) = StatCard(header, "Level", IconShape.Star, LevelReachedText, -245f);
+        (s.profileCoinsCaptionText, s.profileCoinsText) = StatCard(header, "Coins", IconShape.Coin, CoinsText, 245f);
 
         // What the player wears, one box per category with its name under it; the appearance screens fill them.
         var equipped = Rect("Equipped", window, Bottom, new Vector2(0, 250), new Vector2(960, 250), Bottom);
@@ -300,7 +300,7 @@ public sealed class MenuScreens
             Icon(box, "Icon", icons[i], Centre, Vector2.Zero, 130f, Color.White).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
             var name = LabelAt(equipped, "Category" + icons[i], CategoryNames[i], new Vector2(x, 0f), Vector2.Zero, new Vector2(232, 44), 32f, Color.White);
             name.SceneObject.GetComponent<UiRect>()!.Pivot = Bottom;
-            s.profileCategory_Texts.Add(name);
+            s.profileCategoryTexts.Add(name);
         }
 
         s.profileBackButton = IconButton(window, "ProfileBackButton", IconShape.Back, Bottom, new Vector2(0, 50), 170f, Red);

@@ -27,9 +27,9 @@ public static class ProfileWindow
             w.pictures = pictures;
             w.pictograms = pictograms;
         });
-        screens.profileWindow.AddComponent<LevelReachedLabel>(l => l.label = screens.profileLevel_Text);
-        screens.profileLevel_Text.SceneObject.AddComponent<FitLabel>();
-        screens.profileCoins_Text.SceneObject.AddComponent<FitLabel>();
+        screens.profileWindow.AddComponent<LevelReachedLabel>(l => l.label = screens.profileLevelText);
+        screens.profileLevelText.SceneObject.AddComponent<FitLabel>();
+        screens.profileCoinsText.SceneObject.AddComponent<FitLabel>();
         return worn;
     }
 }

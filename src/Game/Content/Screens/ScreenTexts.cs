@@ -66,58 +66,58 @@ public static class ScreenTexts
     public static void Wire(LanguageManager language, MenuScreens screens, MatchHudRefs hud, SettingsRefs settings, ShopRefs shop,
         DailyPanelRefs daily, AdScreensRefs ads, PauseRefs pause, LevelSelectRefs levelSelect)
     {
-        language.sound_Text = Fit(settings.Sound_Text);
-        language.rumble_Text = Fit(settings.Rumble_Text);
-        language.language_Text = Fit(settings.Language_Text);
-        language.returnToMenu_Text = Fit(pause.MenuButton.Label!, ButtonMargin);
+        language.soundText = Fit(settings.SoundText);
+        language.rumbleText = Fit(settings.RumbleText);
+        language.languageText = Fit(settings.LanguageText);
+        language.returnToMenuText = Fit(pause.MenuButton.Label!, ButtonMargin);
         language.doubleChance = Fit(screens.doubleChanceButton.Label!);
         language.noThanks = Fit(screens.noThanksButton.Label!, ButtonMargin);
-        language.startGame_Text = Fit(screens.startButton.Label!, ButtonMargin);
-        language.continue_Text = Fit(screens.continueButton.Label!, ButtonMargin);
-        language.dailyReward_Text = Fit(daily.Caption_Text);
-        language.canBuyFeedback_Text = Fit(shop.Feedback_Text, ButtonMargin);
-        language.dontADs_Text = Fit(ads.DontADs_Text);
-        language.stadium_Text = Fit(levelSelect.Stadium_Text);
-        language.level_Text = Fit(levelSelect.Level_Text);
+        language.startGameText = Fit(screens.startButton.Label!, ButtonMargin);
+        language.continueText = Fit(screens.continueButton.Label!, ButtonMargin);
+        language.dailyRewardText = Fit(daily.CaptionText);
+        language.canBuyFeedbackText = Fit(shop.FeedbackText, ButtonMargin);
+        language.noAdsNowText = Fit(ads.NoAdsNowText);
+        language.stadiumText = Fit(levelSelect.StadiumText);
+        language.levelText = Fit(levelSelect.LevelText);
 
         var further = language.furtherTexts;
         void Add(Text widget, Phrase phrase, float margin = 0f, bool wrap = false) =>
             further.Add(new TranslatedText(Fit(widget, margin, wrap), phrase));
         Add(screens.resultMenuButton.Label!, ResultMenu, ButtonMargin);
         Add(pause.ResumeButton.Label!, Resume, ButtonMargin);
-        Add(hud.GoalsPanel_Text, GoalsToBeat);
-        Add(ads.DoubleMoney_Text, DoubleCoins);
-        Add(ads.Free_Text, Free, 12f);
-        Add(ads.NoAds_Text, NoAds);
-        Add(ads.NoAdsQuestion_Text, NoAdsQuestion, wrap: true);
-        Add(ads.NoAdsNote_Text, NoAdsNote, wrap: true);
+        Add(hud.GoalsPanelText, GoalsToBeat);
+        Add(ads.DoubleMoneyText, DoubleCoins);
+        Add(ads.FreeLabel, Free, 12f);
+        Add(ads.NoAdsText, NoAds);
+        Add(ads.NoAdsQuestionText, NoAdsQuestion, wrap: true);
+        Add(ads.NoAdsNoteText, NoAdsNote, wrap: true);
         Add(ads.NoAdsYesButton.Label!, Yes, ButtonMargin);
         Add(ads.NoAdsNoButton.Label!, No, ButtonMargin);
         // One line: the row is wide enough for the state in either language.
-        Add(ads.AdsOff_Text, AdsOff);
+        Add(ads.AdsOffText, AdsOff);
         Add(ads.AdsOnButton.Label!, AdsOn, ButtonMargin);
         foreach (var slots in shop.Slots.Values)
         foreach (var slot in slots)
         {
             Add(slot.Equip.Label!, Equip, 12f);
-            Add(slot.Equipped_Text, Equipped, 10f);
-            if (slot.ForAdvertisement) Add(slot.Price_Text, WatchFree);
+            Add(slot.EquippedText, Equipped, 10f);
+            if (slot.ForAdvertisement) Add(slot.PriceText, WatchFree);
         }
         if (daily.SkipDayButton is { } skip) Add(skip.Label!, SkipDay, ButtonMargin);
         foreach (var day in daily.Slots)
         {
-            Add(day.Today_Text, Today, 14f);
-            Add(day.Collected_Text, Collected, 14f);
+            Add(day.TodayText, Today, 14f);
+            Add(day.CollectedText, Collected, 14f);
         }
-        Add(screens.shopTitle_Text, Shop);
+        Add(screens.shopTitleText, Shop);
         for (var i = 0; i < CategoryNames.Count; i++)
         {
             Add(shop.TabNames[i], CategoryNames[i], 8f);
-            Add(screens.profileCategory_Texts[i], CategoryNames[i], 8f);
+            Add(screens.profileCategoryTexts[i], CategoryNames[i], 8f);
         }
-        Add(screens.profileTitle_Text, Profile);
-        Add(screens.profileLevelCaption_Text, LevelReached);
-        Add(screens.profileCoinsCaption_Text, Coins);
+        Add(screens.profileTitleText, Profile);
+        Add(screens.profileLevelCaptionText, LevelReached);
+        Add(screens.profileCoinsCaptionText, Coins);
 
         language.portugueseChosen = settings.PortugueseChosen;
         language.englishChosen = settings.EnglishChosen;

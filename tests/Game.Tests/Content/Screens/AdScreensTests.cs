@@ -98,7 +98,7 @@ public class AdScreensTests
         }
         var ads = CallAd.In(p.App.Scene)!;
         Assert.Equal(0, ads.goalsMade);
-        Assert.All(new[] { ads.rewardedAD, ads.rewardADDTime, ads.rewardDoubleGoal }, r =>
+        Assert.All(new[] { ads.rewardedAd, ads.rewardAddTime, ads.rewardDoubleGoal }, r =>
         {
             Assert.Equal(1, AdSteps.Subscribers(r.OnRewardedAd));
             Assert.Equal(1, AdSteps.Subscribers(r.OnFailedAd));
@@ -108,7 +108,7 @@ public class AdScreensTests
         // The service stays initialised: every new front loads at once, and the offers still work.
         Assert.True(p.App.Ads.IsInitialized);
         p.Host.WaitForAds();
-        Assert.True(ads.rewardedAD.IsLoaded);
+        Assert.True(ads.rewardedAd.IsLoaded);
     }
 
     [Fact]

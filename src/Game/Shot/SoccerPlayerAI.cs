@@ -16,7 +16,7 @@ public enum AIStates
 /// A field player of a challenge: wall players and standing players pose; an attacker of the other side
 /// runs at the ball and, reaching it before the kick, loses the attempt. The kick stops everyone.
 /// </summary>
-public sealed class SoccerPlayer_AI : Component
+public sealed class SoccerPlayerAI : Component
 {
     public AIStates state;
     public bool blueTeam;
@@ -45,7 +45,7 @@ public sealed class SoccerPlayer_AI : Component
                 break;
             case AIStates.ATTACKER:
                 anim.Play("ATTACKER");
-                PersueBall();
+                PursueBall();
                 break;
         }
     }
@@ -55,7 +55,7 @@ public sealed class SoccerPlayer_AI : Component
         if (_stop != null) GameEvents.Of(Scene).KickedEvent -= _stop;
     }
 
-    public void PersueBall()
+    public void PursueBall()
     {
         if (agent != null && target != null) agent.SetDestination(target.Position);
     }
@@ -70,7 +70,7 @@ public sealed class SoccerPlayer_AI : Component
     public override void OnFrame()
     {
         if (tooLate || blueTeam || state != AIStates.ATTACKER) return;
-        PersueBall();
+        PursueBall();
         if (target == null || System.Numerics.Vector3.Distance(Transform.Position, target.Position) > 1.5f) return;
         StopAI();
         var levels = LevelManager.In(Scene);

@@ -8,9 +8,9 @@ using Curva.Game.Core;
 namespace Curva.Game.Levels;
 
 /// <summary>Plays a confetti burst at its own position on every goal.</summary>
-public sealed class Confete : Component
+public sealed class Confetti : Component
 {
-    public Template? confete_VFX;
+    public Template? confettiEffect;
 
     private Action<Vector3>? _handler;
 
@@ -28,8 +28,8 @@ public sealed class Confete : Component
     public void VFXActive(Vector3 pos)
     {
         _ = pos;
-        if (confete_VFX == null) return;
-        var fx = Scene.Instantiate(confete_VFX, Transform.Position, Transform.Rotation);
+        if (confettiEffect == null) return;
+        var fx = Scene.Instantiate(confettiEffect, Transform.Position, Transform.Rotation);
         Destroy(fx, 2f);
     }
 }

@@ -4,7 +4,7 @@ using Curva.Game.Core;
 namespace Curva.Game.Settings;
 
 /// <summary>Shows the frame rate and fixes the game's target frame rate at 30.</summary>
-public sealed class FPSView : Component
+public sealed class FpsView : Component
 {
     public Text? fpsText;
     public float deltaTime;

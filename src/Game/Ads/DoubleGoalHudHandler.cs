@@ -11,7 +11,7 @@ namespace Curva.Game.Ads;
 /// armed, free (no advertisement) on the authored free levels, and drawing the eye with a punch of its
 /// button each time the in-game screen opens.
 /// </summary>
-public sealed class DoubleGoalHUDHandler : Component
+public sealed class DoubleGoalHudHandler : Component
 {
     internal int[] _disableLevels = Array.Empty<int>();
     internal int[] _freeLevels = Array.Empty<int>();
