@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Levels;
 
 namespace Curva.Desktop;
 
@@ -65,7 +65,7 @@ internal sealed class ContentAhead : IDisposable
         var t = o.Transform;
         for (; t.Parent != null; t = t.Parent)
             if (!t.SceneObject.ActiveSelf) return false;
-        return t.SceneObject.GetComponent<StadiumSite>() is { IsBuilt: true };
+        return t.SceneObject.GetComponent<IStadiumBuild>() is { IsBuilt: true };
     }
 
     /// <summary>Once a frame, on the window's thread: once per scene, hands the worker the scene's pictures still to

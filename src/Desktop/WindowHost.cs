@@ -151,7 +151,7 @@ internal sealed class WindowHost
             using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
             using var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
             Action<Rectangle> paintAboveBanner = ui.PaintAboveBanner;
-            if (_session.Options.DrawAfresh)
+            if (_session.Window.DrawAfresh)
             {
                 drawer.UseStaticLayers = false;
                 ui.KeepPicture = false;

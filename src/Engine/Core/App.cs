@@ -60,6 +60,9 @@ public sealed class App
 
     /// <summary>Content the game asks to have made ahead, for a host with spare cores.</summary>
     public Preparations Preparations { get; }
+
+    /// <summary>What the game keeps for the whole run, across scene loads, by type (its run state).</summary>
+    public Registry Registry { get; } = new();
     internal Routines Routines { get; }
 
     /// <summary>The loaded scene.</summary>

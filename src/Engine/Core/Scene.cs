@@ -23,6 +23,9 @@ public sealed class Scene
     public string Name { get; }
     public int BuildIndex { get; }
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>What the game keeps for this scene's life, by type: its one-of-a-kind components and its events.</summary>
+    public Registry Registry { get; } = new();
     internal Lifecycle Lifecycle { get; }
     internal Routines Routines => App.Routines;
 
