@@ -34,7 +34,11 @@ internal sealed class ContentAhead : IDisposable
     public static void PaintShown(Scene scene)
     {
         var shown = Pictures(scene, activeOnly: true, new List<MeshRenderer>(), new List<Image>());
-        Parallel.ForEach(shown, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 6) }, t => t.Paint());
+        Parallel.ForEach(shown, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 6) }, t =>
+        {
+            WorkerJitter.Pause();
+            t.Paint();
+        });
     }
 
     /// <summary>
@@ -120,6 +124,7 @@ internal sealed class ContentAhead : IDisposable
         {
             try
             {
+                WorkerJitter.Pause();
                 work();
             }
             catch (Exception)

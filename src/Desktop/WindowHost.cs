@@ -73,7 +73,12 @@ internal sealed class WindowHost
             // The pictures the first frame shows are painted, several at once, while this thread merges the static
             // scenery it draws; the window meanwhile still opens.
             var preparing = Stopwatch.GetTimestamp();
-            var painting = Task.Run(() => ContentAhead.PaintShown(app.Scene));
+            var painting = Task.Run(() =>
+            {
+                WorkerJitter.Pause();
+                ContentAhead.PaintShown(app.Scene);
+            });
+            WorkerJitter.Pause();
             _firstStatics = ContentAhead.MergeShown(app.Scene);
             painting.GetAwaiter().GetResult();
             _startup.Pictures = Stopwatch.GetElapsedTime(preparing).TotalMilliseconds;
