@@ -8,8 +8,8 @@ namespace Curva.Bench;
 /// <summary>
 /// Launches the game's window many times, a few at once, on saves in every stadium, with the helper threads'
 /// timing shaken (<see cref="WorkerJitter"/>), and counts the launches that did not start as a player expects: a
-/// status other than 0, anything on the error stream, a report that is not the menu of the level saved, or a
-/// first picture other than the one most launches of that save drew. Run it under a virtual display.
+/// status other than 0, anything on the error stream, a report that is not the first match of the level saved, or
+/// a picture of that match other than the one most launches of that save drew. Run it under a virtual display.
 /// </summary>
 internal static class LaunchStress
 {
@@ -47,6 +47,8 @@ internal static class LaunchStress
                 Console.WriteLine($"{Launches.Describe(group.Key),-14} {LevelManager.StadiumFor(group.Key ?? 0),7} {group.Count(),9} {group.Count(r => failures.ContainsKey(r.Index)),9}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{launches} launches in {clock.Elapsed.TotalSeconds:0} s on {Launches.Saves.Length} saves in {Launches.Saves.Select(s => LevelManager.StadiumFor(s ?? 0)).Distinct().Count()} stadiums: {failures.Count} failed"));
+            if (results.Sum(r => r.Refused) is > 0 and var refused)
+                Console.WriteLine($"  ({refused} times the display refused a launch before the game began; each was launched again)");
             foreach (var (index, why) in failures.OrderBy(f => f.Key).Take(20)) Console.WriteLine($"  launch {index} ({Launches.Describe(results[index].Save)}): {why}");
             return failures.Count == 0 ? 0 : 1;
         }

@@ -15,15 +15,21 @@ namespace Curva.Bench;
 /// </summary>
 internal static class Launches
 {
-    public const int Frames = 10;
+    // "TAP TO START" is tapped at frame 20; the picture is taken at the last frame, in the first match, whose ball,
+    // figures and counters were all made after the start-up's helpers were done.
+    public const int Frames = 45;
 
     /// <summary>The saves launched, in turn: a first run, then three levels of each stadium (its first, one inside, its last).</summary>
     public static readonly int?[] Saves = { null, 1, 5, 9, 10, 12, 20, 21, 25, 30, 31, 35, 40, 41, 45, 49 };
 
     public static string Describe(int? save) => save is { } level ? $"level {level}" : "first run";
 
-    /// <summary>One launch's outcome: its status, error stream, report and first picture's digest.</summary>
-    internal sealed record Outcome(int Index, int? Save, int ExitCode, string Errors, JsonElement? Report, string? Picture);
+    /// <summary>One launch's outcome: its status, error stream, report and the digest of its picture of the first match.</summary>
+    /// <summary><paramref name="Refused"/> counts the times the display refused the launch before the game began (see <see cref="One"/>).</summary>
+    internal sealed record Outcome(int Index, int? Save, int ExitCode, string Errors, JsonElement? Report, string? Picture, int Refused = 0);
+
+    // The next moment a launch may start: a virtual display under a heavy load refuses connections that arrive all at once.
+    private static long _nextStart;
 
     /// <summary>Makes one save of each kind, then launches the game <paramref name="launches"/> times on copies of
     /// them, <paramref name="parallel"/> at once; <paramref name="start"/> makes the way to start the game's program with
@@ -31,17 +37,16 @@ internal static class Launches
     public static Outcome[] Run(Func<IReadOnlyList<string>, ProcessStartInfo> start, string root, int launches, int parallel, int jitter)
     {
         Directory.CreateDirectory(root);
-        var empty = Path.Combine(root, "no-touch.txt");
-        // A replay without events: the frames step a fixed 1/30 s, so each save's pictures are the same every launch.
-        File.WriteAllText(empty, "# no touch\n");
+        var tap = Path.Combine(root, "tap-to-start.txt");
+        // A replay: the frames step a fixed 1/30 s, so each save's pictures are the same every launch.
+        File.WriteAllText(tap, "20 down 0.5 0.72\n22 up 0.5 0.72\n");
         var templates = Saves.Select(s => MakeSave(Path.Combine(root, "save-" + Describe(s).Replace(' ', '-')), s)).ToArray();
         var results = new Outcome[launches];
         Parallel.For(0, launches, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
         {
             var kind = i % Saves.Length;
             var dir = Path.Combine(root, i.ToString(CultureInfo.InvariantCulture));
-            CopyFolder(templates[kind], Path.Combine(dir, "save"));
-            results[i] = One(start, i, Saves[kind], dir, empty, jitter);
+            results[i] = One(start, i, Saves[kind], templates[kind], dir, tap, jitter);
             try
             {
                 Directory.Delete(dir, recursive: true);
@@ -54,7 +59,7 @@ internal static class Launches
     }
 
     /// <summary>The launches that failed, with why: the ones that stopped or spoke of an error, and those whose
-    /// report or first picture differs from what the launches of the same save showed most.</summary>
+    /// report or picture differs from what the launches of the same save showed most.</summary>
     public static Dictionary<int, string> Judge(IReadOnlyList<Outcome> results)
     {
         var failures = new Dictionary<int, string>();
@@ -62,7 +67,7 @@ internal static class Launches
         {
             if (r.ExitCode != 0 || r.Errors.Length > 0) failures[r.Index] = $"status {r.ExitCode}: {FirstLine(r.Errors)}";
             else if (r.Report is not { } report) failures[r.Index] = "no report";
-            else if (report.GetProperty("Level").GetInt32() != (r.Save ?? 0) || report.GetProperty("State").GetString() != "MAIN_MENU"
+            else if (report.GetProperty("Level").GetInt32() != (r.Save ?? 0) || report.GetProperty("State").GetString() != "IN_GAME"
                      || report.GetProperty("LogErrors").GetInt32() != 0)
                 failures[r.Index] = $"report: level {report.GetProperty("Level")}, state {report.GetProperty("State")}, {report.GetProperty("LogErrors")} errors logged";
         }
@@ -70,12 +75,45 @@ internal static class Launches
         {
             var usual = group.GroupBy(r => r.Picture).OrderByDescending(g => g.Count()).First().Key;
             foreach (var r in group.Where(r => r.Picture != usual))
-                failures[r.Index] = r.Picture == null ? "no picture" : "its first picture differs from the one the other launches of its save drew";
+                failures[r.Index] = r.Picture == null ? "no picture" : "its picture of the first match differs from the one the other launches of its save drew";
         }
         return failures;
     }
 
-    private static Outcome One(Func<IReadOnlyList<string>, ProcessStartInfo> start, int index, int? save, string dir, string replay, int jitter)
+    /// <summary>One launch. A display that refuses the connection (a virtual display under a heavy load, now and then)
+    /// ends the program before the game is built, with one line: such a launch is tried again, up to three times,
+    /// and counted apart.</summary>
+    private static Outcome One(Func<IReadOnlyList<string>, ProcessStartInfo> start, int index, int? save, string template, string dir, string replay, int jitter)
+    {
+        for (var refused = 0; ; refused++)
+        {
+            var folder = Path.Combine(dir, "save");
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+            CopyFolder(template, folder);
+            WaitForTurn();
+            var outcome = Once(start, index, save, dir, replay, jitter);
+            if (refused == 3 || outcome.ExitCode != 1 || !outcome.Errors.StartsWith("curva: cannot open the display", StringComparison.Ordinal))
+                return outcome with { Refused = refused };
+            Thread.Sleep(200);
+        }
+    }
+
+    /// <summary>Starts launches at least 50 ms apart.</summary>
+    private static void WaitForTurn()
+    {
+        var gap = Stopwatch.Frequency / 20;
+        while (true)
+        {
+            var now = Stopwatch.GetTimestamp();
+            var next = Interlocked.Read(ref _nextStart);
+            var at = Math.Max(now, next);
+            if (Interlocked.CompareExchange(ref _nextStart, at + gap, next) != next) continue;
+            if (at > now) Thread.Sleep(TimeSpan.FromTicks((at - now) * TimeSpan.TicksPerSecond / Stopwatch.Frequency));
+            return;
+        }
+    }
+
+    private static Outcome Once(Func<IReadOnlyList<string>, ProcessStartInfo> start, int index, int? save, string dir, string replay, int jitter)
     {
         var report = Path.Combine(dir, "report.json");
         var picture = Path.Combine(dir, "shot.png");

@@ -3,8 +3,8 @@ namespace Curva.Desktop.Tests;
 /// <summary>
 /// The window's start-up hands work to helper threads while the game is built: launched a few dozen times, several
 /// at once, on saves in every stadium and with the helpers' timing shaken, every launch starts as a player expects
-/// (status 0, nothing on the error stream, the menu of the level saved, the same first picture as the other launches
-/// of its save). The benchmark's start-up stress (<c>--launches</c>) runs hundreds.
+/// (status 0, nothing on the error stream, "TAP TO START" leads to the first match of the level saved, which looks
+/// the same as in the other launches of its save). The benchmark's start-up stress (<c>--launches</c>) runs hundreds.
 /// </summary>
 public class StartupStressTests
 {
