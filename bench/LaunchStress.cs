@@ -36,6 +36,7 @@ internal static class LaunchStress
         }
 
         var root = Path.Combine(Path.GetTempPath(), $"curva-launches-{Environment.ProcessId}");
+        var keep = false;
         try
         {
             Console.WriteLine($"Curva start-up stress: {launches} window launches, {parallel} at once, {Launches.Frames} frames each, helper threads shaken by up to {jitter} µs ({WorkerJitter.Variable}={jitter}), program {program}");
@@ -50,13 +51,16 @@ internal static class LaunchStress
             if (results.Sum(r => r.Refused) is > 0 and var refused)
                 Console.WriteLine($"  ({refused} times the display refused a launch before the game began; each was launched again)");
             foreach (var (index, why) in failures.OrderBy(f => f.Key).Take(20)) Console.WriteLine($"  launch {index} ({Launches.Describe(results[index].Save)}): {why}");
-            return failures.Count == 0 ? 0 : 1;
+            if (failures.Count == 0) return 0;
+            keep = true;
+            Console.WriteLine($"  the first match as each save's first launch drew it, and every picture that differed from it, are kept in {root}");
+            return 1;
         }
         finally
         {
             try
             {
-                Directory.Delete(root, recursive: true);
+                if (!keep) Directory.Delete(root, recursive: true);
             }
             catch (IOException)
             {

@@ -24,8 +24,8 @@ internal static class Launches
 
     public static string Describe(int? save) => save is { } level ? $"level {level}" : "first run";
 
-    /// <summary>One launch's outcome: its status, error stream, report and the digest of its picture of the first match.</summary>
-    /// <summary><paramref name="Refused"/> counts the times the display refused the launch before the game began (see <see cref="One"/>).</summary>
+    /// <summary>One launch's outcome: its status, error stream, report and the digest of its picture of the first match;
+    /// <paramref name="Refused"/> counts the times the display refused it before the game began (see <see cref="One"/>).</summary>
     internal sealed record Outcome(int Index, int? Save, int ExitCode, string Errors, JsonElement? Report, string? Picture, int Refused = 0);
 
     // The next moment a launch may start: a virtual display under a heavy load refuses connections that arrive all at once.
@@ -42,11 +42,21 @@ internal static class Launches
         File.WriteAllText(tap, "20 down 0.5 0.72\n22 up 0.5 0.72\n");
         var templates = Saves.Select(s => MakeSave(Path.Combine(root, "save-" + Describe(s).Replace(' ', '-')), s)).ToArray();
         var results = new Outcome[launches];
+        var firstPictures = new System.Collections.Concurrent.ConcurrentDictionary<int, string>();
         Parallel.For(0, launches, new ParallelOptions { MaxDegreeOfParallelism = parallel }, i =>
         {
             var kind = i % Saves.Length;
             var dir = Path.Combine(root, i.ToString(CultureInfo.InvariantCulture));
-            results[i] = One(start, i, Saves[kind], templates[kind], dir, tap, jitter);
+            var outcome = results[i] = One(start, i, Saves[kind], templates[kind], dir, tap, jitter);
+            // The first picture of each save is kept, and any other launch's picture that differs from it, to be looked at.
+            var shot = Path.Combine(dir, "shot.png");
+            if (outcome.Picture != null)
+                lock (firstPictures)
+                {
+                    var first = firstPictures.GetOrAdd(kind, outcome.Picture);
+                    var keep = first != outcome.Picture ? KeptPicture(root, Saves[kind], i) : KeptPicture(root, Saves[kind], null);
+                    if (!File.Exists(keep)) File.Copy(shot, keep);
+                }
             try
             {
                 Directory.Delete(dir, recursive: true);
@@ -57,6 +67,10 @@ internal static class Launches
         });
         return results;
     }
+
+    /// <summary>Where a launch's picture of the first match is kept: the first of its save's (null), or one that differed from it.</summary>
+    public static string KeptPicture(string root, int? save, int? launch) =>
+        Path.Combine(root, $"{Describe(save).Replace(' ', '-')}-{(launch is { } i ? "launch-" + i.ToString(CultureInfo.InvariantCulture) : "first")}.png");
 
     /// <summary>The launches that failed, with why: the ones that stopped or spoke of an error, and those whose
     /// report or picture differs from what the launches of the same save showed most.</summary>
