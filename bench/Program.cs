@@ -31,6 +31,17 @@ public static class Program
             else if (args[i] == "--layouts") return LayoutRates();
             else if (args[i] == "--swipes") return SwipeTable.Run(everyRow: i + 1 < args.Length && args[i + 1] == "all");
             else if (args[i] == "--curl" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) return CurlRates.Run(n);
+            else if (args[i] == "--keeper")
+            {
+                var phases = 3;
+                string? picture = null;
+                for (var k = i + 1; k < args.Length; k++)
+                {
+                    if (args[k] == "--picture" && k + 1 < args.Length) picture = args[++k];
+                    else if (int.TryParse(args[k], out var ph) && ph > 0) phases = ph;
+                }
+                return KeeperGrid.Run(phases, picture);
+            }
             else if (args[i] == "--bot-replay" && i + 1 < args.Length) return BotReplay(args[++i]);
             else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
             else
