@@ -19,6 +19,9 @@ public static class CurvaGame
     {
         GameStatics.ResetAll();
         var app = new App(options);
+        // A frame's physics ends at the frame's own time: a flight is drawn evenly, and a shot plays out the same
+        // whichever frame the finger started on.
+        app.Clock.StepsEndOnFrames = true;
         GameStatics.Bind(app);
         GameLayers.Register(app.Layers);
         GameContent.Register(app);

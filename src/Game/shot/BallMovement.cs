@@ -41,6 +41,10 @@ public sealed class BallMovement : Component
     private SwipeManager? _swipes;
     private bool _swiping;
 
+    // The segment's start in double precision: in a long session the game's time is in the thousands of seconds,
+    // where a float keeps the ball's place along its segment only to a few millimetres.
+    private double _segmentStart;
+
     public static event Action? BallSpawned;
     // The challenge's runners join this when they come and leave when they go: a list changed in place.
     private static readonly Subscribers<Action> KickListeners = new();
@@ -149,6 +153,7 @@ public sealed class BallMovement : Component
         {
             endMarker = curvePoints[currentStartPoint + 1];
             startTime = Time.Time;
+            _segmentStart = Time.TimeD;
             journeyLength = Vector3.Distance(startMarker, endMarker);
         }
         else
@@ -156,13 +161,14 @@ public sealed class BallMovement : Component
             journeyLength = 0;
             currentStartPoint = curvePoints.Count - 1;
             startTime = Time.Time;
+            _segmentStart = Time.TimeD;
         }
     }
 
     /// <summary>One frame of path following.</summary>
     public void AnotherCurveBall()
     {
-        var t = journeyLength > 0 ? (Time.Time - startTime) * speed / journeyLength : float.PositiveInfinity;
+        var t = journeyLength > 0 ? (float)(Time.TimeD - _segmentStart) * speed / journeyLength : float.PositiveInfinity;
         var f = Math.Clamp(t, 0f, 1f);
         var next = startMarker + (endMarker - startMarker) * f;
         rb.MovePosition(next);
