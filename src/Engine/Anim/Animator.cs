@@ -37,6 +37,12 @@ public sealed class Animator : Component, IAnimated
     private Quaternion[] _fromRotation = Array.Empty<Quaternion>();
     private Vector3[] _fromScale = Array.Empty<Vector3>();
     private byte[] _mask = Array.Empty<byte>();
+    private int[]?[] _blendSlots = Array.Empty<int[]?>();
+    private Vector3[] _blendPosition = Array.Empty<Vector3>();
+    private Quaternion[] _blendRotation = Array.Empty<Quaternion>();
+    private Vector3[] _blendScale = Array.Empty<Vector3>();
+    private byte[] _blendMask = Array.Empty<byte>();
+    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
 
     private AnimatorState? _state;
     private float _time;
@@ -88,6 +94,18 @@ public sealed class Animator : Component, IAnimated
 
     /// <summary>Whether <paramref name="state"/> is the current state (also while it holds its last pose).</summary>
     public bool IsPlaying(string state) => _state != null && string.Equals(_state.Name, state, StringComparison.Ordinal);
+
+    /// <summary>Sets a value a blend state weighs its clips by; the pose follows at the next animation phase.</summary>
+    public void SetFloat(string name, float value)
+    {
+        value = float.IsFinite(value) ? value : 0f;
+        if (_values.TryGetValue(name, out var old) && old == value) return;
+        _values[name] = value;
+        _dirty = true;
+    }
+
+    /// <summary>A value set by <see cref="SetFloat"/>; 0 when never set.</summary>
+    public float GetFloat(string name) => _values.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Plays a state from its start, restarting it if it is already playing.</summary>
     public void Play(string state) => Play(state, 0f);
@@ -335,9 +353,16 @@ public sealed class Animator : Component, IAnimated
         var bones = new List<Transform?>();
         var states = _controller.States;
         _trackSlots = new int[states.Count][];
+        _blendSlots = new int[]?[states.Count];
         for (var si = 0; si < states.Count; si++)
         {
-            var tracks = states[si].Clip.Tracks;
+            _trackSlots[si] = Slots(states[si].Clip);
+            if (states[si].BlendClip is { } other) _blendSlots[si] = Slots(other);
+        }
+
+        int[] Slots(AnimationClip clip)
+        {
+            var tracks = clip.Tracks;
             var map = new int[tracks.Count];
             for (var k = 0; k < tracks.Count; k++)
             {
@@ -347,7 +372,7 @@ public sealed class Animator : Component, IAnimated
                     var bone = path.Length == 0 ? Transform : Transform.Find(path);
                     if (bone == null)
                     {
-                        SceneLog?.Error($"Animator on '{Name}': no bone '{path}' for clip '{states[si].Clip.Name}'");
+                        SceneLog?.Error($"Animator on '{Name}': no bone '{path}' for clip '{clip.Name}'");
                         slot = -1;
                     }
                     else
@@ -359,7 +384,7 @@ public sealed class Animator : Component, IAnimated
                 }
                 map[k] = slot;
             }
-            _trackSlots[si] = map;
+            return map;
         }
         var n = bones.Count;
         _bones = bones.ToArray();
@@ -370,6 +395,10 @@ public sealed class Animator : Component, IAnimated
         _fromRotation = new Quaternion[n];
         _fromScale = new Vector3[n];
         _mask = new byte[n];
+        _blendPosition = new Vector3[n];
+        _blendRotation = new Quaternion[n];
+        _blendScale = new Vector3[n];
+        _blendMask = new byte[n];
         for (var i = 0; i < n; i++)
         {
             var b = _bones[i]!;
@@ -384,28 +413,23 @@ public sealed class Animator : Component, IAnimated
         _dirty = false;
         var state = _state;
         if (state == null || !_bound) return;
-        Array.Clear(_mask);
-        var tracks = state.Clip.Tracks;
-        var map = _trackSlots[state.Index];
-        for (var k = 0; k < tracks.Count; k++)
+        Sample(state.Clip, _trackSlots[state.Index], _time, _position, _rotation, _scale, _mask);
+        if (state.BlendClip is { } other && _blendSlots[state.Index] is { } otherSlots)
         {
-            var slot = map[k];
-            if (slot < 0) continue;
-            var track = tracks[k];
-            switch (track.Channel)
+            var b = Math.Clamp(GetFloat(state.BlendParameter!), 0f, 1f);
+            var at = state.Clip.Duration > 0f ? _time / state.Clip.Duration * other.Duration : 0f;
+            Sample(other, otherSlots, at, _blendPosition, _blendRotation, _blendScale, _blendMask);
+            for (var i = 0; i < _bones.Length; i++)
             {
-                case TrackChannel.LocalPosition:
-                    _position[slot] = track.EvaluateVector(_time);
-                    _mask[slot] |= PositionBit;
-                    break;
-                case TrackChannel.LocalScale:
-                    _scale[slot] = track.EvaluateVector(_time);
-                    _mask[slot] |= ScaleBit;
-                    break;
-                default:
-                    _rotation[slot] = track.EvaluateRotation(_time);
-                    _mask[slot] |= RotationBit;
-                    break;
+                var mine = _mask[i];
+                var theirs = _blendMask[i];
+                if ((mine & theirs & PositionBit) != 0) _position[i] = Vector3.Lerp(_position[i], _blendPosition[i], b);
+                else if ((theirs & PositionBit) != 0) _position[i] = _blendPosition[i];
+                if ((mine & theirs & RotationBit) != 0) _rotation[i] = Quaternion.Slerp(_rotation[i], _blendRotation[i], b);
+                else if ((theirs & RotationBit) != 0) _rotation[i] = _blendRotation[i];
+                if ((mine & theirs & ScaleBit) != 0) _scale[i] = Vector3.Lerp(_scale[i], _blendScale[i], b);
+                else if ((theirs & ScaleBit) != 0) _scale[i] = _blendScale[i];
+                _mask[i] |= theirs;
             }
         }
 
@@ -422,6 +446,33 @@ public sealed class Animator : Component, IAnimated
                 bone.LocalRotation = w >= 1f ? _rotation[i] : Quaternion.Slerp(_fromRotation[i], _rotation[i], w);
             if ((bits & ScaleBit) != 0)
                 bone.LocalScale = w >= 1f ? _scale[i] : Vector3.Lerp(_fromScale[i], _scale[i], w);
+        }
+    }
+
+    private static void Sample(AnimationClip clip, int[] map, float time, Vector3[] position, Quaternion[] rotation, Vector3[] scale, byte[] mask)
+    {
+        Array.Clear(mask);
+        var tracks = clip.Tracks;
+        for (var k = 0; k < tracks.Count; k++)
+        {
+            var slot = map[k];
+            if (slot < 0) continue;
+            var track = tracks[k];
+            switch (track.Channel)
+            {
+                case TrackChannel.LocalPosition:
+                    position[slot] = track.EvaluateVector(time);
+                    mask[slot] |= PositionBit;
+                    break;
+                case TrackChannel.LocalScale:
+                    scale[slot] = track.EvaluateVector(time);
+                    mask[slot] |= ScaleBit;
+                    break;
+                default:
+                    rotation[slot] = track.EvaluateRotation(time);
+                    mask[slot] |= RotationBit;
+                    break;
+            }
         }
     }
 

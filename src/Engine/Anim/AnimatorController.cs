@@ -32,6 +32,26 @@ public sealed class AnimatorController : DataAsset
         return this;
     }
 
+    /// <summary>
+    /// Adds a state that blends two clips of one motion (a low and a high dive) by the animator's value
+    /// <paramref name="parameter"/>, read each time the pose is made: 0 poses <paramref name="clip"/>, 1
+    /// <paramref name="other"/>, between them each joint lies between the two (a joint only one of them keys follows
+    /// that one). <paramref name="clip"/> sets the length and the events; <paramref name="other"/> is played at the
+    /// same point of its own length.
+    /// </summary>
+    public AnimatorController Blend(string name, AnimationClip clip, AnimationClip other, string parameter, bool loop = false,
+        string? next = null, float speed = 1f)
+    {
+        if (_byName.ContainsKey(name)) throw new ArgumentException($"controller '{Name}' already has a state '{name}'", nameof(name));
+        ArgumentNullException.ThrowIfNull(clip);
+        ArgumentNullException.ThrowIfNull(other);
+        ArgumentException.ThrowIfNullOrEmpty(parameter);
+        var state = new AnimatorState(_states.Count, name, clip, loop, next, float.IsFinite(speed) && speed > 0f ? speed : 0f, other, parameter);
+        _states.Add(state);
+        _byName[name] = state;
+        return this;
+    }
+
     public AnimatorState? Find(string name) => _byName.TryGetValue(name, out var s) ? s : null;
 
     public bool Has(string name) => _byName.ContainsKey(name);
