@@ -37,11 +37,10 @@ public sealed class Animator : Component, IAnimated
     private Quaternion[] _fromRotation = Array.Empty<Quaternion>();
     private Vector3[] _fromScale = Array.Empty<Vector3>();
     private byte[] _mask = Array.Empty<byte>();
-    private int[]?[] _blendSlots = Array.Empty<int[]?>();
-    private Vector3[] _blendPosition = Array.Empty<Vector3>();
-    private Quaternion[] _blendRotation = Array.Empty<Quaternion>();
-    private Vector3[] _blendScale = Array.Empty<Vector3>();
-    private byte[] _blendMask = Array.Empty<byte>();
+    // Per state, the slots of each of its blend clips' tracks (the first is the state's own clip's); and the poses
+    // of the blend clips past the first, sampled before they are mixed in.
+    private int[][][] _blendSlots = Array.Empty<int[][]>();
+    private readonly Pose[] _blendPoses = { new(), new(), new() };
     private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
 
     private AnimatorState? _state;
@@ -353,11 +352,13 @@ public sealed class Animator : Component, IAnimated
         var bones = new List<Transform?>();
         var states = _controller.States;
         _trackSlots = new int[states.Count][];
-        _blendSlots = new int[]?[states.Count];
+        _blendSlots = new int[states.Count][][];
         for (var si = 0; si < states.Count; si++)
         {
             _trackSlots[si] = Slots(states[si].Clip);
-            if (states[si].BlendClip is { } other) _blendSlots[si] = Slots(other);
+            var clips = states[si].BlendClips;
+            _blendSlots[si] = new int[clips.Count][];
+            for (var k = 0; k < clips.Count; k++) _blendSlots[si][k] = k == 0 ? _trackSlots[si] : Slots(clips[k]);
         }
 
         int[] Slots(AnimationClip clip)
@@ -395,10 +396,7 @@ public sealed class Animator : Component, IAnimated
         _fromRotation = new Quaternion[n];
         _fromScale = new Vector3[n];
         _mask = new byte[n];
-        _blendPosition = new Vector3[n];
-        _blendRotation = new Quaternion[n];
-        _blendScale = new Vector3[n];
-        _blendMask = new byte[n];
+        foreach (var pose in _blendPoses) pose.Resize(n);
         for (var i = 0; i < n; i++)
         {
             var b = _bones[i]!;
@@ -414,25 +412,30 @@ public sealed class Animator : Component, IAnimated
         var state = _state;
         if (state == null || !_bound) return;
         Sample(state.Clip, _trackSlots[state.Index], _time, _position, _rotation, _scale, _mask);
-        if (state.BlendClip is { } other && _blendSlots[state.Index] is { } otherSlots)
+        var clips = state.BlendClips;
+        if (clips.Count > 1)
         {
-            var b = Math.Clamp(GetFloat(state.BlendParameter!), 0f, 1f);
-            var at = state.Clip.Duration > 0f ? _time / state.Clip.Duration * other.Duration : 0f;
-            Sample(other, otherSlots, at, _blendPosition, _blendRotation, _blendScale, _blendMask);
-            for (var i = 0; i < _bones.Length; i++)
+            var slots = _blendSlots[state.Index];
+            var at = state.Clip.Duration > 0f ? _time / state.Clip.Duration : 0f;
+            for (var k = 1; k < clips.Count; k++)
             {
-                var mine = _mask[i];
-                var theirs = _blendMask[i];
-                if ((mine & theirs & PositionBit) != 0) _position[i] = Vector3.Lerp(_position[i], _blendPosition[i], b);
-                else if ((theirs & PositionBit) != 0) _position[i] = _blendPosition[i];
-                if ((mine & theirs & RotationBit) != 0) _rotation[i] = Quaternion.Slerp(_rotation[i], _blendRotation[i], b);
-                else if ((theirs & RotationBit) != 0) _rotation[i] = _blendRotation[i];
-                if ((mine & theirs & ScaleBit) != 0) _scale[i] = Vector3.Lerp(_scale[i], _blendScale[i], b);
-                else if ((theirs & ScaleBit) != 0) _scale[i] = _blendScale[i];
-                _mask[i] |= theirs;
+                var pose = _blendPoses[k - 1];
+                Sample(clips[k], slots[k], at * clips[k].Duration, pose.Position, pose.Rotation, pose.Scale, pose.Mask);
+            }
+            var u = Math.Clamp(GetFloat(state.BlendParameters[0]), 0f, 1f);
+            if (clips.Count == 4)
+            {
+                // Along the first value on both rows, then along the second between the rows.
+                var v = Math.Clamp(GetFloat(state.BlendParameters[1]), 0f, 1f);
+                Mix(_blendPoses[1], _blendPoses[2], u);
+                MixInto(_blendPoses[0], u);
+                MixInto(_blendPoses[1], v);
+            }
+            else
+            {
+                MixInto(_blendPoses[0], u);
             }
         }
-
         var w = 1f;
         if (_fading) w = _fadeDuration <= 0f ? 1f : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
         for (var i = 0; i < _bones.Length; i++)
@@ -446,6 +449,58 @@ public sealed class Animator : Component, IAnimated
                 bone.LocalRotation = w >= 1f ? _rotation[i] : Quaternion.Slerp(_fromRotation[i], _rotation[i], w);
             if ((bits & ScaleBit) != 0)
                 bone.LocalScale = w >= 1f ? _scale[i] : Vector3.Lerp(_fromScale[i], _scale[i], w);
+        }
+    }
+
+    /// <summary>Moves the animator's own pose towards <paramref name="other"/> by <paramref name="w"/>, joint by joint; a
+    /// channel only one of them keys is taken from that one.</summary>
+    private void MixInto(Pose other, float w)
+    {
+        for (var i = 0; i < _bones.Length; i++)
+        {
+            var mine = _mask[i];
+            var theirs = other.Mask[i];
+            if ((mine & theirs & PositionBit) != 0) _position[i] = Vector3.Lerp(_position[i], other.Position[i], w);
+            else if ((theirs & PositionBit) != 0) _position[i] = other.Position[i];
+            if ((mine & theirs & RotationBit) != 0) _rotation[i] = Quaternion.Slerp(_rotation[i], other.Rotation[i], w);
+            else if ((theirs & RotationBit) != 0) _rotation[i] = other.Rotation[i];
+            if ((mine & theirs & ScaleBit) != 0) _scale[i] = Vector3.Lerp(_scale[i], other.Scale[i], w);
+            else if ((theirs & ScaleBit) != 0) _scale[i] = other.Scale[i];
+            _mask[i] |= theirs;
+        }
+    }
+
+    /// <summary>The same as <see cref="MixInto"/> between two sampled poses: <paramref name="into"/> moves towards <paramref name="other"/>.</summary>
+    private static void Mix(Pose into, Pose other, float w)
+    {
+        for (var i = 0; i < into.Mask.Length; i++)
+        {
+            var mine = into.Mask[i];
+            var theirs = other.Mask[i];
+            if ((mine & theirs & PositionBit) != 0) into.Position[i] = Vector3.Lerp(into.Position[i], other.Position[i], w);
+            else if ((theirs & PositionBit) != 0) into.Position[i] = other.Position[i];
+            if ((mine & theirs & RotationBit) != 0) into.Rotation[i] = Quaternion.Slerp(into.Rotation[i], other.Rotation[i], w);
+            else if ((theirs & RotationBit) != 0) into.Rotation[i] = other.Rotation[i];
+            if ((mine & theirs & ScaleBit) != 0) into.Scale[i] = Vector3.Lerp(into.Scale[i], other.Scale[i], w);
+            else if ((theirs & ScaleBit) != 0) into.Scale[i] = other.Scale[i];
+            into.Mask[i] |= theirs;
+        }
+    }
+
+    /// <summary>A sampled pose of every bound bone.</summary>
+    private sealed class Pose
+    {
+        public Vector3[] Position { get; private set; } = Array.Empty<Vector3>();
+        public Quaternion[] Rotation { get; private set; } = Array.Empty<Quaternion>();
+        public Vector3[] Scale { get; private set; } = Array.Empty<Vector3>();
+        public byte[] Mask { get; private set; } = Array.Empty<byte>();
+
+        public void Resize(int n)
+        {
+            Position = new Vector3[n];
+            Rotation = new Quaternion[n];
+            Scale = new Vector3[n];
+            Mask = new byte[n];
         }
     }
 

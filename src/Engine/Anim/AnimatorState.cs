@@ -4,7 +4,7 @@ namespace Curva.Engine;
 public sealed class AnimatorState
 {
     internal AnimatorState(int index, string name, AnimationClip clip, bool loop, string? next, float speed,
-        AnimationClip? blendClip = null, string? blendParameter = null)
+        AnimationClip[]? blendClips = null, string[]? blendParameters = null)
     {
         Index = index;
         Name = name;
@@ -12,8 +12,8 @@ public sealed class AnimatorState
         Loop = loop;
         Next = next;
         Speed = speed;
-        BlendClip = blendClip;
-        BlendParameter = blendParameter;
+        BlendClips = blendClips ?? new[] { clip };
+        BlendParameters = blendParameters ?? Array.Empty<string>();
     }
 
     internal int Index { get; }
@@ -27,11 +27,13 @@ public sealed class AnimatorState
     /// <summary>This state's own playback rate, multiplied with the animator's speed.</summary>
     public float Speed { get; }
 
-    /// <summary>A second clip the pose is blended towards by the animator's <see cref="BlendParameter"/> (0: only
-    /// <see cref="Clip"/>, 1: only this one), played at the same point of its length; null for a plain state.
-    /// Timing and events are <see cref="Clip"/>'s.</summary>
-    public AnimationClip? BlendClip { get; }
+    /// <summary>
+    /// The clips the pose is blended from: <see cref="Clip"/> alone for a plain state; two along one value
+    /// (<see cref="BlendParameters"/>[0] from 0 to 1); four at the corners of two values, in the order (0, 0), (1, 0),
+    /// (0, 1), (1, 1). Each is played at the same point of its own length; timing and events are <see cref="Clip"/>'s.
+    /// </summary>
+    public IReadOnlyList<AnimationClip> BlendClips { get; }
 
-    /// <summary>The name of the animator's value that weighs <see cref="BlendClip"/>.</summary>
-    public string? BlendParameter { get; }
+    /// <summary>The names of the animator's values that weigh <see cref="BlendClips"/>.</summary>
+    public IReadOnlyList<string> BlendParameters { get; }
 }

@@ -132,7 +132,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_blend_state_poses_each_joint_between_its_two_clips_by_its_value_and_keeps_the_first_clips_timing_and_events()
+    public void A_blend_state_poses_each_joint_between_its_clips_by_its_values_and_keeps_the_first_clips_timing_and_events()
     {
         // A low and a high version of one motion: the hips rise 0.2 or 1.0 in 1 s; only the high one lifts the leg (a
         // joint one clip leaves alone follows the other), and it is twice as long, so it is played at the same point
@@ -168,6 +168,18 @@ public class AnimatorTests
         Assert.Equal(1, f.Sink.Count("Step"));
         Assert.Equal(0, f.Sink.Count("Shoot"));
         Assert.Equal(1f, f.Animator.NormalizedTime);
+
+        // Four clips at the corners of two values: each joint lies where the two values put it between them.
+        AnimationClip Corner(float x, float y) => new AnimationClip($"{x},{y}", 1f).Position("Hips", (0f, new Vector3(x, y, 0)));
+        f.Animator.Controller = new AnimatorController("grid").Blend("GRID", Corner(0, 0), Corner(1, 0), Corner(0, 1), Corner(1, 1), "Across", "Up");
+        foreach (var (across, up) in new[] { (0f, 0f), (1f, 1f), (0.25f, 0.5f), (1f, 0f) })
+        {
+            f.Animator.SetFloat("Across", across);
+            f.Animator.SetFloat("Up", up);
+            f.Animator.Play("GRID");
+            f.Host.Step();
+            Assert.Equal(new Vector3(across, up, 0), f.Hips.LocalPosition);
+        }
     }
 
     private static void PlayAt(Animator animator, string state, float seconds) =>
