@@ -4,6 +4,8 @@ using System.Numerics;
 using Curva.Engine;
 using Curva.Game;
 using Curva.Game.Content;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Core;
 using Curva.Game.Content.Screens;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
@@ -138,9 +140,9 @@ public static class KeeperGrid
         var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 17 });
         var host = new HeadlessHost(app);
         host.Step(3);
-        SwipeTable.OnlyThisSetPiece(kind);
+        SwipeTable.OnlyThisSetPiece(app, kind);
         var scored = false;
-        GoalTrigger.OnGoalMade += _ => scored = true;
+        GameEvents.Of(app.Scene).OnGoalMade += _ => scored = true;
         host.TapButton(MenuScreens.StartText);
         var cells = new Outcome[Columns, Rows, phases];
         for (var p = 0; p < phases; p++)
@@ -148,7 +150,7 @@ public static class KeeperGrid
         for (var y = 0; y < Rows; y++)
         {
             var ball = WaitForBall(host);
-            foreach (var player in app.Scene.FindObjectsOfType<SoccerPlayer_AI>()) app.Scene.Destroy(player.SceneObject);
+            foreach (var player in app.Scene.FindObjectsOfType<SoccerPlayerAI>()) app.Scene.Destroy(player.SceneObject);
             // The start frame: the same swipe, begun 0, 1, 2 ... frames later than the first.
             host.Step(1 + p);
             var first = ball.SceneObject.AddComponent<FirstTouch>();
@@ -159,7 +161,7 @@ public static class KeeperGrid
                 : first.Other?.GetComponentInParent<Goalkeeper>() != null ? Outcome.Saved
                 : first.Other?.CompareTag(GameTags.Bar) == true ? Outcome.Woodwork
                 : Outcome.Wide;
-            LevelManager.Instance.NextChallenge();
+            LevelManager.In(app.Scene)!.NextChallenge();
             host.Step(2);
         }
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

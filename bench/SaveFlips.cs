@@ -186,10 +186,10 @@ internal static class SaveFlips
         s.Save(SaveKeys.BoughtBall, new[] { true, false, false, true, false, false });
         s.Save(SaveKeys.BoughtFeet, new[] { true, false, true, false, false, false });
         s.Save(SaveKeys.AlreadyBoughtFeet, true);
-        s.Save(SaveKeys.BoughtAcessory, new[] { false, false, false, true, false, false });
-        s.Save(SaveKeys.AlreadyBoughtAcessory, true);
-        s.Save(SaveKeys.EquipedSkinIndex, 3);
-        s.Save(SaveKeys.AlreadyEquipedSkin, true);
+        s.Save(SaveKeys.BoughtAccessory, new[] { false, false, false, true, false, false });
+        s.Save(SaveKeys.AlreadyBoughtAccessory, true);
+        s.Save(SaveKeys.EquippedSkinIndex, 3);
+        s.Save(SaveKeys.AlreadyEquippedSkin, true);
         s.Save(SaveKeys.ActualLanguage, true);
         s.Save(SaveKeys.SavedLanguage, true);
         s.Save(SaveKeys.TutorialOn, false);

@@ -1,6 +1,8 @@
 using Curva.Engine;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 
@@ -8,23 +10,30 @@ namespace Curva.Bench;
 
 /// <summary>
 /// The window benchmark's scenarios: the menu, a wall of five waiting for the kick, balls in flight while
-/// the camera shakes (on the first ground and in the arena), the rain ground and the arena with their own
-/// challenges. Matches are given all the time and goals they need, so nothing ends while it is timed.
+/// the camera shakes (on the first ground and on the last), and every other ground of the stadium table with its
+/// own challenges. Matches are given all the time and goals they need, so nothing ends while it is timed.
 /// </summary>
 internal static class WindowScenarios
 {
-    public const int RainLevel = 35;
-    public const int ArenaLevel = 45;
+    /// <summary>Where a ground is shown: a few levels into its band, where its own challenges are played.</summary>
+    public static int LevelIn(StadiumRow ground) => ground.FirstLevel + 4;
 
-    public static IReadOnlyList<WindowScenario> All { get; } = new[]
+    public static IReadOnlyList<WindowScenario> All { get; } = Make();
+
+    private static WindowScenario[] Make()
     {
-        new WindowScenario("menu", h => h.Step(5)),
-        new WindowScenario("wall of five (level 0)", h => StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox)),
-        Flight("ball in flight, shaking (level 0)", 0),
-        new WindowScenario($"rain (level {RainLevel})", h => StartLevel(h, RainLevel, null)),
-        new WindowScenario($"arena (level {ArenaLevel})", h => StartLevel(h, ArenaLevel, null)),
-        Flight($"ball in flight, shaking (level {ArenaLevel})", ArenaLevel),
-    };
+        var last = StadiumTable.Row(StadiumTable.Count - 1);
+        var all = new List<WindowScenario>
+        {
+            new("menu", h => h.Step(5)),
+            new("wall of five (level 0)", h => StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox)),
+            Flight("ball in flight, shaking (level 0)", 0),
+        };
+        foreach (var ground in StadiumTable.Rows.Skip(1))
+            all.Add(new WindowScenario($"{ground.Key} (level {LevelIn(ground)})", h => StartLevel(h, LevelIn(ground), null)));
+        all.Add(Flight($"ball in flight, shaking (level {LevelIn(last)})", LevelIn(last)));
+        return all.ToArray();
+    }
 
     /// <summary>Shots one after another; while the ball is off the foot the camera is kept shaking, and only those frames count.</summary>
     private static WindowScenario Flight(string name, int level)
@@ -47,7 +56,7 @@ internal static class WindowScenarios
     public static void StartLevel(HeadlessHost host, int level, ChallengeLayout? layout)
     {
         host.Step(5);
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.In(host.App.Scene)!;
         levels.actualLevel = level;
         foreach (var l in levels.levels)
         {

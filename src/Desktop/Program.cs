@@ -1,5 +1,6 @@
 using System.Reflection;
 using Curva.Engine;
+using Curva.Game;
 
 namespace Curva.Desktop;
 
@@ -18,19 +19,21 @@ public static class Program
     {
         WindowsConsole.JoinParent();
         HostOptions options;
+        var game = new GameOptions();
+        var window = new WindowOptions();
         try
         {
-            options = CommandLine.Parse(args);
+            options = CommandLine.Parse(args, game, window);
         }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"curva: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(Usage);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(Usage);
             return ExitOk;
         }
         if (options.Version)
@@ -41,7 +44,7 @@ public static class Program
 
         try
         {
-            var session = Session.Prepare(options);
+            var session = Session.Prepare(options, game, window);
             session.CatchInterrupt();
             return options.Headless ? session.RunHeadless() : WindowHost.Run(session);
         }
@@ -56,6 +59,9 @@ public static class Program
             return ExitFailed;
         }
     }
+
+    /// <summary>The usage: the host's options, the game's, the window's.</summary>
+    public static string Usage => CommandLine.UsageOf(new GameOptions(), new WindowOptions());
 
     /// <summary>
     /// The version the project files give (Directory.Build.props), as the build stamped it into the program, with the

@@ -15,9 +15,12 @@ internal sealed class Session
     /// <summary>Frames a headless replay runs on after its last event, so the last shot can play out.</summary>
     public const int FramesAfterReplay = 240;
 
-    private Session(HostOptions options, IReadOnlyList<PointerEvent>? replay, int seed, string saveDirectory, SaveFolderLock? saveLock)
+    private Session(HostOptions options, GameOptions game, WindowOptions window, IReadOnlyList<PointerEvent>? replay, int seed, string saveDirectory,
+        SaveFolderLock? saveLock)
     {
         Options = options;
+        Game = game;
+        Window = window;
         _saveLock = saveLock;
         Replay = replay == null ? null : new ReplayPlayer(replay);
         Recorder = options.Record != null ? new PointerRecorder() : null;
@@ -26,6 +29,10 @@ internal sealed class Session
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>The game's options (advertisements, the day, the debug controls) and the window's.</summary>
+    public GameOptions Game { get; }
+    public WindowOptions Window { get; }
 
     // Held from before the window opens to the end of the process, so a second copy is told at once.
     private readonly SaveFolderLock? _saveLock;
@@ -65,7 +72,7 @@ internal sealed class Session
     /// the game on the same folder, or a folder whose lock cannot be a lock, stops here with one line (status 1)
     /// rather than play a session it could not save.
     /// </summary>
-    public static Session Prepare(HostOptions options)
+    public static Session Prepare(HostOptions options, GameOptions? game = null, WindowOptions? window = null)
     {
         List<PointerEvent>? replay = null;
         if (options.Replay != null)
@@ -98,7 +105,7 @@ internal sealed class Session
             case SaveFolderClaim.Refused:
                 throw new SessionException($"the save folder {Excerpt.OfPath(saves)} cannot be locked: {problem}; remove it (nothing needs it), or give the game its own --save-dir", Program.ExitFailed);
         }
-        return new Session(options, replay, seed, saves, saveLock);
+        return new Session(options, game ?? new GameOptions(), window ?? new WindowOptions(), replay, seed, saves, saveLock);
     }
 
     private static void CheckTarget(string what, string? path, string saveFolder)
@@ -117,17 +124,17 @@ internal sealed class Session
             ScreenWidth = width,
             ScreenHeight = height,
             // --today stands in for the device's date, so consecutive days can be played on one day.
-            Today = Options.Today ?? DateOnly.FromDateTime(DateTime.Now),
-            DebugControls = Options.DebugControls,
+            Today = Game.Today ?? DateOnly.FromDateTime(DateTime.Now),
+            DebugControls = Game.DebugControls,
             AudioOutput = audio,
-            Ads = Options.Ads,
+            Ads = Game.Ads,
             PrepareAhead = prepareAhead,
         };
         var app = CurvaGame.Create(appOptions);
         // Lines written while the game was built are shown first, then every later line as it comes.
         foreach (var (level, text) in app.Log.Lines) Echo(level, text);
         app.Log.Written += Echo;
-        app.Log.Info($"run: seed {Seed}, saves in {Excerpt.OfPath(SaveDirectory)}, ads {Options.Ads.ToString().ToLowerInvariant()}");
+        app.Log.Info($"run: seed {Seed}, saves in {Excerpt.OfPath(SaveDirectory)}, ads {Game.Ads.ToString().ToLowerInvariant()}");
         return app;
     }
 

@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Settings;
 using Raylib_cs;
 
 namespace Curva.Desktop.Tests;
@@ -34,10 +35,10 @@ public class BannerTests
         72 up 0.9 0.05
         """;
 
-    [Fact]
+    [WindowFact]
     public async Task ThePauseWindowDimsTheBannerAsItDimsTheMatch()
     {
-        if (VirtualDisplay.Server is not { } xvfb) return; // needs a virtual X server (CI installs one)
+        var xvfb = VirtualDisplay.Server!;
         using var dir = new Scratch();
         using var display = await VirtualDisplay.Start(xvfb, "-screen", "0", "1280x1024x24");
         var playing = Brightness(Shot(dir, display, "playing", Start));

@@ -108,3 +108,38 @@ public class CommandLineRunTests
         Assert.False(Directory.Exists(dir["save"])); // nothing of the game ran
     }
 }
+
+/// <summary>The program's command line as a whole: the host's options, the game's and the window's.</summary>
+public class ProgramOptionsTests
+{
+    [Fact]
+    public void TheHelpListsEveryOptionOfEveryLayerAsItAlwaysHas()
+    {
+        Assert.Equal(
+            "usage: curva [options]\n" +
+            "  --save-dir DIR       keep the save file in DIR\n" +
+            "  --seed N             seed the game's random generator\n" +
+            "  --headless           run without a window, 1/30 s per frame (needs --frames or --replay)\n" +
+            "  --frames N           quit after N frames\n" +
+            "  --screenshot FILE    write a PNG of the last frame (window only)\n" +
+            "  --record FILE        record the pointer events of this run\n" +
+            "  --replay FILE        play recorded pointer events back\n" +
+            "  --report FILE        write a JSON report at exit\n" +
+            "  --ads MODE           test advertisements: fill, nofill or failshow\n" +
+            "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
+            "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
+            "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
+            "  --version            print the game's version and exit\n" +
+            "  --help               show this help", Program.Usage);
+    }
+
+    [Fact]
+    public void TheWindowReadsItsOwnOption()
+    {
+        var window = new WindowOptions();
+        CommandLine.Parse(new[] { "--draw-afresh", "--seed", "3" }, new Curva.Game.GameOptions(), window);
+        Assert.True(window.DrawAfresh);
+        Assert.Equal("--draw-afresh takes no value",
+            Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--draw-afresh=no" }, new WindowOptions())).Message);
+    }
+}

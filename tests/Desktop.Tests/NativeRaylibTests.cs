@@ -21,10 +21,9 @@ public class NativeRaylibTests
         }
     }
 
-    [Fact]
+    [LinuxFact]
     public void OnLinuxTheRealLibraryLoadsFromMemoryAndNothingIsWritten()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using var dir = new Scratch();
         var bytes = File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "runtimes", "linux-x64", "native", "libraylib.so"));
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Curva.Engine;
+using Curva.Game.Core;
 
 namespace Curva.Desktop.Tests;
 
@@ -60,7 +61,7 @@ public class SaveFaultRunTests
     /// would replace by a plain file) or anything that is not a regular file (as root, the machine's /dev/full
     /// became a plain file; here a device node of the test's own, made where root can): refused before the run
     /// with status 2, and the save, the lock and the device are left as they were.</summary>
-    [Theory]
+    [LinuxTheory]
     [InlineData("--report", "save.json", "it is the game's save")]
     [InlineData("--record", "save.lock", "it is the save folder's lock")]
     [InlineData("--report", "save.json.prev", "one of the game's own files in the save folder")]
@@ -71,7 +72,6 @@ public class SaveFaultRunTests
     [InlineData("--report", "a device", "not a regular file")]
     public void AnOutputAimedAtTheSaveOrAtNoRegularFileIsRefusedBeforeTheRun(string option, string target, string expected)
     {
-        if (!OperatingSystem.IsLinux()) return;
         using var dir = new Scratch();
         var saves = dir["save"];
         var good = GoodSave(saves);
@@ -99,10 +99,9 @@ public class SaveFaultRunTests
         if (target == "a device") Assert.True(Tool("test", "-c", path));
     }
 
-    [Fact]
+    [LinuxFact]
     public void AReplayFromAPipeWithNoWriterIsRefusedAtOnce()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using var dir = new Scratch();
         Assert.True(Tool("mkfifo", dir["replay"]));
         var run = ProgramRun.Run(new[] { "--headless", "--save-dir", dir["save"], "--replay", dir["replay"] });
@@ -194,10 +193,10 @@ public class SaveFaultRunTests
 
     /// <summary>A read-only save folder that holds a lock file: the game says the folder cannot be written (not that
     /// another copy holds it), plays on with the notice on screen, and leaves the save as it was.</summary>
-    [Fact]
+    [LinuxFact]
+    [System.Runtime.Versioning.SupportedOSPlatform("linux")]
     public void AReadOnlySaveFolderWithALockPlaysOnWithoutSavingAndSaysWhy()
     {
-        if (!OperatingSystem.IsLinux()) return;
         using var dir = new Scratch();
         using var disk = SmallDisk.Mount(dir, "1m");
         var saves = disk != null ? Path.Combine(disk.Path, "save") : dir["save"];

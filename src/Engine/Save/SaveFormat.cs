@@ -21,40 +21,6 @@ internal enum SaveTrust
     Damaged,
 }
 
-/// <summary>What one strict read of a save file found.</summary>
-internal sealed class SaveRead
-{
-    public SaveTrust Trust { get; init; }
-
-    /// <summary>Why the file is damaged (for <see cref="SaveTrust.Damaged"/>), in a few words.</summary>
-    public string? Problem { get; init; }
-
-    public Dictionary<string, (SaveValueKind kind, object? value)> Values { get; } = new(StringComparer.Ordinal);
-
-    /// <summary>One line for each value of an unchecked file that could not be read and was left out.</summary>
-    public List<string> Dropped { get; } = new();
-}
-
-/// <summary>What a tolerant scan of a damaged save file could still read.</summary>
-internal sealed class SaveScan
-{
-    /// <summary>The values found, in file order, each with what its check said: true when it matched, false when it
-    /// failed (the value or the check itself is damaged), null when it had none.</summary>
-    public List<(string key, SaveValueKind kind, object? value, bool? check)> Found { get; } = new();
-
-    /// <summary>Keys seen whose value could not be read at all.</summary>
-    public List<string> Unreadable { get; } = new();
-
-    /// <summary>The file's whole checksum when it could be found once, else null.</summary>
-    public string? Checksum { get; set; }
-
-    /// <summary>How many values the file seems to have held (one opening brace each), at least.</summary>
-    public int Apparent { get; set; }
-
-    /// <summary>The file breaks off (it does not end with the closing brace): what followed the last value found is gone.</summary>
-    public bool EndsEarly { get; set; }
-}
-
 /// <summary>
 /// The save file's text. It is JSON with a format number and one object of typed values:
 /// <code>

@@ -8,9 +8,6 @@ public enum SaveValueKind
     BoolArray,
 }
 
-/// <summary>One stored key with its kind and value (a bool, an int, or a copy of a bool array, possibly null).</summary>
-public readonly record struct SaveEntry(string Key, SaveValueKind Kind, object? Value);
-
 /// <summary>The steps of one write of the save file, in order; a test can stop a write at any of them.</summary>
 internal enum SaveWriteStep
 {

@@ -31,7 +31,7 @@ public sealed class SaveNoticeTests : IDisposable
         var portuguese = LanguageManager.SavingFails.Portuguese;
 
         Assert.True(Shown(c, english), string.Join(" | ", c.App.Ui.VisibleTexts()));
-        c.TapButton(Curva.Game.Content.Screens.SettingsWindow.GearName);
+        c.TapButton(Curva.Game.Settings.SettingsWindow.GearName);
         c.TapButton("PortugueseButton");
         Assert.True(Shown(c, portuguese));
         Assert.False(Shown(c, english));

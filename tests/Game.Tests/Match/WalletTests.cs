@@ -43,7 +43,7 @@ public class WalletTests
         var fresh = WithBalance(null);
         Assert.Equal(0, fresh.Balance);
         Assert.All(fresh.Hud.CoinCounters, c => Assert.Equal("0", c.Content));
-        Assert.True(SaveSystem.Store.HasKey(SaveKeys.ActualMoney), "the loaded balance is written back");
+        Assert.True(fresh.App.Saves.HasKey(SaveKeys.ActualMoney), "the loaded balance is written back");
 
         var rich = WithBalance(50000);
         Assert.All(rich.Hud.CoinCounters, c => Assert.Equal("50000", c.Content));

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
 using Curva.Game.Shot;
 
@@ -135,7 +137,7 @@ public class KeeperTests
         (bool goal, bool saved, Vector3 ball) Play(int wait)
         {
             var p = PlayScene.Playing(layout);
-            foreach (var player in p.App.Scene.FindObjectsOfType<SoccerPlayer_AI>()) p.App.Scene.Destroy(player.SceneObject);
+            foreach (var player in p.App.Scene.FindObjectsOfType<SoccerPlayerAI>()) p.App.Scene.Destroy(player.SceneObject);
             p.Host.Step(1 + wait);
             var ball = p.Ball;
             var probe = ball.SceneObject.AddComponent<TouchProbe>();

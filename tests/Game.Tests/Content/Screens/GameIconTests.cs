@@ -1,6 +1,7 @@
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Scenery;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 
 namespace Curva.Game.Tests.Content.Screens;
 

@@ -1,8 +1,9 @@
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Scenery;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Daily;
 using Curva.Game.Levels;
 using Curva.Game.Tests.Economy;
 using Curva.Game.Tests.Match;
