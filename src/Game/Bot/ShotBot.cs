@@ -150,12 +150,14 @@ public sealed class ShotBot
         var keeper = App.Scene.FindObjectOfType<Goalkeeper>();
         var side = _rng.Value < 0.5f ? -1f : 1f;
         if (keeper != null && MathF.Abs(keeper.Transform.Position.X) > 0.3f) side = -MathF.Sign(keeper.Transform.Position.X);
+        // From out wide the near post is the wall's: mostly the far post, bent round the keeper.
+        var wide = ball.Transform.Position.X;
+        if (MathF.Abs(wide) > 4f && _rng.Value < 0.75f) side = -MathF.Sign(wide);
         var x = side * _rng.Range(2.6f, 3.2f);
         var y = _rng.Value < 0.5f ? _rng.Range(0.25f, 0.7f) : _rng.Range(1.6f, 2.15f);
         var spread = (1f - Skill) * 2.4f + 0.15f;
         x += Gaussian() * spread;
         y += Gaussian() * spread * 0.5f;
-        _ = ball;
         return new Vector3(x, Math.Max(0.12f, y), Pitch.GoalLineZ);
     }
 
