@@ -57,6 +57,16 @@ public sealed class BallMovement : Component
     /// <summary>True once the kicker has released this ball; it takes no second kick and no new path.</summary>
     public bool IsReleased { get; private set; }
 
+    /// <summary>True once an opponent has taken the ball off the kicker: it is his, and takes no swipe or kick.</summary>
+    public bool IsTaken { get; private set; }
+
+    /// <summary>An opponent has the ball: it goes with him, at his feet, and is never kicked.</summary>
+    public void TakeAway()
+    {
+        IsTaken = true;
+        DestroyCurrentTrail();
+    }
+
     public override void OnCreated() => GameEvents.Of(Scene).RaiseBallSpawned();
 
     public override void OnEnabled()
@@ -124,7 +134,7 @@ public sealed class BallMovement : Component
     /// <summary>The kicker's contact moment: the ball leaves along its path.</summary>
     public void ReleaseBall()
     {
-        if (IsReleased || !Live.Is(this)) return;
+        if (IsReleased || IsTaken || !Live.Is(this)) return;
         IsReleased = true;
         // A ball kicked away must fly with its own sphere, never with the enlarged touch sphere.
         GetComponent<PathCreator>()?.RestoreBallSphere();
@@ -227,6 +237,7 @@ public sealed class BallMovement : Component
         var layer = contact.Other.Layer;
         var plane = layer is GameLayers.BackDrawPath or GameLayers.MidDrawPath or GameLayers.FrontDrawPath;
         if (!plane && Kicked && IsReleased) HandOver();
+        if (!plane && IsReleased && layer != GameLayers.Ground) GameEvents.Of(Scene).RaiseBallHit(contact.Other);
         if (contact.Other.CompareTag(GameTags.Bar)) AudioManager.In(Scene)?.PlayAudio(AudioManager.Woodwork);
     }
 

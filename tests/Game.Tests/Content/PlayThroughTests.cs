@@ -107,7 +107,8 @@ public class PlayThroughTests
         var spawned = p.Now;
         p.Host.WaitUntil("the first challenge to be cleared", () => !Live.Is(first.SceneObject), 300);
         var taken = p.Now - spawned;
-        Assert.InRange(taken, 3f, 5f);
+        // He reached it in a few seconds and ran off with it for a moment before the table went.
+        Assert.InRange(taken, 3f, 5f + SoccerPlayerAI.StealShown);
         Assert.Empty(p.KickTimes);
         p.Host.Run(0.4f);
         Assert.NotSame(first, p.Ball);
