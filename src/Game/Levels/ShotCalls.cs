@@ -58,6 +58,21 @@ public sealed class ShotCalls : Component
     private float _touchedAt;
     private float _shownAt;
 
+    /// <summary>The calls of <paramref name="scene"/>'s match, if it has them.</summary>
+    public static ShotCalls? In(Scene scene) => scene.FindObjectOfType<ShotCalls>();
+
+    /// <summary>True while a shot is on its way and its fate is not yet known: the kicker runs up to a ball with its
+    /// path, or the ball is in the air and not yet called.</summary>
+    public bool ShotPending
+    {
+        get
+        {
+            if (_armed && _ball != null && Live.Is(_ball)) return true;
+            var ball = Scene.FindObjectOfType<BallMovement>();
+            return ball is { IsReleased: false, IsTaken: false } && ball.curvePoints.Count > 0;
+        }
+    }
+
     /// <summary>The call on the screen now, if any.</summary>
     public ShotOutcome? Showing { get; private set; }
 
