@@ -108,12 +108,13 @@ public sealed class SoccerPlayerAI : Component
         anim.Play("ATTACKER");
     }
 
-    /// <summary>The ball at the thief's feet, a stride ahead of him.</summary>
+    /// <summary>The ball at the thief's feet, on the grass a stride ahead of him (one waiting in the air for a volley
+    /// is brought down).</summary>
     private void Dribble()
     {
         if (!Live.Is(_stolen!)) return;
         var feet = Transform.Position + Transform.Forward * 0.45f;
-        _stolen!.Transform.Position = new System.Numerics.Vector3(feet.X, _stolen.Transform.Position.Y, feet.Z);
+        _stolen!.Transform.Position = new System.Numerics.Vector3(feet.X, Content.Pitch.BallRadius, feet.Z);
     }
 
     /// <summary>The next challenge, once the steal has been seen; the level manager runs it, so it comes whatever

@@ -25,9 +25,10 @@ public static class MatchHud
     public const string CallName = "ShotCall";
     public const string DoubleBadgeName = "ShotCallDouble";
 
-    /// <summary>Where the calls stand: over the stands, above the goal, clear of the ball and the top bar.</summary>
-    public static readonly Vector2 CallPosition = new(0, 330);
-    public static readonly Vector2 CallSize = new(620, 150);
+    /// <summary>Where the calls stand: over the stands, above the goal, clear of the ball, the top bar and the double
+    /// goal's offer at the left edge.</summary>
+    public static readonly Vector2 CallPosition = new(40, 330);
+    public static readonly Vector2 CallSize = new(560, 150);
 
     /// <summary>Where the target panel waits before it slides in: far above the top bar, off the screen.</summary>
     public static readonly Vector2 PanelParked = new(0, 600);
