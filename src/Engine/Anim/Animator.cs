@@ -411,30 +411,38 @@ public sealed class Animator : Component, IAnimated
         _dirty = false;
         var state = _state;
         if (state == null || !_bound) return;
-        Sample(state.Clip, _trackSlots[state.Index], _time, _position, _rotation, _scale, _mask);
         var clips = state.BlendClips;
-        if (clips.Count > 1)
+        var at = state.Clip.Duration > 0f ? _time / state.Clip.Duration : 0f;
+        if (clips.Count == 1)
+        {
+            Sample(state.Clip, _trackSlots[state.Index], _time, _position, _rotation, _scale, _mask);
+        }
+        else if (state.BlendParameters.Count == 1)
         {
             var slots = _blendSlots[state.Index];
-            var at = state.Clip.Duration > 0f ? _time / state.Clip.Duration : 0f;
-            for (var k = 1; k < clips.Count; k++)
+            Sample(clips[0], slots[0], at * clips[0].Duration, _position, _rotation, _scale, _mask);
+            Sample(clips[1], slots[1], at * clips[1].Duration, _blendPoses[0].Position, _blendPoses[0].Rotation, _blendPoses[0].Scale, _blendPoses[0].Mask);
+            MixInto(_blendPoses[0], Math.Clamp(GetFloat(state.BlendParameters[0]), 0f, 1f));
+        }
+        else
+        {
+            // The cell of the grid the two values fall in: its four corners, mixed along the first value on both of
+            // its rows, then along the second between the rows.
+            var slots = _blendSlots[state.Index];
+            var columns = state.BlendColumns;
+            var (c, u) = Cell(GetFloat(state.BlendParameters[0]), columns);
+            var (r, v) = Cell(GetFloat(state.BlendParameters[1]), state.BlendRows);
+            var first = r * columns + c;
+            Sample(clips[first], slots[first], at * clips[first].Duration, _position, _rotation, _scale, _mask);
+            for (var k = 0; k < 3; k++)
             {
-                var pose = _blendPoses[k - 1];
-                Sample(clips[k], slots[k], at * clips[k].Duration, pose.Position, pose.Rotation, pose.Scale, pose.Mask);
+                var i = first + (k == 0 ? 1 : k == 1 ? columns : columns + 1);
+                var pose = _blendPoses[k];
+                Sample(clips[i], slots[i], at * clips[i].Duration, pose.Position, pose.Rotation, pose.Scale, pose.Mask);
             }
-            var u = Math.Clamp(GetFloat(state.BlendParameters[0]), 0f, 1f);
-            if (clips.Count == 4)
-            {
-                // Along the first value on both rows, then along the second between the rows.
-                var v = Math.Clamp(GetFloat(state.BlendParameters[1]), 0f, 1f);
-                Mix(_blendPoses[1], _blendPoses[2], u);
-                MixInto(_blendPoses[0], u);
-                MixInto(_blendPoses[1], v);
-            }
-            else
-            {
-                MixInto(_blendPoses[0], u);
-            }
+            Mix(_blendPoses[1], _blendPoses[2], u);
+            MixInto(_blendPoses[0], u);
+            MixInto(_blendPoses[1], v);
         }
         var w = 1f;
         if (_fading) w = _fadeDuration <= 0f ? 1f : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
@@ -450,6 +458,15 @@ public sealed class Animator : Component, IAnimated
             if ((bits & ScaleBit) != 0)
                 bone.LocalScale = w >= 1f ? _scale[i] : Vector3.Lerp(_fromScale[i], _scale[i], w);
         }
+    }
+
+    /// <summary>Which of <paramref name="count"/> evenly spaced points from 0 to 1 a value lies after (never the last),
+    /// and how far on from it towards the next (0 to 1).</summary>
+    private static (int index, float along) Cell(float value, int count)
+    {
+        var f = Math.Clamp(value, 0f, 1f) * (count - 1);
+        var i = Math.Min((int)f, count - 2);
+        return (i, f - i);
     }
 
     /// <summary>Moves the animator's own pose towards <paramref name="other"/> by <paramref name="w"/>, joint by joint; a

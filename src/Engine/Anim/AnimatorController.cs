@@ -53,14 +53,36 @@ public sealed class AnimatorController : DataAsset
         ArgumentNullException.ThrowIfNull(both);
         ArgumentException.ThrowIfNullOrEmpty(first);
         ArgumentException.ThrowIfNullOrEmpty(second);
-        return Add(name, clip, loop, next, speed, new[] { clip, across, up, both }, new[] { first, second });
+        return Add(name, clip, loop, next, speed, new[] { clip, across, up, both }, new[] { first, second }, 2);
     }
 
-    private AnimatorController Add(string name, AnimationClip clip, bool loop, string? next, float speed, AnimationClip[] clips, string[] parameters)
+    /// <summary>
+    /// Adds a state that blends a grid of clips of one pose by two values (a stance for every height and side a
+    /// shot can come): <paramref name="clips"/>[row, column] stands at (column / (columns - 1), row / (rows - 1)) of
+    /// (<paramref name="first"/>, <paramref name="second"/>), and between them the pose lies between the four around
+    /// the values. The clip at [0, 0] sets the length and the events.
+    /// </summary>
+    public AnimatorController Grid(string name, AnimationClip[,] clips, string first, string second, bool loop = false,
+        string? next = null, float speed = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        ArgumentException.ThrowIfNullOrEmpty(first);
+        ArgumentException.ThrowIfNullOrEmpty(second);
+        var (rows, columns) = (clips.GetLength(0), clips.GetLength(1));
+        if (rows < 2 || columns < 2) throw new ArgumentException("a grid needs two clips each way at least", nameof(clips));
+        var list = new AnimationClip[rows * columns];
+        for (var r = 0; r < rows; r++)
+        for (var c = 0; c < columns; c++)
+            list[r * columns + c] = clips[r, c] ?? throw new ArgumentNullException(nameof(clips), $"no clip at [{r}, {c}]");
+        return Add(name, list[0], loop, next, speed, list, new[] { first, second }, columns);
+    }
+
+    private AnimatorController Add(string name, AnimationClip clip, bool loop, string? next, float speed, AnimationClip[] clips, string[] parameters,
+        int columns = 0)
     {
         if (_byName.ContainsKey(name)) throw new ArgumentException($"controller '{Name}' already has a state '{name}'", nameof(name));
         ArgumentNullException.ThrowIfNull(clip);
-        var state = new AnimatorState(_states.Count, name, clip, loop, next, float.IsFinite(speed) && speed > 0f ? speed : 0f, clips, parameters);
+        var state = new AnimatorState(_states.Count, name, clip, loop, next, float.IsFinite(speed) && speed > 0f ? speed : 0f, clips, parameters, columns);
         _states.Add(state);
         _byName[name] = state;
         return this;

@@ -4,7 +4,7 @@ namespace Curva.Engine;
 public sealed class AnimatorState
 {
     internal AnimatorState(int index, string name, AnimationClip clip, bool loop, string? next, float speed,
-        AnimationClip[]? blendClips = null, string[]? blendParameters = null)
+        AnimationClip[]? blendClips = null, string[]? blendParameters = null, int blendColumns = 0)
     {
         Index = index;
         Name = name;
@@ -14,6 +14,7 @@ public sealed class AnimatorState
         Speed = speed;
         BlendClips = blendClips ?? new[] { clip };
         BlendParameters = blendParameters ?? Array.Empty<string>();
+        BlendColumns = BlendParameters.Count == 2 ? blendColumns : BlendClips.Count;
     }
 
     internal int Index { get; }
@@ -29,10 +30,18 @@ public sealed class AnimatorState
 
     /// <summary>
     /// The clips the pose is blended from: <see cref="Clip"/> alone for a plain state; two along one value
-    /// (<see cref="BlendParameters"/>[0] from 0 to 1); four at the corners of two values, in the order (0, 0), (1, 0),
-    /// (0, 1), (1, 1). Each is played at the same point of its own length; timing and events are <see cref="Clip"/>'s.
+    /// (<see cref="BlendParameters"/>[0] from 0 to 1); or a grid over two values, row by row from (0, 0): four at the
+    /// corners in the order (0, 0), (1, 0), (0, 1), (1, 1), or <see cref="BlendColumns"/> a row evenly spaced along the
+    /// first value and as many rows evenly spaced along the second. Each is played at the same point of its own length;
+    /// timing and events are <see cref="Clip"/>'s.
     /// </summary>
     public IReadOnlyList<AnimationClip> BlendClips { get; }
+
+    /// <summary>Clips in a row of a grid over two values (the whole list otherwise).</summary>
+    public int BlendColumns { get; }
+
+    /// <summary>Rows of a grid over two values (1 otherwise).</summary>
+    public int BlendRows => BlendColumns > 0 ? BlendClips.Count / BlendColumns : 1;
 
     /// <summary>The names of the animator's values that weigh <see cref="BlendClips"/>.</summary>
     public IReadOnlyList<string> BlendParameters { get; }

@@ -180,6 +180,21 @@ public class AnimatorTests
             f.Host.Step();
             Assert.Equal(new Vector3(across, up, 0), f.Hips.LocalPosition);
         }
+
+        // A grid of three by two: the values pick the cell, and the pose lies between that cell's four clips (the
+        // clips' x grows as the square of their column, so a blend over the whole row would miss).
+        var grid = new AnimationClip[2, 3];
+        for (var r = 0; r < 2; r++)
+        for (var c = 0; c < 3; c++) grid[r, c] = Corner(c * c, r);
+        f.Animator.Controller = new AnimatorController("grid").Grid("GRID", grid, "Across", "Up");
+        foreach (var (across, up, x) in new[] { (0f, 0f, 0f), (0.5f, 1f, 1f), (0.75f, 0.5f, 2.5f), (0.25f, 0.25f, 0.5f), (1f, 1f, 4f), (-3f, 9f, 0f) })
+        {
+            f.Animator.SetFloat("Across", across);
+            f.Animator.SetFloat("Up", up);
+            f.Animator.Play("GRID");
+            f.Host.Step();
+            Assert.Equal(new Vector3(x, Math.Clamp(up, 0f, 1f), 0), f.Hips.LocalPosition);
+        }
     }
 
     private static void PlayAt(Animator animator, string state, float seconds) =>
