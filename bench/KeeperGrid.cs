@@ -17,14 +17,15 @@ namespace Curva.Bench;
 /// wide of the aim), for each kind of kick (the penalty, the header, the volley), with the keeper on the pitch and
 /// nobody else. Every swipe is played from a few start frames in turn, so a cell whose outcome depends on the frame
 /// the finger started on shows as mixed. Printed as a map per kind and style (the top row is under the bar) and a
-/// summary; drawn as a picture, a panel per kind and style.
+/// summary; drawn as a picture, a panel per kind and style. A goal that went in off the keeper (he got to it, and it
+/// still went in) is told apart from one that beat him clean.
 /// </summary>
 public static class KeeperGrid
 {
     public const int Columns = 36;
     public const int Rows = 10;
 
-    public enum Outcome { Goal, Saved, Woodwork, Wide }
+    public enum Outcome { Goal, GoalOffHim, Saved, Woodwork, Wide }
 
     /// <summary>The set piece of each kind of kick.</summary>
     public static readonly ChallengeLayout[] Kinds = { ChallengeLibrary.Penalty, ChallengeLibrary.Header, ChallengeLibrary.Volley };
@@ -69,7 +70,7 @@ public static class KeeperGrid
     {
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"keeper grid: {Columns} x {Rows} cells over the goal mouth, {phases} start frames a cell; keeper only");
-        Console.WriteLine("  O goal, s saved, | woodwork, . wide or over; ? the outcome depends on the start frame");
+        Console.WriteLine("  O goal, o goal off the keeper, s saved, | woodwork, . wide or over; ? the outcome depends on the start frame");
         var maps = new List<Map>();
         foreach (var kind in Kinds)
         foreach (var (style, bow) in Styles)
@@ -79,12 +80,12 @@ public static class KeeperGrid
             Print(map);
         }
         Console.WriteLine();
-        Console.WriteLine($"  {"kind",-10} {"style",-9} {"goals",6} {"saved",6} {"wood",5} {"wide",5} {"mixed cells",12}   goals by third (left, middle, right) and by half (low, high)");
+        Console.WriteLine($"  {"kind",-10} {"style",-9} {"goals",6} {"off him",7} {"saved",6} {"wood",5} {"wide",5} {"mixed cells",12}   goals by third (left, middle, right) and by half (low, high)");
         foreach (var m in maps)
         {
             var all = Columns * Rows * m.Phases;
             Console.WriteLine(string.Create(inv,
-                $"  {m.Kind,-10} {m.Style,-9} {100.0 * m.Count(Outcome.Goal) / all,5:F1}% {100.0 * m.Count(Outcome.Saved) / all,5:F1}% {100.0 * m.Count(Outcome.Woodwork) / all,4:F1}% {100.0 * m.Count(Outcome.Wide) / all,4:F1}% {m.Mixed(),6}/{Columns * Rows}   {Rate(m, 0, 12, 0, Rows),5:F1}% {Rate(m, 12, 24, 0, Rows),5:F1}% {Rate(m, 24, 36, 0, Rows),5:F1}%   {Rate(m, 0, Columns, 0, Rows / 2),5:F1}% {Rate(m, 0, Columns, Rows / 2, Rows),5:F1}%"));
+                $"  {m.Kind,-10} {m.Style,-9} {100.0 * (m.Count(Outcome.Goal) + m.Count(Outcome.GoalOffHim)) / all,5:F1}% {100.0 * m.Count(Outcome.GoalOffHim) / all,6:F1}% {100.0 * m.Count(Outcome.Saved) / all,5:F1}% {100.0 * m.Count(Outcome.Woodwork) / all,4:F1}% {100.0 * m.Count(Outcome.Wide) / all,4:F1}% {m.Mixed(),6}/{Columns * Rows}   {Rate(m, 0, 12, 0, Rows),5:F1}% {Rate(m, 12, 24, 0, Rows),5:F1}% {Rate(m, 24, 36, 0, Rows),5:F1}%   {Rate(m, 0, Columns, 0, Rows / 2),5:F1}% {Rate(m, 0, Columns, Rows / 2, Rows),5:F1}%"));
         }
         if (picture != null)
         {
@@ -103,7 +104,7 @@ public static class KeeperGrid
         for (var p = 0; p < m.Phases; p++)
         {
             all++;
-            if (m.Cells[x, y, p] == Outcome.Goal) goals++;
+            if (m.Cells[x, y, p] is Outcome.Goal or Outcome.GoalOffHim) goals++;
         }
         return 100.0 * goals / all;
     }
@@ -123,6 +124,7 @@ public static class KeeperGrid
                 line[x] = !same ? '?' : first switch
                 {
                     Outcome.Goal => 'O',
+                    Outcome.GoalOffHim => 'o',
                     Outcome.Saved => 's',
                     Outcome.Woodwork => '|',
                     _ => '.',
@@ -157,8 +159,9 @@ public static class KeeperGrid
             scored = false;
             Swipe(host, ball, Cell(x, y), bow * (Cell(x, y).X < 0 ? -1f : 1f));
             host.RunUntil(() => scored, 75);
-            cells[x, y, p] = scored ? Outcome.Goal
-                : first.Other?.GetComponentInParent<Goalkeeper>() != null ? Outcome.Saved
+            var offHim = first.Other?.GetComponentInParent<Goalkeeper>() != null;
+            cells[x, y, p] = scored ? offHim ? Outcome.GoalOffHim : Outcome.Goal
+                : offHim ? Outcome.Saved
                 : first.Other?.CompareTag(GameTags.Bar) == true ? Outcome.Woodwork
                 : Outcome.Wide;
             LevelManager.In(app.Scene)!.NextChallenge();
@@ -209,7 +212,8 @@ public static class KeeperGrid
     private const int Gap = 16;
 
     /// <summary>A panel per kind (down) and style (across): each cell coloured by its outcomes over the start
-    /// frames (green goal, red saved, yellow woodwork, grey wide), the posts and bar in white.</summary>
+    /// frames (green goal, pale green a goal off the keeper, red saved, yellow woodwork, grey wide), the posts and bar in
+    /// white.</summary>
     private static void Draw(List<Map> maps, string path)
     {
         var panelW = Columns * CellPixels;
@@ -222,7 +226,7 @@ public static class KeeperGrid
         Array.Fill(rgb, (byte)24);
         var colours = new Dictionary<Outcome, (int r, int g, int b)>
         {
-            [Outcome.Goal] = (60, 190, 80), [Outcome.Saved] = (210, 60, 50), [Outcome.Woodwork] = (235, 200, 40), [Outcome.Wide] = (110, 110, 110),
+            [Outcome.Goal] = (60, 190, 80), [Outcome.GoalOffHim] = (170, 230, 150), [Outcome.Saved] = (210, 60, 50), [Outcome.Woodwork] = (235, 200, 40), [Outcome.Wide] = (110, 110, 110),
         };
         for (var i = 0; i < maps.Count; i++)
         {
