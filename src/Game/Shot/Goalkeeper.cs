@@ -15,6 +15,9 @@ public sealed class Goalkeeper : Component
     public const string DiveLeft = "Goalkeeper Diving Save Left";
     public const string DiveRight = "Goalkeeper Diving Save Right";
 
+    /// <summary>How far to either side of him, in world units, a path may end without making him dive.</summary>
+    public const float DeadZone = 1.25f;
+
     public Animator anim = null!;
     internal float _jumpDistance;
     public Transform? ball;
@@ -48,12 +51,20 @@ public sealed class Goalkeeper : Component
     /// <summary>Which side of the keeper a direction points to: 1 right, -1 left, 0 within 1.25 units.</summary>
     public float AngleDir(Vector3 fwd, Vector3 targetDir, Vector3 up)
     {
-        var v = Vector3.Dot(Vector3.Cross(fwd, targetDir), up);
+        var v = Across(fwd, targetDir, up);
         Log.Info(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (v > 1.25f) return 1f;
-        if (v < -1.25f) return -1f;
-        return 0f;
+        return SideOf(v);
     }
+
+    /// <summary>The component of <paramref name="targetDir"/> along the right axis of a keeper facing
+    /// <paramref name="fwd"/>: its signed sideways distance.</summary>
+    public static float Across(Vector3 fwd, Vector3 targetDir, Vector3 up) => Vector3.Dot(Vector3.Cross(fwd, targetDir), up);
+
+    /// <summary>The side a sideways distance falls on: 1 or -1 beyond the dead zone, 0 within it.</summary>
+    public static float SideOf(float across) => across > DeadZone ? 1f : across < -DeadZone ? -1f : 0f;
+
+    /// <summary>Whether a path ending at <paramref name="end"/> makes him dive (it ends beyond his dead zone).</summary>
+    public bool DivesFor(Vector3 end) => SideOf(Across(Transform.Forward, end - Transform.Position, Transform.Up)) != 0f;
 
     /// <summary>
     /// Waits, frame by frame, for the ball to come within <see cref="_jumpDistance"/>, then plays the dive. The ball

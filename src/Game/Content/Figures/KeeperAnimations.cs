@@ -9,9 +9,12 @@ namespace Curva.Game.Content.Figures;
 /// The goalkeeper's clips. The keeper faces the ball, so his right is the kicker's left: "Goalkeeper Diving Save
 /// Left" (a shot to the kicker's left, the left of the screen) throws him to his own right, towards his local +x.
 /// <list type="bullet">
-/// <item>"READY", his set position on his spot, blends four stances by where the shot will pass him (see
-/// <see cref="KeeperReadsTheShot"/>): crouched with the gloves down by the grass for a low shot, upright with them
-/// over his head for a high one, leaning and reaching to the side the shot goes. His feet never leave the spot.</item>
+/// <item>"READY", his set position on his spot, is a grid of set saves by where the shot will pass him, seven
+/// across (<see cref="SetSides"/>) and four up (<see cref="SetHeights"/>); in the middle of it, the square stance he
+/// waits in. <see cref="KeeperReadsTheShot"/> takes him from that stance to the save for the shot as the ball comes:
+/// gloves down and legs together for a ball at his boots, a collapse onto his side for one along the grass beside
+/// him, a side-step and lunge, a spring with the arms up for one under the bar. The dives start where the grid
+/// ends.</item>
 /// <item>Each dive blends four dives: short or long (<see cref="DiveReachParameter"/>), low along the grass or high to
 /// the top corner (<see cref="DiveHeightParameter"/>). A dive loads, springs, and is at full stretch from
 /// <see cref="FullStretch"/> to <see cref="StretchHeld"/>, the moments a shot from the spot or the edge of the box
@@ -26,8 +29,9 @@ public static class KeeperAnimations
     public const string DiveLeft = Shot.Goalkeeper.DiveLeft;
     public const string DiveRight = Shot.Goalkeeper.DiveRight;
 
-    /// <summary>The set stance's values: the shot's height (0 the grass, 1 over his head) and its side (0 to his
-    /// left, 0.5 straight at him, 1 to his right).</summary>
+    /// <summary>The set stance's values: the shot's height (0 the grass, 1 over his head, see <see cref="SetHeights"/>)
+    /// and its side (0 the edge of his reach to his left, 0.5 straight at him, 1 the edge to his right, see
+    /// <see cref="SetSides"/>).</summary>
     public const string SetHeightParameter = "Set Height";
     public const string SetSideParameter = "Set Side";
 
@@ -53,10 +57,20 @@ public static class KeeperAnimations
     /// and <paramref name="height"/> metres up puts the blends: the gloves of the blended stance or dive come to
     /// about that point.</summary>
     public static (float setHeight, float setSide, float diveReach, float diveHeight) Blends(float side, float height) => (
-        Math.Clamp((height - 0.35f) / (2.05f - 0.35f), 0f, 1f),
-        Math.Clamp(0.5f + 0.5f * side / 1.05f, 0f, 1f),
+        Along(SetHeights, height),
+        Along(SetSides, side),
         Math.Clamp((MathF.Abs(side) - ShortReach) / (LongReach - ShortReach), 0f, 1f),
         Math.Clamp((height - 0.3f) / (2.1f - 0.3f), 0f, 1f));
+
+    /// <summary>Where <paramref name="value"/> falls along evenly spaced blend values (0 to 1) standing at
+    /// <paramref name="points"/> (rising), straight between two of them.</summary>
+    private static float Along(ReadOnlySpan<float> points, float value)
+    {
+        if (value <= points[0]) return 0f;
+        for (var i = 1; i < points.Length; i++)
+            if (value < points[i]) return (i - 1 + (value - points[i - 1]) / (points[i] - points[i - 1])) / (points.Length - 1);
+        return 1f;
+    }
 
     // Sideways reach of the leading glove at full stretch in the short and the long dive, at the keeper's plane.
     private const float ShortReach = 1.35f;
@@ -65,8 +79,7 @@ public static class KeeperAnimations
     private static AnimatorController MakeController()
     {
         var c = new AnimatorController("Goalkeeper")
-            .Blend(Ready, MakeSet(-1f, high: false), MakeSet(1f, high: false), MakeSet(-1f, high: true), MakeSet(1f, high: true),
-                SetSideParameter, SetHeightParameter, loop: true)
+            .Grid(Ready, SetGrid(), SetSideParameter, SetHeightParameter, loop: true)
             .Blend(DiveLeft, MakeDive(DiveLeft, 1f, far: false, high: false), MakeDive(DiveLeft, 1f, far: true, high: false),
                 MakeDive(DiveLeft, 1f, far: false, high: true), MakeDive(DiveLeft, 1f, far: true, high: true),
                 DiveReachParameter, DiveHeightParameter)
@@ -75,6 +88,14 @@ public static class KeeperAnimations
                 DiveReachParameter, DiveHeightParameter);
         c.DefaultState = Ready;
         return c;
+    }
+
+    private static AnimationClip[,] SetGrid()
+    {
+        var grid = new AnimationClip[SetHeights.Length, SetSides.Length];
+        for (var row = 0; row < grid.GetLength(0); row++)
+        for (var column = 0; column < grid.GetLength(1); column++) grid[row, column] = MakeSet(row, column);
+        return grid;
     }
 
     private static (float, Vector3) K(float t, float x, float y = 0f, float z = 0f) => (t, new Vector3(x, y, z));
@@ -96,44 +117,122 @@ public static class KeeperAnimations
     };
 
     /// <summary>
-    /// The set position for a shot to his side <paramref name="s"/> (+1: his right), low or high: knees bent, weight
-    /// on the balls of the feet, the body leaning a little and the near arm reaching out to that side, the far one
-    /// across; for a low shot crouched with the gloves by the grass, for a high one upright with them over his head.
-    /// The four blend into a square stance for a shot straight at him.
+    /// The set stance's grid: the sides (metres to his right; negative, his left) of its columns and the heights of its
+    /// rows, where the gloves (or the body, for a shot at him) of each of its poses meet a ball.
     /// </summary>
-    private static AnimationClip MakeSet(float s, bool high)
+    public static ReadOnlySpan<float> SetSides => new[] { -1.15f, -0.85f, -0.5f, 0f, 0.5f, 0.85f, 1.15f };
+
+    public static ReadOnlySpan<float> SetHeights => new[] { 0.12f, 0.65f, 1.35f, 2.3f };
+
+    /// <summary>
+    /// A set save, written for a ball to his right (his own right side, local +x, the near side): the hips' place and
+    /// each joint's angles. The pose for his left is its mirror.
+    /// </summary>
+    private sealed record SetPose(Vector3 Hips, params (string joint, Vector3 euler)[] Joints);
+
+    /// <summary>
+    /// The set saves by row (grass, knee, chest, under the bar) and by column to his right (at him, beside him, wide of
+    /// him, at the edge of his reach), the ball to his right. At him: the legs together and the gloves down for a ball
+    /// along the grass, the ball gathered at the knee and the chest, a spring with both arms straight up for one under
+    /// the bar. Beside him: down on the near side with a glove at the grass, the near arm out at the knee and the
+    /// chest, a spring leaning over with both arms up. Wide: going down onto his side with both gloves to the grass, a
+    /// sprawl at the knee-high ball, a lunge, a spring with the arms up and across. At the edge: a collapse onto his
+    /// side with both arms along the grass, a sprawl, a side-step and lunge with the near arm out and the far one
+    /// across, a spring off the near foot with both arms up and across. The arms were set by fitting the near glove to
+    /// the ball's place (and the far one between it and him) on the posed figure.
+    /// </summary>
+    private static SetPose Save(int row, int column) => (row, column) switch
     {
-        var near = s > 0 ? "R" : "L";
-        var far = s > 0 ? "L" : "R";
-        // A limb's sideways lift away from the body is +z for the right side and -z for the left one.
-        float Out(string side) => side == "R" ? 1f : -1f;
+        (0, 0) => new SetPose(new Vector3(0f, 0.6f, -0.04f),
+            (J.Hips, new Vector3(16f, 0, 0)), (J.Spine, new Vector3(44f, 0, 0)), (J.Head, new Vector3(-40f, 0, 0)),
+            (J.ArmR, new Vector3(-52f, 0, -6f)), (J.ArmL, new Vector3(-52f, 0, 6f)), (J.ForearmR, new Vector3(-8f, 0, 0)), (J.ForearmL, new Vector3(-8f, 0, 0)),
+            (J.LegR, new Vector3(-58f, 0, 3f)), (J.LegL, new Vector3(-58f, 0, -3f)), (J.ShinR, new Vector3(92f, 0, 0)), (J.ShinL, new Vector3(92f, 0, 0))),
+        (1, 0) => new SetPose(new Vector3(0f, 0.66f, -0.04f),
+            (J.Hips, new Vector3(12f, 0, 0)), (J.Spine, new Vector3(28f, 0, 0)), (J.Head, new Vector3(-30f, 0, 0)),
+            (J.ArmR, new Vector3(-40f, 0, -2f)), (J.ArmL, new Vector3(-40f, 0, 2f)), (J.ForearmR, new Vector3(-20f, 0, 0)), (J.ForearmL, new Vector3(-20f, 0, 0)),
+            (J.LegR, new Vector3(-50f, 0, 8f)), (J.LegL, new Vector3(-50f, 0, -8f)), (J.ShinR, new Vector3(84f, 0, 0)), (J.ShinL, new Vector3(84f, 0, 0))),
+        (2, 0) => new SetPose(new Vector3(0f, 0.84f, -0.02f),
+            (J.Hips, new Vector3(6f, 0, 0)), (J.Spine, new Vector3(8f, 0, 0)), (J.Head, new Vector3(-10f, 0, 0)),
+            (J.ArmR, new Vector3(-70f, 0, 16f)), (J.ArmL, new Vector3(-70f, 0, -16f)), (J.ForearmR, new Vector3(-40f, 0, 0)), (J.ForearmL, new Vector3(-40f, 0, 0)),
+            (J.LegR, new Vector3(-30f, 0, 8f)), (J.LegL, new Vector3(-30f, 0, -8f)), (J.ShinR, new Vector3(52f, 0, 0)), (J.ShinL, new Vector3(52f, 0, 0))),
+        (3, 0) => new SetPose(new Vector3(0f, 1.26f, 0f),
+            (J.Hips, new Vector3(0, 0, 0)), (J.Spine, new Vector3(-4f, 0, 0)), (J.Head, new Vector3(-14f, 0, 0)),
+            (J.ArmR, new Vector3(14f, 0, -180f)), (J.ArmL, new Vector3(14f, 0, 180f)), (J.ForearmR, new Vector3(-4f, 0, 16f)), (J.ForearmL, new Vector3(-4f, 0, -16f)),
+            (J.LegR, new Vector3(-10f, 0, 4f)), (J.LegL, new Vector3(-4f, 0, -4f)), (J.ShinR, new Vector3(22f, 0, 0)), (J.ShinL, new Vector3(12f, 0, 0))),
+
+        (0, 1) => new SetPose(new Vector3(0.12f, 0.5f, -0.02f),
+            (J.Hips, new Vector3(14f, 0, -14f)), (J.Spine, new Vector3(36f, 0, -18f)), (J.Head, new Vector3(-36f, 0, 8f)),
+            (J.ArmR, new Vector3(-54f, 0, 26f)), (J.ArmL, new Vector3(-48f, 0, 40f)), (J.ForearmR, new Vector3(-6f, 0, 0)), (J.ForearmL, new Vector3(-10f, 0, 0)),
+            (J.LegR, new Vector3(-60f, 0, 30f)), (J.LegL, new Vector3(-62f, 0, -4f)), (J.ShinR, new Vector3(110f, 0, 0)), (J.ShinL, new Vector3(104f, 0, 0))),
+        (1, 1) => new SetPose(new Vector3(0.1f, 0.66f, -0.02f),
+            (J.Hips, new Vector3(10f, 0, -6f)), (J.Spine, new Vector3(24f, 0, -14f)), (J.Head, new Vector3(-26f, 0, 6f)),
+            (J.ArmR, new Vector3(-34f, 0, 32f)), (J.ArmL, new Vector3(-34f, 0, 36f)), (J.ForearmR, new Vector3(-8f, 0, 0)), (J.ForearmL, new Vector3(-14f, 0, 0)),
+            (J.LegR, new Vector3(-44f, 0, 20f)), (J.LegL, new Vector3(-50f, 0, -6f)), (J.ShinR, new Vector3(74f, 0, 0)), (J.ShinL, new Vector3(84f, 0, 0))),
+        (2, 1) => new SetPose(new Vector3(0.08f, 0.84f, -0.02f),
+            (J.Hips, new Vector3(4f, 0, -6f)), (J.Spine, new Vector3(6f, 0, -12f)), (J.Head, new Vector3(-8f, 0, 6f)),
+            (J.ArmR, new Vector3(-16f, 0, 112f)), (J.ArmL, new Vector3(-64f, 0, 52f)), (J.ForearmR, new Vector3(-6f, 0, 0)), (J.ForearmL, new Vector3(-20f, 0, 0)),
+            (J.LegR, new Vector3(-28f, 0, 16f)), (J.LegL, new Vector3(-30f, 0, -6f)), (J.ShinR, new Vector3(48f, 0, 0)), (J.ShinL, new Vector3(52f, 0, 0))),
+        (3, 1) => new SetPose(new Vector3(0.14f, 1.28f, 0f),
+            (J.Hips, new Vector3(0, 0, -4f)), (J.Spine, new Vector3(-4f, 0, -8f)), (J.Head, new Vector3(-14f, 0, 6f)),
+            (J.ArmR, new Vector3(12f, 0, -178f)), (J.ArmL, new Vector3(14f, 0, -192f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-4f, 0, 0)),
+            (J.LegR, new Vector3(-10f, 0, 10f)), (J.LegL, new Vector3(-4f, 0, -2f)), (J.ShinR, new Vector3(24f, 0, 0)), (J.ShinL, new Vector3(12f, 0, 0))),
+
+        (0, 2) => new SetPose(new Vector3(0.08f, 0.3f, 0f),
+            (J.Hips, new Vector3(0, 0, -56f)), (J.Spine, new Vector3(10f, 0, -8f)), (J.Head, new Vector3(-16f, 0, 10f)),
+            (J.ArmR, new Vector3(-6f, 0, 120f)), (J.ArmL, new Vector3(-32f, 0, 84f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-8f, 0, 0)),
+            (J.LegR, new Vector3(-70f, 0, 10f)), (J.LegL, new Vector3(-60f, 0, -6f)), (J.ShinR, new Vector3(90f, 0, 0)), (J.ShinL, new Vector3(100f, 0, 0))),
+        (1, 2) => new SetPose(new Vector3(0.2f, 0.54f, 0f),
+            (J.Hips, new Vector3(6f, 0, -26f)), (J.Spine, new Vector3(16f, 0, -14f)), (J.Head, new Vector3(-20f, 0, 10f)),
+            (J.ArmR, new Vector3(-26f, 0, 84f)), (J.ArmL, new Vector3(-8f, 0, 84f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-8f, 0, 0)),
+            (J.LegR, new Vector3(-60f, 0, 26f)), (J.LegL, new Vector3(-58f, 0, -8f)), (J.ShinR, new Vector3(100f, 0, 0)), (J.ShinL, new Vector3(96f, 0, 0))),
+        (2, 2) => new SetPose(new Vector3(0.18f, 0.84f, 0f),
+            (J.Hips, new Vector3(2f, 0, -10f)), (J.Spine, new Vector3(4f, 0, -14f)), (J.Head, new Vector3(-8f, 0, 12f)),
+            (J.ArmR, new Vector3(2f, 0, 136f)), (J.ArmL, new Vector3(26f, 0, 104f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-12f, 0, 0)),
+            (J.LegR, new Vector3(-24f, 0, 22f)), (J.LegL, new Vector3(-22f, 0, -10f)), (J.ShinR, new Vector3(40f, 0, 0)), (J.ShinL, new Vector3(36f, 0, 0))),
+        (3, 2) => new SetPose(new Vector3(0.26f, 1.32f, 0f),
+            (J.Hips, new Vector3(0, 0, -5f)), (J.Spine, new Vector3(-4f, 0, -9f)), (J.Head, new Vector3(-14f, 0, 8f)),
+            (J.ArmR, new Vector3(12f, 0, 162f)), (J.ArmL, new Vector3(12f, 0, 152f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-4f, 0, 0)),
+            (J.LegR, new Vector3(-8f, 0, 8f)), (J.LegL, new Vector3(-14f, 0, -6f)), (J.ShinR, new Vector3(16f, 0, 0)), (J.ShinL, new Vector3(28f, 0, 0))),
+
+        (0, 3) => new SetPose(new Vector3(0.3f, 0.26f, 0f),
+            (J.Hips, new Vector3(0, 0, -76f)), (J.Spine, new Vector3(4f, 0, -6f)), (J.Head, new Vector3(-10f, 0, 8f)),
+            (J.ArmR, new Vector3(-20f, 0, 156f)), (J.ArmL, new Vector3(-30f, 0, 166f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-6f, 0, 0)),
+            (J.LegR, new Vector3(-64f, 0, 6f)), (J.LegL, new Vector3(-56f, 0, -4f)), (J.ShinR, new Vector3(84f, 0, 0)), (J.ShinL, new Vector3(96f, 0, 0))),
+        (1, 3) => new SetPose(new Vector3(0.3f, 0.52f, 0f),
+            (J.Hips, new Vector3(4f, 0, -44f)), (J.Spine, new Vector3(10f, 0, -10f)), (J.Head, new Vector3(-16f, 0, 10f)),
+            (J.ArmR, new Vector3(-18f, 0, 138f)), (J.ArmL, new Vector3(-30f, 0, 120f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-8f, 0, 0)),
+            (J.LegR, new Vector3(-70f, 0, 20f)), (J.LegL, new Vector3(-64f, 0, -10f)), (J.ShinR, new Vector3(96f, 0, 0)), (J.ShinL, new Vector3(90f, 0, 0))),
+        (2, 3) => new SetPose(new Vector3(0.3f, 0.8f, 0f),
+            (J.Hips, new Vector3(2f, 0, -14f)), (J.Spine, new Vector3(4f, 0, -18f)), (J.Head, new Vector3(-8f, 0, 14f)),
+            (J.ArmR, new Vector3(-6f, 0, 148f)), (J.ArmL, new Vector3(-12f, 0, 136f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-8f, 0, 0)),
+            (J.LegR, new Vector3(-20f, 0, 28f)), (J.LegL, new Vector3(-16f, 0, -12f)), (J.ShinR, new Vector3(34f, 0, 0)), (J.ShinL, new Vector3(22f, 0, 0))),
+        (3, 3) => new SetPose(new Vector3(0.4f, 1.34f, 0f),
+            (J.Hips, new Vector3(0, 0, -6f)), (J.Spine, new Vector3(-4f, 0, -9f)), (J.Head, new Vector3(-14f, 0, 10f)),
+            (J.ArmR, new Vector3(6f, 0, 150f)), (J.ArmL, new Vector3(6f, 0, 144f)), (J.ForearmR, new Vector3(-4f, 0, 0)), (J.ForearmL, new Vector3(-4f, 0, 0)),
+            (J.LegR, new Vector3(-6f, 0, 6f)), (J.LegL, new Vector3(-20f, 0, -10f)), (J.ShinR, new Vector3(10f, 0, 0)), (J.ShinL, new Vector3(40f, 0, 0))),
+        _ => throw new ArgumentOutOfRangeException(nameof(column)),
+    };
+
+    /// <summary>The joint on the other side of him (the spine, head and hips are their own).</summary>
+    private static string Mirrored(string joint) => joint switch
+    {
+        J.ArmL => J.ArmR, J.ArmR => J.ArmL, J.ForearmL => J.ForearmR, J.ForearmR => J.ForearmL,
+        J.LegL => J.LegR, J.LegR => J.LegL, J.ShinL => J.ShinR, J.ShinR => J.ShinL,
+        _ => joint,
+    };
+
+    /// <summary>The set stance's pose at one point of its grid, for a ball to his right or (mirrored) his left.</summary>
+    private static AnimationClip MakeSet(int row, int column)
+    {
+        var middle = SetSides.Length / 2;
+        var s = column < middle ? -1f : 1f;
+        var pose = Save(row, Math.Abs(column - middle));
         const float d = SetLength;
-        var clip = new AnimationClip($"{Ready} {(high ? "High" : "Low")} {(s > 0 ? "Right" : "Left")}", d);
-        if (high)
-            clip.Position(J.Hips, K(0, 0.06f * s, 0.92f, -0.02f))
-                .Euler(J.Hips, K(0, 0, 0, -6f * s))
-                .Euler(J.Spine, K(0, 2f, 0, -16f * s))
-                .Euler(J.Head, K(0, -12f, 0, 6f * s))
-                .Euler(Limb(near, "Arm"), K(0, -10f, 0, 128f * Out(near)))
-                .Euler(Limb(far, "Arm"), K(0, -10f, 0, 164f * Out(far)))
-                .Euler(Limb(near, "Leg"), K(0, -12f, 0, 10f * Out(near)))
-                .Euler(Limb(far, "Leg"), K(0, -12f, 0, 6f * Out(far)))
-                .Euler(J.ShinL, K(0, 18f))
-                .Euler(J.ShinR, K(0, 18f));
-        else
-            clip.Position(J.Hips, K(0, 0.1f * s, 0.6f, -0.1f))
-                .Euler(J.Hips, K(0, 16f, 0, -10f * s))
-                .Euler(J.Spine, K(0, 30f, 0, -30f * s))
-                .Euler(J.Head, K(0, -38f, 0, 10f * s))
-                .Euler(Limb(near, "Arm"), K(0, -22f, 0, 64f * Out(near)))
-                .Euler(Limb(far, "Arm"), K(0, -40f, 0, 34f * Out(far)))
-                .Euler(Limb(near, "Leg"), K(0, -50f, 0, 26f * Out(near)))
-                .Euler(Limb(far, "Leg"), K(0, -54f, 0, 6f * Out(far)))
-                .Euler(J.ShinL, K(0, 84f))
-                .Euler(J.ShinR, K(0, 84f));
-        clip.Euler(J.ForearmL, K(0, -6f))
-            .Euler(J.ForearmR, K(0, -6f))
-            .Euler(J.HandL, K(0, -10f))
+        var clip = new AnimationClip($"{Ready} {row} {column}", d)
+            .Position(J.Hips, K(0, pose.Hips.X * s, pose.Hips.Y, pose.Hips.Z));
+        foreach (var (joint, e) in pose.Joints) clip.Euler(s > 0 ? joint : Mirrored(joint), K(0, e.X, e.Y * s, e.Z * s));
+        // Only his heels rock, one after the other, while he waits.
+        clip.Euler(J.HandL, K(0, -10f))
             .Euler(J.HandR, K(0, -10f))
             .Euler(J.FootL, K(0, -18f), K(d * 0.25f, -24f), K(d * 0.5f, -18f), K(d, -18f))
             .Euler(J.FootR, K(0, -18f), K(d * 0.5f, -18f), K(d * 0.75f, -24f), K(d, -18f));

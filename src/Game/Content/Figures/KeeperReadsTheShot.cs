@@ -8,44 +8,64 @@ namespace Curva.Game.Content.Figures;
 /// <summary>
 /// The keeper reads every announced shot: where its path passes the plane he stands in (or, for a path that ends
 /// short of him, where its straight course would), so that a dive goes as far and as high as the shot (set at once,
-/// before any dive starts) and, from the kick on, his set stance reaches for it over a fifth of a second. Which side
-/// he dives to and when is <see cref="Goalkeeper"/>'s; a shot he does not dive for he meets standing on his spot.
-/// Once he has left his feet he times the dive to the ball: it is played a little faster or slower, so that he is at
-/// full stretch when the ball reaches him, whether it comes straight and quick or bent and late.
+/// before any dive starts). Which side he dives to and when is <see cref="Goalkeeper"/>'s. Once he has left his feet
+/// he times the dive to the ball: it is played a little faster or slower, so that he is at full stretch when the ball
+/// reaches him, whether it comes straight and quick or bent and late.
+/// <para>A shot he does not dive for he meets from his set stance: in the last <see cref="SaveTime"/> before the ball
+/// reaches him the stance goes over to the set save for where it passes (gloves down, a side-step and lunge, a
+/// collapse onto his side, a spring with the arms up), there as the ball arrives; from a spring he comes back down.
+/// How far on he is follows from where the ball is, so the same shot meets the same save whatever the frames.</para>
 /// </summary>
 public sealed class KeeperReadsTheShot : Component
 {
-    /// <summary>Seconds the set stance takes to go over to a shot once it is struck.</summary>
-    public const float SetTime = 0.2f;
+    /// <summary>Seconds before the ball reaches him that a set save starts.</summary>
+    public const float SaveTime = 0.3f;
 
-    // The stance he waits in before a shot is read: square, arms at middle height.
-    private const float WaitingHeight = 0.45f;
+    // The set save is complete this long before the ball reaches his plane: the pose a ball meets is the one made in
+    // the frame before, at most a frame earlier.
+    private const float SaveLead = 0.04f;
+
+    // After a spring he hangs this long at the top, then comes down to a chest-high stance in LandTime.
+    private const float HangTime = 0.1f;
+    private const float LandTime = 0.35f;
 
     /// <summary>The moment of a dive he aims to be at when the ball reaches him: in the middle of his full stretch.</summary>
     public const float DiveMeetsBall = (KeeperAnimations.FullStretch + KeeperAnimations.StretchHeld) / 2f;
 
+    // The stance he waits in before a shot is read and while a dive waits for the ball: square, gloves at the waist.
+    private static (float height, float side) Waiting => (KeeperAnimations.Blends(0f, 1f).setHeight, 0.5f);
+
+    // The set stance's value for a chest-high ball: where a spring comes down to.
+    private static float ChestHigh => KeeperAnimations.Blends(0f, KeeperAnimations.SetHeights[2]).setHeight;
+
     private readonly List<Vector3> _path = new();
     private bool _timed;
+    private bool _dives;
+    private float _save;
+    private float _sinceSaved;
 
     private Action<List<Vector3>>? _handler;
     private Animator? _anim;
     private BallMovement? _ball;
-    private float _setHeight = WaitingHeight;
-    private float _setSide = 0.5f;
-    private (float height, float side) _setTarget = (WaitingHeight, 0.5f);
+    private Goalkeeper? _keeper;
+    private (float height, float side) _setTarget = Waiting;
 
     /// <summary>Where the last shot passes him: metres to his right (negative: his left) and up.</summary>
     public Vector2 ShotPoint { get; private set; }
 
+    /// <summary>How far he is into the set save for the last shot: 0 set, 1 there.</summary>
+    public float SaveProgress => _save;
+
     public override void OnStart()
     {
         _anim = GetComponent<Animator>();
+        _keeper = GetComponent<Goalkeeper>();
         _ball = Scene.FindWithTag(GameTags.Ball)?.GetComponent<BallMovement>();
         _handler ??= Read;
         var events = GameEvents.Of(Scene);
         events.OnNewPathCreated -= _handler;
         events.OnNewPathCreated += _handler;
-        Apply();
+        Apply(Waiting);
     }
 
     public override void OnDisabled()
@@ -55,25 +75,37 @@ public sealed class KeeperReadsTheShot : Component
 
     public override void OnFrame()
     {
-        if (_ball is not { IsReleased: true } || !Live.Is(_ball)) return;
-        if (!_timed && _anim != null && (_anim.IsPlaying(KeeperAnimations.DiveLeft) || _anim.IsPlaying(KeeperAnimations.DiveRight)))
+        if (_ball is not { IsReleased: true } || !Live.Is(_ball) || _anim == null || _path.Count == 0) return;
+        if (!_timed && (_anim.IsPlaying(KeeperAnimations.DiveLeft) || _anim.IsPlaying(KeeperAnimations.DiveRight)))
         {
             _timed = true;
             var left = SecondsToReach(_path, _ball.Transform.Position, Transform.Position, Transform.Forward, _ball.speed);
             _anim.Speed = left > 1e-3f ? Math.Clamp((DiveMeetsBall - _anim.StateTime) / left, 0.6f, 1.8f) : 1f;
         }
-        var step = Time.DeltaTime / SetTime;
-        _setHeight = Toward(_setHeight, _setTarget.height, step);
-        _setSide = Toward(_setSide, _setTarget.side, step);
-        Apply();
+        if (_dives) return;
+        if (_save < 1f)
+        {
+            var left = SecondsToReach(_path, _ball.Transform.Position, Transform.Position, Transform.Forward, _ball.speed);
+            _save = Math.Max(_save, Math.Clamp((SaveTime - left) / (SaveTime - SaveLead), 0f, 1f));
+        }
+        else
+        {
+            _sinceSaved += Time.DeltaTime;
+        }
+        var e = Smooth(_save);
+        var (height, side) = Waiting;
+        var target = _setTarget.height;
+        var down = Smooth(Math.Clamp((_sinceSaved - HangTime) / LandTime, 0f, 1f));
+        if (target > ChestHigh) target += (ChestHigh - target) * down;
+        Apply((height + (target - height) * e, side + (_setTarget.side - side) * e));
     }
 
-    private static float Toward(float from, float to, float step) => from < to ? Math.Min(to, from + step) : Math.Max(to, from - step);
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
 
-    private void Apply()
+    private void Apply((float height, float side) set)
     {
-        _anim?.SetFloat(KeeperAnimations.SetHeightParameter, _setHeight);
-        _anim?.SetFloat(KeeperAnimations.SetSideParameter, _setSide);
+        _anim?.SetFloat(KeeperAnimations.SetHeightParameter, set.height);
+        _anim?.SetFloat(KeeperAnimations.SetSideParameter, set.side);
     }
 
     private void Read(List<Vector3> path)
@@ -81,6 +113,10 @@ public sealed class KeeperReadsTheShot : Component
         if (path.Count == 0 || _anim == null) return;
         _path.Clear();
         _path.AddRange(path);
+        _timed = false;
+        _save = 0f;
+        _sinceSaved = 0f;
+        _dives = _keeper != null && _keeper.DivesFor(path[^1]);
         var point = PointAtPlane(path, Transform.Position, Transform.Forward);
         var right = Transform.Right;
         ShotPoint = new Vector2(Vector3.Dot(point - Transform.Position, right), point.Y);

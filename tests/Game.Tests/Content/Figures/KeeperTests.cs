@@ -121,9 +121,41 @@ public class KeeperTests
         Assert.Empty(p.Goals);
     }
 
+    /// <summary>Penalties he does not dive for, from his boots to under the bar and out to the edge of where he stays:
+    /// he meets each with a save on his feet (gloves down, a collapse onto his side, a lunge, a spring with the arms
+    /// up), a glove or his body at the ball as it arrives, and none goes in, not even off him.</summary>
+    [Theory]
+    [InlineData(-0.45f, 0.15f)] // beside his boots
+    [InlineData(0.7f, 0.2f)] // low, under his arm
+    [InlineData(-1.1f, 0.15f)] // along the grass at the edge of where he stays
+    [InlineData(1.1f, 0.7f)] // knee high at the edge
+    [InlineData(-1.05f, 1.4f)] // chest high at the edge
+    [InlineData(0.9f, 2.2f)] // beside his head, under the bar
+    [InlineData(0f, 2.3f)] // over his head, under the bar
+    public void AShotWithinWhereHeStaysIsMetByASaveOnHisFeetAsItArrives(float x, float y)
+    {
+        var p = PlayScene.Playing(ChallengeLibrary.Penalty);
+        var keeper = p.Keeper;
+        var probe = p.Ball.SceneObject.AddComponent<TouchProbe>();
+        p.Swipe(new Vector3(x, y, Pitch.GoalLineZ));
+        var nearest = float.MaxValue;
+        for (var frame = 0; frame < 90 && !probe.TouchedKeeper; frame++)
+        {
+            p.Host.Step();
+            nearest = Math.Min(nearest, new[] { PlayerJoints.HandL, PlayerJoints.HandR }.Min(h => Vector3.Distance(Glove(keeper, h), p.Ball.Transform.Position)));
+        }
+        p.Host.Run(1.5f);
+
+        Assert.True(keeper.anim.IsPlaying(KeeperAnimations.Ready), $"keeper plays {keeper.anim.CurrentStateName}");
+        Assert.True(probe.TouchedKeeper, "the ball went past the keeper");
+        Assert.Empty(p.Goals);
+        if (MathF.Abs(x) > 0.4f) Assert.True(nearest < 0.45f, $"his nearest glove came {nearest:F2} from the ball");
+    }
+
     /// <summary>Swipes at the edge of his reach (a glove's width inside or outside it: beside the corner, under the
-    /// top corner, at the edge of where he stays, low by the post), each begun on six frames in a row, from a fresh
-    /// game each time. The frame a swipe starts on changes nothing: the same outcome, the ball in the same place.</summary>
+    /// top corner, at the edge of where he stays, low by the post; low and high beside him where he stays), each begun
+    /// on six frames in a row, from a fresh game each time. The frame a swipe starts on changes nothing: the same
+    /// outcome, the ball in the same place.</summary>
     [Theory]
     [InlineData("penalty", -2.95f, 1.1f)]
     [InlineData("penalty", 2.75f, 0.35f)]
@@ -131,6 +163,8 @@ public class KeeperTests
     [InlineData("penalty", 1.2f, 0.7f)]
     [InlineData("volley", -2.9f, 1.5f)]
     [InlineData("header", 2.6f, 1.9f)]
+    [InlineData("volley", 0.75f, 0.2f)]
+    [InlineData("header", -0.95f, 2.15f)]
     public void ASwipeAtTheEdgeOfHisReachEndsTheSameWhicheverFrameItStartsOn(string kind, float x, float y)
     {
         var layout = kind switch { "volley" => ChallengeLibrary.Volley, "header" => ChallengeLibrary.Header, _ => ChallengeLibrary.Penalty };
