@@ -15,11 +15,17 @@ namespace Curva.Game.Content.Figures;
 /// reaches him the stance goes over to the set save for where it passes (gloves down, a side-step and lunge, a
 /// collapse onto his side, a spring with the arms up), there as the ball arrives; from a spring he comes back down.
 /// How far on he is follows from where the ball is, so the same shot meets the same save whatever the frames.</para>
+/// <para>A ball that meets him in a set save is pushed back out: his gloves and body are set behind it, so whatever
+/// it still carries towards the goal after the touch is turned back at <see cref="Parry"/> of its pace. A dive's
+/// touch is left to the physics: at the far end of a dive a ball may still go in off his fingertips.</para>
 /// </summary>
 public sealed class KeeperReadsTheShot : Component
 {
     /// <summary>Seconds before the ball reaches him that a set save starts.</summary>
     public const float SaveTime = 0.3f;
+
+    /// <summary>The share of its pace towards the goal that a ball meeting a set save comes back out with.</summary>
+    public const float Parry = 0.3f;
 
     // The set save is complete this long before the ball reaches his plane: the pose a ball meets is the one made in
     // the frame before, at most a frame earlier.
@@ -45,6 +51,7 @@ public sealed class KeeperReadsTheShot : Component
     private float _sinceSaved;
 
     private Action<List<Vector3>>? _handler;
+    private Action<SceneObject>? _onHit;
     private Animator? _anim;
     private BallMovement? _ball;
     private Goalkeeper? _keeper;
@@ -62,15 +69,32 @@ public sealed class KeeperReadsTheShot : Component
         _keeper = GetComponent<Goalkeeper>();
         _ball = Scene.FindWithTag(GameTags.Ball)?.GetComponent<BallMovement>();
         _handler ??= Read;
+        _onHit ??= Hit;
         var events = GameEvents.Of(Scene);
         events.OnNewPathCreated -= _handler;
         events.OnNewPathCreated += _handler;
+        events.OnBallHit -= _onHit;
+        events.OnBallHit += _onHit;
         Apply(Waiting);
     }
 
     public override void OnDisabled()
     {
         if (_handler != null) GameEvents.Of(Scene).OnNewPathCreated -= _handler;
+        if (_onHit != null) GameEvents.Of(Scene).OnBallHit -= _onHit;
+    }
+
+    // The ball touched something: if it was him in a set save and it still goes on past him, he pushes it back out.
+    private void Hit(SceneObject other)
+    {
+        if (_dives || _path.Count == 0 || _ball is not { IsReleased: true, rb: { } rb } || !Live.Is(_ball)) return;
+        if (other.Transform.Root != Transform) return;
+        var n = new Vector3(Transform.Forward.X, 0f, Transform.Forward.Z);
+        if (n.LengthSquared() < 1e-8f) return;
+        n = Vector3.Normalize(n);
+        var v = rb.Velocity;
+        var towards = Vector3.Dot(v, n);
+        if (towards < 0f) rb.Velocity = v - n * (towards * (1f + Parry));
     }
 
     public override void OnFrame()

@@ -155,17 +155,25 @@ public class KeeperTests
     /// <summary>Swipes at the edge of his reach (a glove's width inside or outside it: beside the corner, under the
     /// top corner, at the edge of where he stays, low by the post; low and high beside him where he stays), each begun
     /// on six frames in a row, from a fresh game each time. The frame a swipe starts on changes nothing: the same
-    /// outcome, the ball in the same place.</summary>
+    /// outcome, the ball in the same place. Where the outcome is plain it is the one a player expects from every
+    /// start frame: at his body and just beside it (low at his boots, at his hip, chest high) saved, in off him not
+    /// even once; the low corners and the outer strip by the post a goal.</summary>
     [Theory]
-    [InlineData("penalty", -2.95f, 1.1f)]
-    [InlineData("penalty", 2.75f, 0.35f)]
-    [InlineData("penalty", -2.1f, 2.2f)]
-    [InlineData("penalty", 1.2f, 0.7f)]
-    [InlineData("volley", -2.9f, 1.5f)]
-    [InlineData("header", 2.6f, 1.9f)]
-    [InlineData("volley", 0.75f, 0.2f)]
-    [InlineData("header", -0.95f, 2.15f)]
-    public void ASwipeAtTheEdgeOfHisReachEndsTheSameWhicheverFrameItStartsOn(string kind, float x, float y)
+    [InlineData("penalty", -2.95f, 1.1f, null)]
+    [InlineData("penalty", 2.75f, 0.35f, null)]
+    [InlineData("penalty", -2.1f, 2.2f, null)]
+    [InlineData("penalty", 1.2f, 0.7f, null)]
+    [InlineData("volley", -2.9f, 1.5f, null)]
+    [InlineData("header", 2.6f, 1.9f, null)]
+    [InlineData("volley", 0.75f, 0.2f, null)]
+    [InlineData("header", -0.95f, 2.15f, null)]
+    [InlineData("penalty", 0.1f, 1.0f, false)] // at his body
+    [InlineData("penalty", -0.71f, 0.12f, false)] // along the grass just beside him
+    [InlineData("penalty", 0.4f, 1.6f, false)] // chest high just beside him
+    [InlineData("volley", -0.5f, 0.8f, false)] // at his hip
+    [InlineData("penalty", -3.3f, 0.3f, true)] // the low corner
+    [InlineData("penalty", 3.2f, 1.2f, true)] // the strip by the post
+    public void ASwipeAtTheEdgeOfHisReachEndsTheSameWhicheverFrameItStartsOn(string kind, float x, float y, bool? goal)
     {
         var layout = kind switch { "volley" => ChallengeLibrary.Volley, "header" => ChallengeLibrary.Header, _ => ChallengeLibrary.Penalty };
         (bool goal, bool saved, Vector3 ball) Play(int wait)
@@ -181,6 +189,11 @@ public class KeeperTests
         }
 
         var first = Play(0);
+        if (goal is { } scores)
+        {
+            Assert.Equal(scores, first.goal);
+            Assert.Equal(!scores, first.saved);
+        }
         for (var wait = 1; wait < 6; wait++)
         {
             var other = Play(wait);
