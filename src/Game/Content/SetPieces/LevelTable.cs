@@ -48,17 +48,18 @@ public static class LevelTable
         R(3, 70, FreeKickCentral, FreeKickLong, HeaderFarPost),
         R(4, 55, FreeKickRush, LongShot, VolleyEdge, Header),
         R(4, 55, FreeKickEdgeOfBox, FreeKickLong, LongShotRight, HeaderFarPost),
-        // The third: from the wide left.
-        R(3, 60, FreeKickWideLeft, Penalty, Header),
-        R(3, 80, FreeKickLeftAngle, VolleyEdge, FreeKickCentral),
-        R(3, 65, FreeKickWideLeft, FreeKickRush, Volley),
+        // The third: from the wide left. Seen from out there the far half of the goal lies within his reach and the
+        // near post is the wall's, so the levels with a wide left kick have longer countdowns.
+        R(3, 65, FreeKickWideLeft, Penalty, Header),
+        R(3, 85, FreeKickLeftAngle, VolleyEdge, FreeKickCentral),
+        R(3, 75, FreeKickWideLeft, FreeKickRush, Volley),
         R(4, 75, FreeKickLeftAngle, LongShot, HeaderFarPost),
-        R(4, 60, FreeKickWideLeft, FreeKickEdgeOfBox, Volley),
+        R(4, 78, FreeKickWideLeft, FreeKickEdgeOfBox, Volley),
         R(2, 45, PenaltyWatched, FreeKickLeftAngle, Header),
-        R(4, 110, FreeKickLeftAngle, FreeKickWideLeft, LongShotRight),
+        R(4, 145, FreeKickLeftAngle, FreeKickWideLeft, LongShotRight),
         R(5, 110, FreeKickRush, FreeKickLeftAngle, VolleyEdge, FreeKickLong),
-        R(5, 75, FreeKickWideLeft, LongShot, HeaderFarPost, FreeKickEdgeOfBox),
-        R(5, 65, FreeKickWideLeft, FreeKickRush, Volley, LongShot),
+        R(5, 80, FreeKickWideLeft, LongShot, HeaderFarPost, FreeKickEdgeOfBox),
+        R(5, 72, FreeKickWideLeft, FreeKickRush, Volley, LongShot),
         // The fourth: from the right.
         R(4, 55, FreeKickRightAngle, Penalty, Header),
         R(4, 85, FreeKickRightAngle, FreeKickLong, VolleyEdge),
@@ -68,18 +69,18 @@ public static class LevelTable
         R(5, 75, FreeKickRightAngle, FreeKickRush, VolleyEdge, LongShot),
         R(5, 110, FreeKickRightAngle, FreeKickLeftAngle, LongShotRight, FreeKickLong),
         R(6, 95, FreeKickEdgeOfBox, FreeKickRightAngle, FreeKickRush, VolleyEdge),
-        R(6, 95, FreeKickWideLeft, FreeKickRightAngle, LongShot, HeaderFarPost),
+        R(6, 118, FreeKickWideLeft, FreeKickRightAngle, LongShot, HeaderFarPost),
         R(6, 90, FreeKickLeftAngle, FreeKickRightAngle, FreeKickEdgeOfBox, LongShot, VolleyEdge),
         // The last: everything, and the most goals.
         R(6, 60, FreeKickRush, LongShot, LongShotRight, Volley),
         R(6, 130, FreeKickRightAngle, FreeKickLeftAngle, HeaderFarPost, VolleyEdge),
-        R(6, 70, FreeKickEdgeOfBox, FreeKickWideLeft, FreeKickLong, LongShot),
+        R(6, 85, FreeKickEdgeOfBox, FreeKickWideLeft, FreeKickLong, LongShot),
         R(4, 45, PenaltyWatched, Header, Volley, HeaderFarPost),
         R(7, 85, FreeKickRightAngle, FreeKickRush, LongShotRight, Volley),
         R(7, 120, FreeKickLeftAngle, FreeKickEdgeOfBox, FreeKickCentral, VolleyEdge),
-        R(7, 95, FreeKickRightAngle, FreeKickWideLeft, LongShot, VolleyEdge, Header),
+        R(7, 105, FreeKickRightAngle, FreeKickWideLeft, LongShot, VolleyEdge, Header),
         R(8, 120, FreeKickEdgeOfBox, FreeKickRush, HeaderFarPost, FreeKickRightAngle),
-        R(8, 110, FreeKickRightAngle, FreeKickLeftAngle, FreeKickWideLeft, FreeKickEdgeOfBox, FreeKickRush, LongShot, VolleyEdge, HeaderFarPost),
+        R(8, 120, FreeKickRightAngle, FreeKickLeftAngle, FreeKickWideLeft, FreeKickEdgeOfBox, FreeKickRush, LongShot, VolleyEdge, HeaderFarPost),
     };
 
     public static LevelData[] Create()
