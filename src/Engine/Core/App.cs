@@ -36,6 +36,7 @@ public sealed class App
         Saves = new SaveStore(options.SaveDirectory, Log);
         Ads = new AdService(options.Ads, Clock);
         Preparations = new Preparations(options.PrepareAhead);
+        Workers = new Workers(options.RunOffTheFrame, Log);
     }
 
     public AppOptions Options { get; }
@@ -60,6 +61,9 @@ public sealed class App
 
     /// <summary>Content the game asks to have made ahead, for a host with spare cores.</summary>
     public Preparations Preparations { get; }
+
+    /// <summary>Work the game hands off its frame, whose results it installs at a frame's start.</summary>
+    public Workers Workers { get; }
 
     /// <summary>What the game keeps for the whole run, across scene loads, by type (its run state).</summary>
     public Registry Registry { get; } = new();
@@ -100,13 +104,14 @@ public sealed class App
 
     internal void KeepAcrossLoads(SceneObject root) => _keep.Add(root);
 
-    /// <summary>One frame: pointer, the advertising service's answers (a full-screen advertisement takes the
+    /// <summary>One frame: the results of work handed off the frame installed, pointer, the advertising service's answers (a full-screen advertisement takes the
     /// pointer and keys), UI presses and clicks, physics steps owed, starts, frame calls, routines and delayed calls,
     /// tweens and animators, destroys, any scene load asked for, then the frame's stores reach the save file together.</summary>
     public void Frame(float unscaledDelta)
     {
         if (Scene == null) throw new InvalidOperationException("load a scene before running frames");
         if (QuitRequested) return;
+        Workers.Frame();
         Pointer.BeginFrame();
         Keys.BeginFrame();
         Clock.Advance(unscaledDelta);
