@@ -16,6 +16,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     public const int Woodwork = 5;
     public const int IntoTheNet = 6;
 
+    /// <summary>A star lighting up on the result screen (beside the clip table's first seven).</summary>
+    public const int StarEarned = 7;
+
     public AudioClip[] audioClips = Array.Empty<AudioClip>();
     public AudioSource? audioSource;
 

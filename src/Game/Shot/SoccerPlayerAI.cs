@@ -73,6 +73,7 @@ public sealed class SoccerPlayerAI : Component
         PursueBall();
         if (target == null || System.Numerics.Vector3.Distance(Transform.Position, target.Position) > 1.5f) return;
         StopAI();
+        GameEvents.Of(Scene).RaiseBallStolen();
         var levels = LevelManager.In(Scene);
         levels?.StartRoutine(levels.DelayToChallenge());
     }

@@ -18,13 +18,14 @@ public static class SoundBank
     public const string WonName = "won";
     public const string WoodworkName = "woodwork";
     public const string NetName = "net";
+    public const string StarName = "star";
 
     private const int Rate = DefaultSampleRate;
 
-    /// <summary>The seven clips, in the sound manager's index order (kick, goal, murmur, lost, won, woodwork, net).</summary>
+    /// <summary>The clips, in the sound manager's index order (kick, goal, murmur, lost, won, woodwork, net, star).</summary>
     public static AudioClip[] Create()
     {
-        var clips = new AudioClip[7];
+        var clips = new AudioClip[8];
         clips[AudioManager.Kick] = Kick(KickName, Rate);
         clips[AudioManager.GoalCounted] = Goal();
         clips[AudioManager.Murmur] = Murmur();
@@ -32,7 +33,19 @@ public static class SoundBank
         clips[AudioManager.MatchWon] = Won();
         clips[AudioManager.Woodwork] = PostHit(WoodworkName, Rate);
         clips[AudioManager.IntoTheNet] = NetSwish(NetName, Rate);
+        clips[AudioManager.StarEarned] = Star();
         return clips;
+    }
+
+    /// <summary>A bright little chime: two bell partials a fifth apart, struck and ringing away, with a sparkle on top.</summary>
+    private static AudioClip Star()
+    {
+        const float length = 0.55f;
+        var low = Decay(Tone(1318.5f, length, Wave.Sine, Rate), 0.12f, Rate);
+        var high = Decay(Tone(1975.5f, length, Wave.Sine, Rate), 0.08f, Rate);
+        var sparkle = Decay(HighPass(Noise(length, 71, Rate), 6000f, Rate), 0.02f, Rate);
+        var s = Mix(Rate, new(low), new(high, 0.6f, 0.03f), new(sparkle, 0.25f));
+        return Clip(StarName, Normalize(Fade(s, 0.002f, 0.08f, Rate), 0.7f), Rate);
     }
 
     /// <summary>The referee blows and the stands erupt a moment later.</summary>

@@ -39,9 +39,10 @@ public class SoundBankTests
     [InlineData(AudioManager.MatchWon, SoundBank.WonName, 2f, 2.5f)]
     [InlineData(AudioManager.Woodwork, SoundBank.WoodworkName, 0.5f, 1.5f)]
     [InlineData(AudioManager.IntoTheNet, SoundBank.NetName, 0.3f, 1f)]
+    [InlineData(AudioManager.StarEarned, SoundBank.StarName, 0.3f, 0.8f)]
     public void EachClipIsShortMonoAtTheGamesRateAndAudibleWithoutClipping(int index, string name, float shortest, float longest)
     {
-        Assert.Equal(7, Clips.Length);
+        Assert.Equal(8, Clips.Length);
         var clip = Clips[index];
         Assert.Equal(name, clip.Name);
         Assert.Equal(22050, clip.SampleRate);
