@@ -120,6 +120,7 @@ public static class MatchComposition
         // The match's shots as the stars judge them, and every level's stars.
         Group("MatchStats", root).AddComponent<MatchStats>();
         Group("LevelStars", root).AddComponent<LevelStars>(s => s.levelCount = levels.levels.Length);
+        Group("PlayerRecord", root).AddComponent<PlayerRecord>();
         // What the player wears comes first: the shop and the daily reward equip through it as they start.
         var equip = Group("EquipManager", root).AddComponent<EquipManager>(Catalogue.AuthorItemCounts);
         // The language starts before the daily panel, whose day labels are written in it at launch; its widgets
@@ -143,6 +144,7 @@ public static class MatchComposition
         StarScreens.BuildResultRow(screens);
         StarScreens.BuildLevelMarks(levelSelect, levels.levels.Length, world.StadiumFirstLevels);
         StarScreens.BuildMenuTotal(screens);
+        RecordPage.Build(screens, language);
         var hand = TutorialHand.Build(screens.inGameMenu);
         var tutorial = Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
         // Confetti rains over the goal mouth on every goal.

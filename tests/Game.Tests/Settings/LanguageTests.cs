@@ -7,6 +7,7 @@ using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
+using Curva.Game.Record;
 using Curva.Game.Settings;
 using Curva.Game.Shop;
 using Curva.Game.Tests.Economy;
@@ -284,6 +285,9 @@ public class LanguageTests
         Tap("ShopBackButton");
         Tap("ProfileButton");
         Look("profile");
+        Tap(RecordPage.ButtonName);
+        Look("the record page");
+        Tap(RecordPage.CloseName);
         Tap("ProfileBackButton");
 
         Play(c);

@@ -22,6 +22,12 @@ public enum RecordIcon
 
     /// <summary>A dotted path ending in a ring: a hint.</summary>
     Hint,
+
+    /// <summary>A ring standing on a short post: the double-goal arc.</summary>
+    Arc,
+
+    /// <summary>A cup with two handles on a foot: the player's record.</summary>
+    Trophy,
 }
 
 public static partial class Pictograms
@@ -83,6 +89,26 @@ public static partial class Pictograms
                 var ey = v - 0.24f;
                 var er = MathF.Sqrt(ex * ex + ey * ey);
                 return dots || (er > 0.09f && er < 0.16f);
+            }
+            case RecordIcon.Arc:
+            {
+                var ay = v - 0.4f;
+                var ar = MathF.Sqrt(dx * dx + ay * ay);
+                var ring = ar > 0.22f && ar < 0.32f;
+                var post = MathF.Abs(dx) < 0.05f && v > 0.7f && v < 0.9f;
+                var foot = MathF.Abs(dx) < 0.2f && v > 0.86f && v < 0.92f;
+                return ring || post || foot;
+            }
+            case RecordIcon.Trophy:
+            {
+                var cup = v > 0.14f && v < 0.56f && MathF.Abs(dx) < 0.26f - MathF.Max(0f, v - 0.38f) * 0.9f;
+                var hx = MathF.Abs(dx) - 0.27f;
+                var hy = v - 0.3f;
+                var hr = MathF.Sqrt(hx * hx + hy * hy);
+                var handles = MathF.Abs(dx) > 0.24f && hr > 0.07f && hr < 0.13f;
+                var stem = MathF.Abs(dx) < 0.05f && v >= 0.55f && v < 0.76f;
+                var foot = MathF.Abs(dx) < 0.2f && v > 0.74f && v < 0.86f;
+                return cup || handles || stem || foot;
             }
             default:
                 return false;
