@@ -55,7 +55,8 @@ internal static class HeadlessRuns
         var dir = Path.Combine(Path.GetTempPath(), "curva-bench-" + Environment.ProcessId);
         try
         {
-            var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 7 });
+            // Work handed off the frame (a hint's search) runs on another thread, as the window runs it.
+            var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 7, RunOffTheFrame = job => ThreadPool.UnsafeQueueUserWorkItem(_ => job(), null) });
             var host = new HeadlessHost(app);
             host.Step(5);
             prepare(host);

@@ -8,6 +8,7 @@ using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Cosmetics;
 using Curva.Game.Daily;
+using Curva.Game.Help;
 using Curva.Game.Levels;
 using Curva.Game.Record;
 using Curva.Game.Settings;
@@ -145,6 +146,8 @@ public static class MatchComposition
         StarScreens.BuildLevelMarks(levelSelect, levels.levels.Length, world.StadiumFirstLevels);
         StarScreens.BuildMenuTotal(screens);
         RecordPage.Build(screens, language);
+        // The ghost of the last shot and the hint after misses, and their switch in the settings.
+        HelpScreens.Build(root, screens.inGameMenu, settings, language);
         var hand = TutorialHand.Build(screens.inGameMenu);
         var tutorial = Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
         // Confetti rains over the goal mouth on every goal.

@@ -9,25 +9,23 @@ namespace Curva.Game.Record;
 /// with a strong curl (a path bent <see cref="StrongCurl"/> metres or more off the straight line), goals through the
 /// double-goal arc, shots off the woodwork, saves by the keeper, the best run of goals without a miss, and the time
 /// played (match time, while the game clock runs). Each count is changed where its moment comes (the kick, the goal,
-/// the end of the attempt) and stored with that frame's other changes; counts stop at their limit rather than wrap.
-/// A stored count that is no integer or below zero is left out with one line (and counts from nothing).
+/// the end of the attempt); what an attempt changed is stored when it ends, in the frame its challenge is cleared (under
+/// the fade to the next ball: one write of the save a shot, however many counts it moved), and the time played with it,
+/// at every change of screen and at quit. Counts stop at their limit rather than wrap. A stored count that is no
+/// integer or below zero is left out with one line (and counts from nothing).
 /// </summary>
 public sealed class PlayerRecord : Singleton<PlayerRecord>
 {
     /// <summary>How far the ball's path must bend off the straight line from the ball to its end for a curled goal (metres).</summary>
     public const float StrongCurl = 1f;
 
-    /// <summary>Seconds of play between two stores of the time played while nothing else is stored.</summary>
-    public const float TimeStoreInterval = 30f;
-
     private Action? _onKick;
     private Action<System.Numerics.Vector3>? _onGoal;
     private Action<ShotResult>? _onShot;
     private Action<GameState>? _onState;
     private bool _loaded;
-    private int _shots, _goals, _onTarget, _curlGoals, _arcGoals, _woodwork, _saves, _run, _bestRun, _storedSeconds;
+    private int _shots, _goals, _onTarget, _curlGoals, _arcGoals, _woodwork, _saves, _run, _bestRun;
     private double _seconds;
-    private float _sinceTimeStored;
 
     public int Shots => Loaded(_shots);
     public int Goals => Loaded(_goals);
@@ -65,7 +63,7 @@ public sealed class PlayerRecord : Singleton<PlayerRecord>
         _onKick ??= Kicked;
         _onGoal ??= _ => Scored();
         _onShot ??= Ended;
-        _onState ??= _ => StoreTime();
+        _onState ??= _ => Store();
         var events = GameEvents.Of(Scene);
         events.KickedEvent += _onKick;
         events.OnGoalMade += _onGoal;
@@ -90,66 +88,70 @@ public sealed class PlayerRecord : Singleton<PlayerRecord>
         if (GameManager.In(Scene)?.State != GameState.IN_GAME || Time.DeltaTime <= 0f) return;
         Load();
         _seconds += Time.DeltaTime;
-        _sinceTimeStored += Time.DeltaTime;
-        if (_sinceTimeStored >= TimeStoreInterval) StoreTime();
     }
 
     public override void OnQuit()
     {
-        StoreTime();
+        Store();
         base.OnQuit();
     }
 
     private void Kicked()
     {
         Load();
-        _shots = Bump(SaveKeys.RecordShots, _shots);
-        StoreTime();
+        _shots = Saturating.Add(_shots, 1);
     }
 
     private void Scored()
     {
         Load();
-        _goals = Bump(SaveKeys.RecordGoals, _goals);
-        _run = Bump(SaveKeys.RecordRun, _run);
-        if (_run > _bestRun) _bestRun = Store(SaveKeys.RecordBestRun, _run);
+        _goals = Saturating.Add(_goals, 1);
+        _run = Saturating.Add(_run, 1);
+        _bestRun = Math.Max(_bestRun, _run);
     }
 
     private void Ended(ShotResult shot)
     {
-        if (!shot.Kicked) return;
         Load();
-        if (shot.OnTarget) _onTarget = Bump(SaveKeys.RecordOnTarget, _onTarget);
-        if (shot.Outcome == ShotOutcome.Saved) _saves = Bump(SaveKeys.RecordSaves, _saves);
-        if (shot.HitWoodwork) _woodwork = Bump(SaveKeys.RecordWoodwork, _woodwork);
-        if (shot.Outcome == ShotOutcome.Goal)
+        if (shot.Kicked)
         {
-            if (shot.Curl >= StrongCurl) _curlGoals = Bump(SaveKeys.RecordCurlGoals, _curlGoals);
-            if (shot.ThroughArc) _arcGoals = Bump(SaveKeys.RecordArcGoals, _arcGoals);
+            if (shot.OnTarget) _onTarget = Saturating.Add(_onTarget, 1);
+            if (shot.Outcome == ShotOutcome.Saved) _saves = Saturating.Add(_saves, 1);
+            if (shot.HitWoodwork) _woodwork = Saturating.Add(_woodwork, 1);
+            if (shot.Outcome == ShotOutcome.Goal)
+            {
+                if (shot.Curl >= StrongCurl) _curlGoals = Saturating.Add(_curlGoals, 1);
+                if (shot.ThroughArc) _arcGoals = Saturating.Add(_arcGoals, 1);
+            }
+            else
+            {
+                _run = 0;
+            }
         }
-        else if (_run != 0)
-        {
-            _run = Store(SaveKeys.RecordRun, 0);
-        }
-        StoreTime();
+        Store();
     }
 
-    private int Bump(string key, int count) => Store(key, Saturating.Add(count, 1));
-
-    private int Store(string key, int value)
-    {
-        App.Saves.SaveData(key, value);
-        return value;
-    }
-
-    /// <summary>Stores the whole seconds played when they changed since they were last stored.</summary>
-    private void StoreTime()
+    /// <summary>Stores every count (the store writes only what changed) and the whole seconds played.</summary>
+    private void Store()
     {
         if (!_loaded) return;
-        _sinceTimeStored = 0f;
-        var whole = SecondsPlayed;
-        if (whole == _storedSeconds) return;
-        _storedSeconds = Store(SaveKeys.RecordSecondsPlayed, whole);
+        var saves = App.Saves;
+        Put(saves, SaveKeys.RecordShots, _shots);
+        Put(saves, SaveKeys.RecordGoals, _goals);
+        Put(saves, SaveKeys.RecordOnTarget, _onTarget);
+        Put(saves, SaveKeys.RecordCurlGoals, _curlGoals);
+        Put(saves, SaveKeys.RecordArcGoals, _arcGoals);
+        Put(saves, SaveKeys.RecordWoodwork, _woodwork);
+        Put(saves, SaveKeys.RecordSaves, _saves);
+        Put(saves, SaveKeys.RecordRun, _run);
+        Put(saves, SaveKeys.RecordBestRun, _bestRun);
+        Put(saves, SaveKeys.RecordSecondsPlayed, SecondsPlayed);
+    }
+
+    // A count still at nothing is not written until it moves, so a save that never shot stays as it was.
+    private static void Put(SaveStore saves, string key, int value)
+    {
+        if (value != 0 || saves.HasKey(key)) saves.SaveData(key, value);
     }
 
     private void Load()
@@ -165,8 +167,7 @@ public sealed class PlayerRecord : Singleton<PlayerRecord>
         _saves = Read(SaveKeys.RecordSaves);
         _run = Read(SaveKeys.RecordRun);
         _bestRun = Math.Max(Read(SaveKeys.RecordBestRun), _run);
-        _storedSeconds = Read(SaveKeys.RecordSecondsPlayed);
-        _seconds = _storedSeconds;
+        _seconds = Read(SaveKeys.RecordSecondsPlayed);
     }
 
     /// <summary>A stored count: 0 when absent, or when it is no integer (the store says so) or below zero (said here).</summary>

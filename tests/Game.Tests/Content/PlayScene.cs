@@ -22,7 +22,11 @@ internal sealed class PlayScene
             new AppOptions { SaveDirectory = saveDirectory }, stored, start: true);
         var levels = LevelManager.In(App.Scene)!;
         if (only != null)
-            foreach (var level in levels.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(only) };
+        {
+            // A layout of the library plays its shared template; a test's own layout, a template of its own.
+            var template = Array.IndexOf(ChallengeLibrary.All, only) >= 0 ? ChallengeLibrary.TemplateOf(only) : only.ToTemplate();
+            foreach (var level in levels.levels) level.challenges = new Template?[] { template };
+        }
         Events.OnGoalMade += p => Goals.Add(p);
         Events.OnPlayerShoot += () => KickTimes.Add(App.Clock.Time);
     }

@@ -28,6 +28,9 @@ public enum RecordIcon
 
     /// <summary>A cup with two handles on a foot: the player's record.</summary>
     Trophy,
+
+    /// <summary>The hint struck through: hints off.</summary>
+    HintOff,
 }
 
 public static partial class Pictograms
@@ -75,6 +78,13 @@ public static partial class Pictograms
                 var top = v > 0.08f && v <= 0.62f && MathF.Abs(u - 0.5f - (0.62f - v) * 0.25f) < (v - 0.08f) * 0.55f;
                 var hollow = (dx * dx) / 0.012f + ((v - 0.7f) * (v - 0.7f)) / 0.02f < 1f;
                 return (body || top) && !hollow;
+            }
+            case RecordIcon.HintOff:
+            {
+                // The struck line runs from top left to bottom right, with a gap cut on either side of it.
+                var across = MathF.Abs((u - 0.12f) - (v - 0.12f)) / 1.414f;
+                if (across < 0.045f && u > 0.1f && u < 0.9f) return true;
+                return across > 0.09f && Inside(RecordIcon.Hint, u, v);
             }
             case RecordIcon.Hint:
             {
