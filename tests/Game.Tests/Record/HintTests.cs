@@ -57,6 +57,7 @@ public class HintTests
             Assert.Equal(miss == 3, Hint(p).Shown != null);
         }
         var hint = Hint(p).Shown!;
+        Assert.True(GameReport.Build(p.App).HintShown);
         var ball = p.Camera.WorldToScreenPoint(p.Ball.Transform.Position);
         Assert.True(Vector2.Distance(p.Host.ToFraction(new Vector2(ball.X, ball.Y)), hint.Points[0]) < HelpAfterMisses.HintReach);
 

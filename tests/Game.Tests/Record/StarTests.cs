@@ -72,6 +72,8 @@ public class StarTests
         Assert.Equal(new MatchRating(1, true, 1, true, false, false, 3, false), LevelStars.In(scene)!.LastRating);
         Assert.Equal(3, p.App.Saves.LoadInt(SaveKeys.LevelStars(1)));
         AssertShown(p, level: 1, marks: 3, total: "4/150"); // level 0, won before (the progress passed it), counts one
+        var report = GameReport.Build(p.App);
+        Assert.Equal((4, 1), (report.Stars, report.StarsEarned));
 
         p.App.Quit();
         var again = PlayScene.Launch(ChallengeLibrary.Penalty, saveDirectory: folder.Path);
