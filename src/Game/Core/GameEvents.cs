@@ -51,6 +51,13 @@ public sealed class GameEvents
     /// <summary>Raised by the ball when it enters the goal, with its position at that moment.</summary>
     public event Action<Vector3>? OnGoalMade;
 
+    /// <summary>Raised when a kicked ball meets something solid (the grass and the drawing planes aside): the keeper,
+    /// the woodwork, a player, the net; with what it met.</summary>
+    public event Action<SceneObject>? OnBallHit;
+
+    /// <summary>Raised when an opponent reaches the ball before the kick and takes it, with the thief.</summary>
+    public event Action<SceneObject>? OnBallStolen;
+
     public void RaiseBallTouch() => OnBallTouch?.Invoke();
     public void RaiseNewPathCreated(List<Vector3> path) => OnNewPathCreated?.Invoke(path);
     public void RaisePlayerShoot() => OnPlayerShoot?.Invoke();
@@ -61,16 +68,14 @@ public sealed class GameEvents
         foreach (var handler in _kicked.Raising()) handler();
     }
 
-    /// <summary>Raised when an attacker reaches a ball not yet kicked: the attempt is lost.</summary>
-    public event Action? OnBallStolen;
-
     /// <summary>Raised when a ball's challenge is cleared away, with what its attempt came to (a ball never kicked
     /// nor stolen raises nothing).</summary>
     public event Action<ShotResult>? OnShotEnded;
 
     public void RaiseLastMove() => LastMove?.Invoke();
     public void RaiseGoalMade(Vector3 position) => OnGoalMade?.Invoke(position);
-    public void RaiseBallStolen() => OnBallStolen?.Invoke();
+    public void RaiseBallHit(SceneObject other) => OnBallHit?.Invoke(other);
+    public void RaiseBallStolen(SceneObject thief) => OnBallStolen?.Invoke(thief);
     public void RaiseShotEnded(in ShotResult result) => OnShotEnded?.Invoke(result);
 
     // ---- the game

@@ -1,5 +1,6 @@
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Levels;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Record;

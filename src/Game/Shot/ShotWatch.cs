@@ -1,14 +1,17 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Levels;
 
 namespace Curva.Game.Shot;
 
 /// <summary>
-/// Lives on the ball and follows its one attempt: the kick, how far the path bends, a touch of the keeper or the
-/// woodwork, the goal (and whether the ball went through the double-goal arc before it), an attacker who got to the
-/// ball first, and the way the ball went. When the challenge is cleared away it tells what the attempt came to
-/// (<see cref="GameEvents.OnShotEnded"/>): a ball never kicked and never stolen tells nothing.
+/// Lives on the ball and follows its one attempt: the kick, how far the path bends, what the ball meets (the first of
+/// the keeper, the woodwork and a player decides a shot that does not go in, as the match's call does: saved, off the
+/// post, blocked; nothing met is wide), a touch of the woodwork at all, the goal (and whether the ball went through the
+/// double-goal arc before it), an opponent who took the ball first, and the way the ball went. When the challenge is
+/// cleared away it tells what the attempt came to (<see cref="GameEvents.OnShotEnded"/>): a ball never kicked and never
+/// stolen tells nothing.
 /// </summary>
 public sealed class ShotWatch : Component
 {
@@ -22,9 +25,11 @@ public sealed class ShotWatch : Component
     private readonly List<Vector3> _flight = new(FlightPoints);
     private Action? _onKick;
     private Action<Vector3>? _onGoal;
-    private Action? _onStolen;
+    private Action<SceneObject>? _onHit;
+    private Action<SceneObject>? _onStolen;
     private BallMovement? _ball;
-    private bool _kicked, _goal, _keeper, _woodwork, _arc, _stolen;
+    private bool _kicked, _goal, _woodwork, _arc, _stolen;
+    private ShotOutcome? _met;
     private float _curl, _kickedAt;
     private string _setPiece = "";
     private Vector3 _spot;
@@ -46,10 +51,12 @@ public sealed class ShotWatch : Component
     {
         _onKick ??= Kick;
         _onGoal ??= Goal;
+        _onHit ??= Hit;
         _onStolen ??= Stolen;
         var events = GameEvents.Of(Scene);
         events.KickedEvent += _onKick;
         events.OnGoalMade += _onGoal;
+        events.OnBallHit += _onHit;
         events.OnBallStolen += _onStolen;
     }
 
@@ -58,6 +65,7 @@ public sealed class ShotWatch : Component
         var events = GameEvents.Of(Scene);
         events.KickedEvent -= _onKick;
         events.OnGoalMade -= _onGoal;
+        events.OnBallHit -= _onHit;
         events.OnBallStolen -= _onStolen;
     }
 
@@ -78,18 +86,20 @@ public sealed class ShotWatch : Component
         _arc = RunState.Of(App).ArcTriggered;
     }
 
-    private void Stolen()
+    private void Stolen(SceneObject thief)
     {
-        if (!_kicked) _stolen = true;
+        if (!_kicked && _ball is { IsTaken: true }) _stolen = true;
     }
 
-    public override void OnContact(Contact contact)
+    /// <summary>The kicked ball met something solid (one ball at a time: this one, once it is away).</summary>
+    private void Hit(SceneObject other)
     {
         if (!_kicked || _goal) return;
-        var other = contact.Other;
-        if (other.CompareTag(GameTags.Bar)) _woodwork = true;
-        else if (other.GetComponentInParent<Goalkeeper>() != null) _keeper = true;
+        var what = ShotCalls.OutcomeOfMeeting(other);
+        if (what == ShotOutcome.Post) _woodwork = true;
+        _met ??= what;
     }
+
 
     public override void OnFrame()
     {
@@ -101,11 +111,7 @@ public sealed class ShotWatch : Component
     public override void OnDestroyed()
     {
         if (!_kicked && !_stolen) return;
-        var outcome = !_kicked ? ShotOutcome.Stolen
-            : _goal ? ShotOutcome.Goal
-            : _keeper ? ShotOutcome.Saved
-            : _woodwork ? ShotOutcome.Woodwork
-            : ShotOutcome.Wide;
+        var outcome = !_kicked ? ShotOutcome.Stolen : _goal ? ShotOutcome.Goal : _met ?? ShotOutcome.Wide;
         if (_kicked && _flight.Count < FlightPoints) _flight.Add(Transform.Position);
         GameEvents.Of(Scene).RaiseShotEnded(new ShotResult(_setPiece, outcome, _woodwork, _arc, _curl, _spot, _flight));
     }
