@@ -32,7 +32,7 @@ internal static class HintTable
         ("penalty", new[] { ChallengeLibrary.Penalty, ChallengeLibrary.PenaltyWatched }),
         ("free kick with a wall", new[]
         {
-            ChallengeLibrary.FreeKickCentral, ChallengeLibrary.FreeKickLong, ChallengeLibrary.FreeKickEdgeOfBox, ChallengeLibrary.FreeKickLeftAngle,
+            ChallengeLibrary.FreeKickShortWall, ChallengeLibrary.FreeKickCentral, ChallengeLibrary.FreeKickLong, ChallengeLibrary.FreeKickEdgeOfBox, ChallengeLibrary.FreeKickLeftAngle,
             ChallengeLibrary.FreeKickRightAngle, ChallengeLibrary.FreeKickWideLeft, ChallengeLibrary.FreeKickRush,
         }),
         ("header", new[] { ChallengeLibrary.Header, ChallengeLibrary.HeaderFarPost }),

@@ -18,22 +18,32 @@ namespace Curva.Game.Help;
 public static class HintSearch
 {
     /// <summary>The most shots one search takes, its checks included.</summary>
-    public const int Budget = 60;
+    public const int Budget = 80;
 
     /// <summary>Frames a shot may take before its attempt must be over (the next ball comes 3.3 s after the kick).</summary>
     private const int ShotFrames = 200;
 
-    // Points of the goal mouth (metres from its centre, height), the most promising first: low and high into the
-    // corners, then a little nearer the keeper.
-    private static readonly Vector2[] Aims =
+    // Points of the goal mouth aimed at (metres across from its middle, height): the corners first, then nearer the
+    // middle (where a keeper who has read the angle of a kick from the side may not be), each at the top, the bottom
+    // and half way up.
+    private static readonly Vector2[] Aims = Grid(new[] { 3.35f, 2.6f, 1.6f }, new[] { 2.15f, 0.35f, 1.5f });
+
+    private static Vector2[] Grid(float[] across, float[] heights)
     {
-        new(3.1f, 0.5f), new(3.1f, 1.9f), new(2.6f, 0.4f), new(2.7f, 2.0f), new(3.3f, 1.2f), new(2.2f, 1.9f), new(2.0f, 0.35f),
-    };
+        var aims = new List<Vector2>();
+        foreach (var x in across)
+            foreach (var y in heights)
+            {
+                aims.Add(new Vector2(x, y));
+                aims.Add(new Vector2(-x, y));
+            }
+        return aims.ToArray();
+    }
 
     // The swipe's bow (a share of its length at its middle, towards the goal's middle first) and lift (over a wall).
     private static readonly (float curl, float lift)[] Shapes =
     {
-        (0f, 0f), (0.1f, 0f), (-0.1f, 0f), (0f, 0.1f), (0.12f, 0.1f), (-0.12f, 0.1f), (0.18f, 0.05f),
+        (0f, 0f), (0.1f, 0f), (-0.1f, 0f), (0f, 0.1f), (0.12f, 0.1f), (-0.12f, 0.1f), (0.2f, 0.05f), (-0.2f, 0.05f),
     };
 
     // How a player following the points strays from them: (a shift of every point after the press, as a share of the
@@ -77,12 +87,14 @@ public static class HintSearch
         GameEvents.Of(scene).OnShotEnded += attempts.Ended;
 
         var shots = 0;
-        foreach (var aim in Aims)
-            foreach (var (curl, lift) in Shapes)
-                foreach (var side in new[] { 1f, -1f })
+        // Every point straight first, then every point with each bend and lift in turn.
+        foreach (var (curl, lift) in Shapes)
+            foreach (var bend in new[] { 1f, -1f })
+                foreach (var aim in Aims)
                 {
                     if (shots >= Budget) return null;
-                    var points = Aimed(host, new Vector3(side * aim.X, aim.Y, Pitch.GoalLineZ), side * curl, lift);
+                    if (curl == 0f && bend < 0f) continue;
+                    var points = Aimed(host, new Vector3(aim.X, aim.Y, Pitch.GoalLineZ), bend * curl, lift);
                     if (points == null) return null;
                     if (points.Length == 0) continue;
                     shots++;
