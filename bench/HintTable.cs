@@ -128,8 +128,8 @@ internal static class HintTable
 
     /// <summary>Writes a replay the window can play (<c>--seed 5 --save-dir COPY-OF-FOLDER --replay FILE</c>): from the
     /// save in <paramref name="folder"/> (left as it is: the run plays on a copy), every ball is swiped wide until one
-    /// shows a hint (the third miss in a row on one set piece), and the swipe follows it. The frame the hint shows is
-    /// written in the file's head.</summary>
+    /// shows a hint (the third miss in a row on one set piece), and the swipe follows it, then again on every ball of
+    /// that set piece (others wide) until the match is over. The frame the hint shows is written in the file's head.</summary>
     public static int Replay(string path, string folder)
     {
         var dir = Path.Combine(Path.GetTempPath(), $"curva-hintreplay-{Environment.ProcessId}");
@@ -138,7 +138,7 @@ internal static class HintTable
         var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 5, Today = DateOnly.FromDateTime(DateTime.Now) });
         var host = new HeadlessHost(app) { Recorder = new PointerRecorder() };
         host.Step(30);
-        host.TapButton(Curva.Game.Content.Screens.MenuScreens.StartText);
+        host.TapButton("StartButton");
         var bot = new ShotBot(host, 9, skill: 1f);
         var help = HelpAfterMisses.In(app.Scene)!;
         for (var balls = 0; balls < 20; balls++)
@@ -158,9 +158,21 @@ internal static class HintTable
         }
         var shownAt = app.Clock.FrameCount;
         host.Step(45);
-        var points = help.hint.Shown!.Points;
-        host.Swipe(points, 2);
-        host.Step(90);
+        // The hint, followed; then again on every ball of its set piece until the match is won (or lost).
+        var hint = help.hint.Shown!;
+        var setPiece = app.Scene.FindObjectOfType<ShotWatch>()!.SetPiece;
+        var game = GameManager.In(app.Scene)!;
+        for (var balls = 0; balls < 20 && game.State == GameState.IN_GAME; balls++)
+        {
+            if (!host.RunUntil(() => game.State != GameState.IN_GAME || bot.ReadyBall() != null, 300) || game.State != GameState.IN_GAME) break;
+            host.Step(20);
+            var ball = bot.ReadyBall();
+            if (ball == null) continue;
+            if (ball.GetComponent<ShotWatch>()?.SetPiece == setPiece) host.Swipe(hint.Points, 2);
+            else bot.ShootAt(new Vector3(ball.Transform.Position.X > 0 ? -5.5f : 5.5f, 1f, Pitch.GoalLineZ), 0f);
+            host.RunUntil(() => !ball.IsAlive || game.State != GameState.IN_GAME, 400);
+        }
+        host.Step(150);
         PointerScript.Save(path, host.Recorder.Events, new[] { $"seed 5, the save of {folder}; the hint shows from frame {shownAt}" });
         Console.WriteLine($"{path}: {host.Recorder.Events.Count} events, hint from frame {shownAt}, goals {GoalsManager.In(app.Scene)?.goals}");
         app.Quit();
