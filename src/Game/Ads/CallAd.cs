@@ -1,7 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Core;
-using Curva.Game.Record;
 using Curva.Game.Levels;
+using Curva.Game.Record;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Ads;
