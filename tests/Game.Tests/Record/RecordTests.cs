@@ -92,6 +92,8 @@ public class RecordTests
         Assert.Equal(new[] { "7", "4", "71%", "1", "1", "2", "1", "3" },
             new[] { view.shots, view.goals, view.onTarget, view.curledGoals, view.arcGoals, view.woodwork, view.saves, view.bestRun }.Select(t => t.Content));
         Assert.Equal("40/50", view.levelsWon.Content);
+        Assert.Equal("40/150", view.stars.Content); // the levels the progress passed, a star each
+        Assert.Matches(@"^\d+ s$", view.timePlayed.Content);
         Assert.False(again.App.Scene.FindObjectOfType<StateManager>()!.PlayerInstance!.ActiveSelf); // the model stands aside
         Assert.True(again.Host.TapButton(RecordPage.CloseName));
         Assert.True(again.App.Scene.FindObjectOfType<StateManager>()!.PlayerInstance!.ActiveSelf);
