@@ -115,8 +115,10 @@ internal sealed class Session
     }
 
     /// <summary>Builds the game; <paramref name="prepareAhead"/> takes the content the game asks to have made ahead (the window's worker),
-    /// <paramref name="offTheFrame"/> the work it hands off its frame (the window's other worker).</summary>
-    public App CreateApp(IAudioOutput? audio, int width, int height, Action<Action>? prepareAhead = null, Action<Action>? offTheFrame = null)
+    /// <paramref name="offTheFrame"/> the work it hands off its frame (the window's other worker), <paramref name="saveWriter"/>
+    /// the save file's writes (a third).</summary>
+    public App CreateApp(IAudioOutput? audio, int width, int height, Action<Action>? prepareAhead = null, Action<Action>? offTheFrame = null,
+        Action<Action>? saveWriter = null)
     {
         var appOptions = new AppOptions
         {
@@ -131,6 +133,7 @@ internal sealed class Session
             Ads = Game.Ads,
             PrepareAhead = prepareAhead,
             RunOffTheFrame = offTheFrame,
+            WriteSavesOffTheFrame = saveWriter,
         };
         var app = CurvaGame.Create(appOptions);
         // Lines written while the game was built are shown first, then every later line as it comes.

@@ -11,9 +11,9 @@ internal sealed class WorkThread : IDisposable
 {
     private readonly BlockingCollection<Action> _jobs = new();
 
-    public WorkThread()
+    public WorkThread(string name = "off the frame", ThreadPriority priority = ThreadPriority.BelowNormal)
     {
-        var thread = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "off the frame" };
+        var thread = new Thread(Work) { IsBackground = true, Priority = priority, Name = name };
         thread.Start();
     }
 

@@ -34,7 +34,7 @@ public sealed class App
         Ui = new UiSystem(this);
         Audio = new AudioService(Log, options.AudioOutput);
         Audio.AttachClock(Clock);
-        Saves = new SaveStore(options.SaveDirectory, Log);
+        Saves = new SaveStore(options.SaveDirectory, Log) { WriteOffTheFrame = options.WriteSavesOffTheFrame };
         Ads = new AdService(options.Ads, Clock);
         Preparations = new Preparations(options.PrepareAhead);
         Workers = new Workers(options.RunOffTheFrame, Log);
