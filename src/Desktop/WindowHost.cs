@@ -69,7 +69,7 @@ internal sealed class WindowHost
         var offTheFrame = new WorkThread();
         // The save file's writes (their flushes to disk take a millisecond or more) on another, so no frame waits for
         // the disk; the game waits for a write in flight only at quit.
-        var saveWriter = new WorkThread("save writer", ThreadPriority.Normal);
+        var saveWriter = new WorkThread("save writer", ThreadPriority.Normal, lateJobsHere: true);
         // The game needs no window: it is built on a worker while this thread opens the window, and no
         // frame of it runs before the window is there.
         var building = Task.Run(() =>

@@ -5,14 +5,21 @@ namespace Curva.Desktop;
 /// <summary>
 /// The thread that runs the work the game hands off its frame (<see cref="Curva.Engine.App.Workers"/>): one job after
 /// another, in the order handed over, below the window's priority, so the frames never wait for it. Each job makes
-/// its result from what it was given and queues it for the game, which installs it at a frame's start.
+/// its result from what it was given and queues it for the game, which installs it at a frame's start. A second one
+/// writes the save file (<see cref="Curva.Engine.AppOptions.WriteSavesOffTheFrame"/>).
 /// </summary>
 internal sealed class WorkThread : IDisposable
 {
     private readonly BlockingCollection<Action> _jobs = new();
 
-    public WorkThread(string name = "off the frame", ThreadPriority priority = ThreadPriority.BelowNormal)
+    private readonly bool _lateJobsHere;
+
+    /// <summary>A thread named <paramref name="name"/>; with <paramref name="lateJobsHere"/> a job handed over once it
+    /// is closed runs on the caller's thread (a save's write must land, and its caller may wait for it), otherwise it
+    /// is dropped.</summary>
+    public WorkThread(string name = "off the frame", ThreadPriority priority = ThreadPriority.BelowNormal, bool lateJobsHere = false)
     {
+        _lateJobsHere = lateJobsHere;
         var thread = new Thread(Work) { IsBackground = true, Priority = priority, Name = name };
         thread.Start();
     }
@@ -20,7 +27,15 @@ internal sealed class WorkThread : IDisposable
     /// <summary>The game's way in (<see cref="Curva.Engine.AppOptions.RunOffTheFrame"/>).</summary>
     public void Post(Action job)
     {
-        if (!_jobs.IsAddingCompleted) _jobs.Add(job);
+        try
+        {
+            _jobs.Add(job);
+        }
+        catch (InvalidOperationException)
+        {
+            // Closed (the window is going).
+            if (_lateJobsHere) job();
+        }
     }
 
     private void Work()
