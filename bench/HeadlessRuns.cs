@@ -11,7 +11,7 @@ namespace Curva.Bench;
 /// <summary>
 /// Times one headless scenario on optimised code. .NET compiles a method quickly first and again,
 /// optimised, once it has run a while (on a background thread, a little later), so the scenario is run in
-/// passes, each on a fresh game, until a whole pass (its warm-up and timed frames) runs without the
+/// passes, each on a fresh game, until a whole pass after the first (its warm-up and timed frames) runs without the
 /// compiler doing anything; that pass's figures are printed. The tiered compiler stays on, as in the game.
 /// </summary>
 internal static class HeadlessRuns
@@ -36,7 +36,10 @@ internal static class HeadlessRuns
                 Console.WriteLine($"{name,-28} no frame of the kind timed came");
                 return;
             }
-            if (compiled == 0 || pass == MaxPasses)
+            // The first pass never counts: it can run before the compiler has begun optimising at all (it waits for a
+            // quiet moment after the last method compiled, which another thread's first work can put off), and then
+            // compiles nothing while it runs on unoptimised code.
+            if ((compiled == 0 && pass > 1) || pass == MaxPasses)
             {
                 Array.Sort(times);
                 var median = times[times.Length / 2];
@@ -55,13 +58,30 @@ internal static class HeadlessRuns
         var dir = Path.Combine(Path.GetTempPath(), "curva-bench-" + Environment.ProcessId);
         try
         {
-            var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 7 });
+            // Work handed off the frame (a hint's search) and the save file's writes run on other threads, as the window
+            // runs them.
+            var app = CurvaGame.Create(new AppOptions
+            {
+                SaveDirectory = dir,
+                Seed = 7,
+                RunOffTheFrame = job => ThreadPool.UnsafeQueueUserWorkItem(_ => job(), null),
+                WriteSavesOffTheFrame = job => ThreadPool.UnsafeQueueUserWorkItem(_ => job(), null),
+            });
             var host = new HeadlessHost(app);
             host.Step(5);
             prepare(host);
             var next = beforeFrame?.Invoke(host);
             for (var i = 0; i < warmUp; i++)
             {
+                next?.Invoke();
+                host.Step();
+                afterFrame?.Invoke(host);
+            }
+            // The save's writes the warm-up made land first (on their own thread, compiling their own methods), so
+            // the wait below is quiet.
+            for (var i = 0; i < 200 && app.Saves.HasPendingWrites; i++)
+            {
+                Thread.Sleep(5);
                 next?.Invoke();
                 host.Step();
                 afterFrame?.Invoke(host);
@@ -84,7 +104,10 @@ internal static class HeadlessRuns
                 times[timed++] = sw.Elapsed.TotalMilliseconds;
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             }
-            return (times[..timed], allocated, JitInfo.GetCompiledMethodCount() - compiledFrom);
+            var compiled = JitInfo.GetCompiledMethodCount() - compiledFrom;
+            // A write still in flight lands before the folder goes.
+            app.Quit();
+            return (times[..timed], allocated, compiled);
         }
         finally
         {

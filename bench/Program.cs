@@ -49,9 +49,13 @@ public static class Program
             else if (args[i] == "--bot-replay" && i + 1 < args.Length) return BotReplay(args[++i]);
             else if (args[i] == "--naive" && i + 1 < args.Length && int.TryParse(args[++i], out var nv) && nv > 0) return NaiveCurve(nv);
             else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
+            else if (args[i] == HintTable.SearchMode) return HintTable.Search();
+            else if (args[i] == HintTable.Mode) return HintTable.Run();
+            else if (args[i] == HintTable.ReplayMode && i + 2 < args.Length) return HintTable.Replay(args[i + 1], args[i + 2]);
+            else if (args[i] == StarShares.Mode && i + 1 < args.Length && int.TryParse(args[++i], out var sr) && sr > 0) return StarShares.Run(sr);
             else
             {
-                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS, --layouts, --swipes [all], --curl BALLS, --bot-replay FILE)");
+                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS, --stars RUNS, --hints, --hint-search, --layouts, --swipes [all], --curl BALLS, --bot-replay FILE)");
                 return 2;
             }
         }

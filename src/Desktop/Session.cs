@@ -114,8 +114,11 @@ internal sealed class Session
             throw new SessionException($"cannot write the {what} {Excerpt.OfPath(path)}: {problem}", Program.ExitUsage);
     }
 
-    /// <summary>Builds the game; <paramref name="prepareAhead"/> takes the content the game asks to have made ahead (the window's worker).</summary>
-    public App CreateApp(IAudioOutput? audio, int width, int height, Action<Action>? prepareAhead = null)
+    /// <summary>Builds the game; <paramref name="prepareAhead"/> takes the content the game asks to have made ahead (the window's worker),
+    /// <paramref name="offTheFrame"/> the work it hands off its frame (the window's other worker), <paramref name="saveWriter"/>
+    /// the save file's writes (a third).</summary>
+    public App CreateApp(IAudioOutput? audio, int width, int height, Action<Action>? prepareAhead = null, Action<Action>? offTheFrame = null,
+        Action<Action>? saveWriter = null)
     {
         var appOptions = new AppOptions
         {
@@ -129,6 +132,8 @@ internal sealed class Session
             AudioOutput = audio,
             Ads = Game.Ads,
             PrepareAhead = prepareAhead,
+            RunOffTheFrame = offTheFrame,
+            WriteSavesOffTheFrame = saveWriter,
         };
         var app = CurvaGame.Create(appOptions);
         // Lines written while the game was built are shown first, then every later line as it comes.

@@ -65,12 +65,17 @@ internal sealed class WindowHost
         _startup.Sound = Lap(ref mark);
         // What the game asks to have made ahead is made by a worker from the start (the ground it starts in first).
         var ahead = new ContentAhead();
+        // The work the game hands off its frame (a hint's search) runs on a thread of its own.
+        var offTheFrame = new WorkThread();
+        // The save file's writes (their flushes to disk take a millisecond or more) on another, so no frame waits for
+        // the disk; the game waits for a write in flight only at quit.
+        var saveWriter = new WorkThread("save writer", ThreadPriority.Normal, lateJobsHere: true);
         // The game needs no window: it is built on a worker while this thread opens the window, and no
         // frame of it runs before the window is there.
         var building = Task.Run(() =>
         {
             var began = Stopwatch.GetTimestamp();
-            var app = _session.CreateApp(audio, 540, 960, ahead.Post);
+            var app = _session.CreateApp(audio, 540, 960, ahead.Post, offTheFrame.Post, saveWriter.Post);
             _startup.Game = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
             // The pictures the first frame shows are painted, several at once, while this thread merges the static
             // scenery it draws; the window meanwhile still opens. The game is this thread's until it is handed over:
@@ -99,6 +104,8 @@ internal sealed class WindowHost
             Settle(building);
             Settle(fonts);
             ahead.Dispose();
+            offTheFrame.Dispose();
+            saveWriter.Dispose();
             audio?.Dispose();
             throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
         }
@@ -110,6 +117,8 @@ internal sealed class WindowHost
         finally
         {
             ahead.Dispose();
+            offTheFrame.Dispose();
+            saveWriter.Dispose();
             Raylib.CloseWindow();
         }
     }

@@ -34,9 +34,10 @@ public sealed class App
         Ui = new UiSystem(this);
         Audio = new AudioService(Log, options.AudioOutput);
         Audio.AttachClock(Clock);
-        Saves = new SaveStore(options.SaveDirectory, Log);
+        Saves = new SaveStore(options.SaveDirectory, Log) { WriteOffTheFrame = options.WriteSavesOffTheFrame };
         Ads = new AdService(options.Ads, Clock);
         Preparations = new Preparations(options.PrepareAhead);
+        Workers = new Workers(options.RunOffTheFrame, Log);
     }
 
     public AppOptions Options { get; }
@@ -65,6 +66,9 @@ public sealed class App
 
     /// <summary>Content the game asks to have made ahead, for a host with spare cores.</summary>
     public Preparations Preparations { get; }
+
+    /// <summary>Work the game hands off its frame, whose results it installs at a frame's start.</summary>
+    public Workers Workers { get; }
 
     /// <summary>What the game keeps for the whole run, across scene loads, by type (its run state).</summary>
     public Registry Registry { get; } = new();
@@ -120,7 +124,7 @@ public sealed class App
 
     internal void KeepAcrossLoads(SceneObject root) => _keep.Add(root);
 
-    /// <summary>One frame: pointer, the advertising service's answers (a full-screen advertisement takes the
+    /// <summary>One frame: the results of work handed off the frame installed, pointer, the advertising service's answers (a full-screen advertisement takes the
     /// pointer and keys), UI presses and clicks, physics steps owed, starts, frame calls, routines and delayed calls,
     /// tweens and animators, destroys, any scene load asked for, then the frame's stores reach the save file together.</summary>
     public void Frame(float unscaledDelta)
@@ -128,6 +132,7 @@ public sealed class App
         GameThread.Check();
         if (Scene == null) throw new InvalidOperationException("load a scene before running frames");
         if (QuitRequested) return;
+        Workers.Frame();
         Pointer.BeginFrame();
         Keys.BeginFrame();
         Clock.Advance(unscaledDelta);

@@ -24,4 +24,12 @@ public sealed class AppOptions
     /// <summary>The host's taker of the work the game asks for ahead (<see cref="App.Preparations"/>), which it does on
     /// spare cores, off the game's thread (see <see cref="GameThread"/>); null (headless, tests) when it does none.</summary>
     public Action<Action>? PrepareAhead { get; set; }
+
+    /// <summary>The host's runner of the work the game hands off its frame (<see cref="App.Workers"/>), on a thread of
+    /// its own; null (headless, tests): the work runs on the game's thread at the start of the next frame.</summary>
+    public Action<Action>? RunOffTheFrame { get; set; }
+
+    /// <summary>The host's runner of the save file's writes (<see cref="SaveStore.WriteOffTheFrame"/>), on a thread of
+    /// its own; null (headless, tests): a frame's stores are written at its end, on the game's thread.</summary>
+    public Action<Action>? WriteSavesOffTheFrame { get; set; }
 }

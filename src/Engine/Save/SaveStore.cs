@@ -120,6 +120,25 @@ public sealed class SaveStore
     private byte[]? _good;
     private byte[]? _previousOnDisk;
 
+    // The write handed to the host's writer and not yet taken back (at most one at a time), and whether the store
+    // is closing (its last write is made on the caller's thread).
+    private PendingWrite? _inFlight;
+    private bool _closing;
+
+    /// <summary>One write of the file: what it writes, and how far it got (filled on the writer's thread, read on the
+    /// store's once <see cref="Done"/> is set).</summary>
+    private sealed class PendingWrite(string target, byte[] bytes, byte[]? keepAsPrevious, byte[]? goodBefore)
+    {
+        public string Target { get; } = target;
+        public byte[] Bytes { get; } = bytes;
+        public byte[]? KeepAsPrevious { get; } = keepAsPrevious;
+        public byte[]? GoodBefore { get; } = goodBefore;
+        public ManualResetEventSlim Done { get; } = new(false);
+        public bool PreviousKept { get; set; }
+        public bool Replaced { get; set; }
+        public Exception? Error { get; set; }
+    }
+
     public SaveStore(string? directory, Log log)
     {
         Directory = directory;
@@ -159,7 +178,7 @@ public sealed class SaveStore
     public bool FolderInUse { get; }
 
     /// <summary>True when stores wait for the next <see cref="Flush"/>, also while writes fail.</summary>
-    public bool HasPendingWrites => _dirty;
+    public bool HasPendingWrites => _dirty || _inFlight != null;
 
     /// <summary>True while what the player does is not reaching the disk although a folder was given: a write
     /// failed and none has succeeded since, the folder cannot be written, or this store may not write there
@@ -168,6 +187,13 @@ public sealed class SaveStore
 
     /// <summary>How many times the save file has been written by this store.</summary>
     public int FileWrites { get; private set; }
+
+    /// <summary>The host's runner of the file's writes, on a thread of its own, so that no frame waits for the disk's
+    /// flushes: a flush serialises the frame's values at once (the write's bytes are fixed then) and hands the file
+    /// operations over; their outcome is taken at a later flush, and the next write waits for it. Null (headless,
+    /// tests): the write is made at the flush, on its caller's thread. Quitting and deleting wait for a write in
+    /// flight, and the last write at quit is always made on the caller's thread.</summary>
+    public Action<Action>? WriteOffTheFrame { get; set; }
 
     /// <summary>Runs at each step of a write. Tests throw from here to stand for a process killed in the middle.</summary>
     internal Action<SaveWriteStep>? WriteStep { get; set; }
@@ -257,7 +283,7 @@ public sealed class SaveStore
     /// whether anything was stored since the last delete).</summary>
     public bool FileExists()
     {
-        if (_path == null || _memoryOnly || (_dirty && _memoryFileExists)) return _memoryFileExists;
+        if (_path == null || _memoryOnly || ((_dirty || _inFlight != null) && _memoryFileExists)) return _memoryFileExists;
         try
         {
             return File.Exists(_path) || (_failing && _memoryFileExists);
@@ -272,6 +298,8 @@ public sealed class SaveStore
     /// every key then reads as absent.</summary>
     public void DeleteFile()
     {
+        // A write in flight would bring the file back after the delete.
+        TakeBack(wait: true);
         _values.Clear();
         _memoryFileExists = false;
         _dirty = false;
@@ -301,6 +329,8 @@ public sealed class SaveStore
             _dirty = false;
             return;
         }
+        // One write at a time: while one is in flight the stores wait for the flush after it is done.
+        if (!TakeBack(wait: false)) return;
         if (!_dirty && !_failing) return;
         if (_failing && !_storedSinceTry && --_retryIn > 0) return;
         TryWrite();
@@ -309,6 +339,8 @@ public sealed class SaveStore
     /// <summary>Flushes (a last try, whatever the wait), then gives the folder back: later stores stay in memory.</summary>
     public void Close()
     {
+        TakeBack(wait: true);
+        _closing = true;
         if (_path != null && !_memoryOnly && _dirty)
         {
             TryWrite();
@@ -384,14 +416,25 @@ public sealed class SaveStore
                     throw new IOException(claim == SaveFolderClaim.InUse ? "another copy of the game now holds the folder" : problem);
                 }
             }
-            if (_dirty) WriteFile();
+            if (_dirty)
+            {
+                // Handed over: its outcome is taken at a later flush.
+                if (WriteFile()) return;
+            }
             else if (FolderProblem() is { } problem) throw new IOException(problem);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        catch (Exception e) when (IsWriteFailure(e))
         {
             FailWrites(Reason(e));
             return;
         }
+        Succeeded();
+    }
+
+    private static bool IsWriteFailure(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;
+
+    private void Succeeded()
+    {
         if (_failing)
         {
             _failing = false;
@@ -411,26 +454,66 @@ public sealed class SaveStore
         _retryIn = _retryWait;
     }
 
-    private void WriteFile()
+    /// <summary>Writes the values as they are now: on the caller's thread (false), or handed to the host's writer
+    /// (true: the file operations run there, and <see cref="TakeBack"/> takes their outcome).</summary>
+    private bool WriteFile()
     {
-        var folder = Directory!;
-        System.IO.Directory.CreateDirectory(folder);
-        var target = WriteTarget();
-        var bytes = SaveFormat.Serialise(Keys);
-        var temp = TempFor(target);
+        System.IO.Directory.CreateDirectory(Directory!);
+        // The generation the file holds now is kept beside it before the rename, so a file that turns out damaged
+        // later can fall back to it.
+        var keep = _good != null && !SameBytes(_good, _previousOnDisk) ? _good : null;
+        var write = new PendingWrite(WriteTarget(), SaveFormat.Serialise(Keys), keep, _good);
+        if (WriteOffTheFrame == null || _closing)
+        {
+            try
+            {
+                Write(write);
+            }
+            finally
+            {
+                Settle(write);
+            }
+            _dirty = false;
+            return false;
+        }
+        // The bytes hold every store made until now; a store after this marks the values to be written again.
+        _dirty = false;
+        _inFlight = write;
+        WriteOffTheFrame(() =>
+        {
+            try
+            {
+                Write(write);
+            }
+            catch (Exception e)
+            {
+                write.Error = e;
+            }
+            finally
+            {
+                write.Done.Set();
+            }
+        });
+        return true;
+    }
+
+    /// <summary>The file operations of one write, on whatever thread runs it: they touch only the files and what the
+    /// write was given.</summary>
+    private void Write(PendingWrite write)
+    {
+        var folder = Path.GetDirectoryName(write.Target)!;
+        var temp = TempFor(write.Target);
         try
         {
-            WriteFlushed(temp, bytes);
+            WriteFlushed(temp, write.Bytes);
             WriteStep?.Invoke(SaveWriteStep.TempWritten);
-            // The generation the file holds now is kept beside it before the rename, so a file that turns out
-            // damaged later can fall back to it.
-            if (_good != null && !SameBytes(_good, _previousOnDisk))
+            if (write.KeepAsPrevious != null)
             {
-                var previous = Path.Combine(folder, PreviousFileName);
+                var previous = Path.Combine(Directory!, PreviousFileName);
                 var previousTemp = TempFor(previous);
                 try
                 {
-                    WriteFlushed(previousTemp, _good);
+                    WriteFlushed(previousTemp, write.KeepAsPrevious);
                     Rename(previousTemp, previous);
                 }
                 catch
@@ -438,24 +521,58 @@ public sealed class SaveStore
                     TryDelete(previousTemp);
                     throw;
                 }
-                _previousOnDisk = _good;
+                write.PreviousKept = true;
                 WriteStep?.Invoke(SaveWriteStep.PreviousKept);
             }
-            Rename(temp, target);
+            Rename(temp, write.Target);
         }
         catch
         {
             TryDelete(temp);
             throw;
         }
-        _previousOnDisk = _good;
-        _good = bytes;
-        FileWrites++;
+        write.Replaced = true;
         WriteStep?.Invoke(SaveWriteStep.Replaced);
         // Without this a power cut can undo the rename and bring the older file back; a folder the disk fails to
         // flush keeps the changes pending, so the write is made again.
-        if (SaveFiles.FlushFolder(Path.GetDirectoryName(target)!, throwOnFailure: true)) WriteStep?.Invoke(SaveWriteStep.FolderFlushed);
-        _dirty = false;
+        if (SaveFiles.FlushFolder(folder, throwOnFailure: true)) WriteStep?.Invoke(SaveWriteStep.FolderFlushed);
+    }
+
+    /// <summary>Takes in how far a write got: the generations the files now hold.</summary>
+    private void Settle(PendingWrite write)
+    {
+        if (write.PreviousKept) _previousOnDisk = write.GoodBefore;
+        if (!write.Replaced) return;
+        _previousOnDisk = write.GoodBefore;
+        _good = write.Bytes;
+        FileWrites++;
+    }
+
+    /// <summary>Takes the outcome of the write in flight, once it is done (or, with <paramref name="wait"/>, after
+    /// waiting for it); false while it is still being made. A write that failed is made again, its failure said as
+    /// any write's.</summary>
+    private bool TakeBack(bool wait)
+    {
+        var write = _inFlight;
+        if (write == null) return true;
+        if (!write.Done.IsSet)
+        {
+            if (!wait) return false;
+            write.Done.Wait();
+        }
+        _inFlight = null;
+        Settle(write);
+        if (write.Error is { } e)
+        {
+            if (!IsWriteFailure(e)) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e);
+            _dirty = true;
+            FailWrites(Reason(e));
+        }
+        else
+        {
+            Succeeded();
+        }
+        return true;
     }
 
     private static bool SameBytes(byte[]? a, byte[]? b) => a != null && b != null && a.AsSpan().SequenceEqual(b);

@@ -207,7 +207,7 @@ public static class AdScreens
     {
         var holder = MatchUi.StretchRoot("DoubleMoneyHolder");
         // Its centre 768 over the top of the win buttons' row, as it stood before that row moved down.
-        var button = TextButton(holder, "DoubleMoneyButton", DoubleMoneyText, Top, new Vector2(0, 768), new Vector2(640, 124), Gold, 60f, Ink);
+        var button = TextButton(holder, "DoubleMoneyButton", DoubleMoneyText, Top, new Vector2(0, 768 - (MenuScreens.ResultRewardTop - 340f)), new Vector2(640, 124), Gold, 60f, Ink);
         button.Object.GetComponent<UiRect>()!.Pivot = Centre;
         button.Label!.Outline = false;
         var face = button.Object.Transform.Find("Face")!.SceneObject;

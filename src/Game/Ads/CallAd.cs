@@ -1,6 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Core;
 using Curva.Game.Levels;
+using Curva.Game.Record;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Ads;
@@ -110,6 +111,7 @@ public sealed class CallAd : Singleton<CallAd>
     public void RewardAddTime()
     {
         GameManager.In(Scene)?.UpdateGameState(GameState.IN_GAME);
+        MatchStats.In(Scene)?.ContinueInOvertime();
         GoalsManager.In(Scene)?.UpdateGoals(goalsMade);
     }
 

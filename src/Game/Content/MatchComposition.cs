@@ -8,7 +8,9 @@ using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Cosmetics;
 using Curva.Game.Daily;
+using Curva.Game.Help;
 using Curva.Game.Levels;
+using Curva.Game.Record;
 using Curva.Game.Settings;
 using Curva.Game.Shop;
 using Curva.Game.Shot;
@@ -116,6 +118,10 @@ public static class MatchComposition
         var goals = Group("GoalsManager", root).AddComponent<GoalsManager>();
         var timer = Group("LevelTimer", root).AddComponent<LevelTimer>();
         var money = Group("MoneyManager", root).AddComponent<MoneyManager>();
+        // The match's shots as the stars judge them, and every level's stars.
+        Group("MatchStats", root).AddComponent<MatchStats>();
+        Group("LevelStars", root).AddComponent<LevelStars>(s => s.levelCount = levels.levels.Length);
+        Group("PlayerRecord", root).AddComponent<PlayerRecord>();
         // What the player wears comes first: the shop and the daily reward equip through it as they start.
         var equip = Group("EquipManager", root).AddComponent<EquipManager>(Catalogue.AuthorItemCounts);
         // The language starts before the daily panel, whose day labels are written in it at launch; its widgets
@@ -137,6 +143,13 @@ public static class MatchComposition
         var levelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length, world.StadiumFirstLevels);
         // Every screen's texts, in the language chosen in the settings.
         ScreenTexts.Wire(language, screens, hud, settings, shop, daily, ads, pause, levelSelect);
+        // The stars: under the victory's title, on the level select's buttons, the total on the main menu.
+        StarScreens.BuildResultRow(screens);
+        StarScreens.BuildLevelMarks(levelSelect, levels.levels.Length, world.StadiumFirstLevels);
+        StarScreens.BuildMenuTotal(screens);
+        RecordPage.Build(screens, language);
+        // The ghost of the last shot and the hint after misses, and their switch in the settings.
+        HelpScreens.Build(root, screens.inGameMenu, settings, language);
         var hand = TutorialHand.Build(screens.inGameMenu);
         var tutorial = Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
         // Confetti rains over the goal mouth on every goal.

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Cosmetics;
+using Curva.Game.Record;
+using Curva.Game.Shot;
 
 namespace Curva.Game.Core;
 
@@ -66,10 +68,15 @@ public sealed class GameEvents
         foreach (var handler in _kicked.Raising()) handler();
     }
 
+    /// <summary>Raised when a ball's challenge is cleared away, with what its attempt came to (a ball never kicked
+    /// nor stolen raises nothing).</summary>
+    public event Action<ShotResult>? OnShotEnded;
+
     public void RaiseLastMove() => LastMove?.Invoke();
     public void RaiseGoalMade(Vector3 position) => OnGoalMade?.Invoke(position);
     public void RaiseBallHit(SceneObject other) => OnBallHit?.Invoke(other);
     public void RaiseBallStolen(SceneObject thief) => OnBallStolen?.Invoke(thief);
+    public void RaiseShotEnded(in ShotResult result) => OnShotEnded?.Invoke(result);
 
     // ---- the game
 
@@ -79,7 +86,16 @@ public sealed class GameEvents
     /// <summary>Raised when a match is resolved, with the animator state the result model plays.</summary>
     public event Action<string>? OnResolveMatch;
 
+    /// <summary>Raised when a level's match starts: true from the top (full countdown, no goals), false when a match
+    /// left for the menu is continued where it was.</summary>
+    public event Action<bool>? OnMatchStarted;
+
+    /// <summary>Raised when a resolved match has been rated, with the stars it earned (after the result screen is up).</summary>
+    public event Action<MatchRating>? OnMatchRated;
+
     public void RaiseGameStateChanged(GameState state) => OnGameStateChanged?.Invoke(state);
+    public void RaiseMatchRated(in MatchRating rating) => OnMatchRated?.Invoke(rating);
+    public void RaiseMatchStarted(bool fromTheTop) => OnMatchStarted?.Invoke(fromTheTop);
     public void RaiseResolveMatch(string animation) => OnResolveMatch?.Invoke(animation);
 
     // ---- what the player wears

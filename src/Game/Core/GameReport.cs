@@ -1,7 +1,9 @@
 using System.Text.Json.Serialization;
 using System.Text.Json;
 using Curva.Engine;
+using Curva.Game.Help;
 using Curva.Game.Levels;
+using Curva.Game.Record;
 using Curva.Game.Settings;
 using Curva.Game.Shop;
 
@@ -57,6 +59,14 @@ public sealed class GameReport
     /// <summary>Whether the notice that the game cannot save was on screen; null when the scene has no such notice.</summary>
     public bool? SaveNotice { get; set; }
 
+    /// <summary>The best stars of every level together, and those the match rated last earned (null before the first);
+    /// null when the scene keeps no stars.</summary>
+    public int? Stars { get; set; }
+    public int? StarsEarned { get; set; }
+
+    /// <summary>Whether a hint after misses was on the pitch; null when the scene has no help after misses.</summary>
+    public bool? HintShown { get; set; }
+
     public static GameReport Build(App app)
     {
         var report = new GameReport
@@ -97,6 +107,14 @@ public sealed class GameReport
             report.Language = RunState.Of(app).Portuguese ? "pt" : "en";
         var notice = app.HasScene ? app.Scene.FindObjectOfType<SaveNotice>(includeInactive: true) : null;
         if (notice?.panel != null) report.SaveNotice = notice.panel.ActiveInHierarchy;
+        var stars = scene != null ? LevelStars.In(scene) : null;
+        if (stars != null)
+        {
+            report.Stars = stars.Total;
+            report.StarsEarned = stars.LastRating?.Earned;
+        }
+        var help = scene != null ? HelpAfterMisses.In(scene) : null;
+        if (help != null) report.HintShown = help.hint.Shown != null;
         // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
         foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;

@@ -49,7 +49,30 @@ public static class SaveKeys
     public const string AlreadyBoughtFeet = "alreadyBoughtFeet";
     public const string AlreadyBoughtBall = "alreadyBoughtBall";
 
-    /// <summary>Every key above, in the order listed.</summary>
+    // ---- keys added beside the table above (documented in the README's section on saves)
+
+    /// <summary>The best stars won on a level (0 to 3), one key a level: "levelStars0" to "levelStars49".</summary>
+    public const string LevelStarsPrefix = "levelStars";
+
+    /// <summary>The key of level <paramref name="level"/>'s best stars.</summary>
+    public static string LevelStars(int level) => LevelStarsPrefix + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    // The player's record: counts that only grow (and the run of goals, which a miss ends).
+    public const string RecordShots = "recordShots";
+    public const string RecordGoals = "recordGoals";
+    public const string RecordOnTarget = "recordOnTarget";
+    public const string RecordCurlGoals = "recordCurlGoals";
+    public const string RecordArcGoals = "recordArcGoals";
+    public const string RecordWoodwork = "recordWoodwork";
+    public const string RecordSaves = "recordSaves";
+    public const string RecordRun = "recordRun";
+    public const string RecordBestRun = "recordBestRun";
+    public const string RecordSecondsPlayed = "recordSecondsPlayed";
+
+    /// <summary>The hints after misses are switched off (absent or false: they show).</summary>
+    public const string HintsOff = "hintsOff";
+
+    /// <summary>Every key of the game's key table, in the order listed (the added keys are not among them).</summary>
     public static readonly IReadOnlyList<string> All = new[]
     {
         ActualLevel, AlreadySaved, TutorialOn, ActualMoney, NoAds, ActualLanguage, SavedLanguage,

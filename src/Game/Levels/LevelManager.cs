@@ -72,6 +72,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         GoalsManager.In(Scene)?.GetGoals(level.goals);
         UpdateLevelText();
         StartRoutine(ChangeStadium());
+        GameEvents.Of(Scene).RaiseMatchStarted(!resume);
     }
 
     public void NextChallenge() => StartRoutine(DelayToChallenge());

@@ -44,13 +44,18 @@ public sealed class LevelTimer : Singleton<LevelTimer>
     {
         if (timerText != null) timerText.Transform.LocalScale = Vector3.One;
         timer = timeToAchieve;
+        StoppedWith = 0f;
         timerStart = true;
         Show();
     }
 
+    /// <summary>The seconds that were left when the countdown was last stopped while it ran (the winning goal's moment).</summary>
+    public float StoppedWith { get; private set; }
+
     public void StopTimer()
     {
         Log.Info("Stop time");
+        if (timerStart) StoppedWith = timer;
         timerStart = false;
         timer = 0;
     }

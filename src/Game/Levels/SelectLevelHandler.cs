@@ -5,7 +5,8 @@ namespace Curva.Game.Levels;
 
 /// <summary>
 /// The level select window: replays any level already won. A page's tab opens once the stored progress reaches
-/// the page's first level; a level's button opens only once that level has been won, so the level reached but
+/// the page's first level; a level's button opens only once that level has been won (the progress has passed it, or
+/// it has stars: the last level, which the progress never passes), so the level reached but
 /// not yet won is played from the menu's continue button, not from here. Choosing a level closes the window and
 /// starts that level in its stadium; the stored progress is left as it is (it only ever grows).
 /// </summary>
@@ -39,7 +40,7 @@ public sealed class SelectLevelHandler : Component
         {
             var panel = _panels[i];
             panel.panelButton.Interactable = progress >= panel.unlockLevel;
-            for (var j = 0; j < panel.levelButtons.Length; j++) panel.levelButtons[j].Interactable = panel.unlockLevel + j < progress;
+            for (var j = 0; j < panel.levelButtons.Length; j++) panel.levelButtons[j].Interactable = IsWon(panel.unlockLevel + j, progress);
         }
     }
 
@@ -59,7 +60,7 @@ public sealed class SelectLevelHandler : Component
     {
         var levels = LevelManager.In(Scene);
         if (levels == null) return;
-        if (level < 0 || level >= levels.levels.Length || level >= StoredProgress)
+        if (level < 0 || level >= levels.levels.Length || !IsWon(level, StoredProgress))
         {
             Log.Info($"level {level} cannot be chosen: only a level already won can be replayed");
             return;
@@ -70,6 +71,10 @@ public sealed class SelectLevelHandler : Component
         SceneObject.SetActive(false);
         GameManager.In(Scene)!.UpdateGameState(GameState.IN_GAME);
     }
+
+    /// <summary>Whether <paramref name="level"/> has been won: the stored progress has passed it, or it has stars. The last
+    /// level of the table is never passed (the progress stops there), so only its stars tell that it was won.</summary>
+    private bool IsWon(int level, int progress) => level < progress || (Record.LevelStars.In(Scene)?.StarsOf(level) ?? 0) > 0;
 
     /// <summary>The last page whose tab the progress opens, or -1 when none does.</summary>
     private int OpenPageFor(int progress)

@@ -142,15 +142,20 @@ public sealed class ShotCalls : Component
     private void Hit(SceneObject other)
     {
         if (!_armed || _touched != null) return;
-        ShotOutcome? what =
-            other.Transform.Root.SceneObject.CompareTag(GameTags.Goalkeeper) ? ShotOutcome.Saved
-            : other.CompareTag(GameTags.Bar) ? ShotOutcome.Post
-            : other.GetComponentInParent<SoccerPlayerAI>() != null ? ShotOutcome.Blocked
-            : null;
+        var what = OutcomeOfMeeting(other);
         if (what == null) return;
         _touched = what;
         _touchedAt = Time.Time;
     }
+
+    /// <summary>What meeting <paramref name="other"/> makes of a shot that does not go in: the keeper saved it, the
+    /// woodwork kept it out, a player blocked it; the net or anything else decides nothing. (The player's record
+    /// judges each shot by the same rule: <see cref="ShotWatch"/>.)</summary>
+    public static ShotOutcome? OutcomeOfMeeting(SceneObject other) =>
+        other.Transform.Root.SceneObject.CompareTag(GameTags.Goalkeeper) ? ShotOutcome.Saved
+        : other.CompareTag(GameTags.Bar) ? ShotOutcome.Post
+        : other.GetComponentInParent<SoccerPlayerAI>() != null ? ShotOutcome.Blocked
+        : null;
 
     private void Goal(Vector3 _)
     {

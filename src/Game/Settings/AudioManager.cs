@@ -23,6 +23,9 @@ public sealed class AudioManager : Singleton<AudioManager>
     public const int ShotBlocked = 10;
     public const int BallStolen = 11;
 
+    /// <summary>A star lighting up on the result screen.</summary>
+    public const int StarEarned = 12;
+
     public AudioClip[] audioClips = Array.Empty<AudioClip>();
     public AudioSource? audioSource;
 

@@ -36,7 +36,14 @@ public static class SettingsWindow
     public const float FoldHeight = MenuScreens.WindowBottom - MenuScreens.WindowTop - PanelHeight;
 
     /// <summary>Where a row the panel holds only at times (the banners' row) starts, from the panel's top.</summary>
-    public const float FoldTop = 1030f;
+    public const float FoldTop = 1080f;
+
+    /// <summary>The switch rows, from the panel's top: sound, vibration, and the hints' (which their builder adds).</summary>
+    public const float SoundRowTop = 200f;
+    public const float RumbleRowTop = 380f;
+    public const float HintsRowTop = 560f;
+    public const float LanguageRowTop = 740f;
+    public const float SwitchRowHeight = 160f;
 
     private const float RowWidth = 880f;
 
@@ -73,9 +80,11 @@ public static class SettingsWindow
         Paint(header, SceneryKit.Hex(0x1E3A78), 40f, catchesPresses: false);
         Icon(header, "SettingsIcon", IconShape.Gear, Centre, Vector2.Zero, 110f, Gold).SceneObject.GetComponent<UiRect>()!.Pivot = Centre;
 
-        var (soundButton, soundOn, soundOff, soundText) = SwitchRow(panel, "Sound", SoundLabel, -220f, SettingIcon.SoundOn, SettingIcon.SoundOff);
-        var (rumbleButton, rumbleOn, rumbleOff, rumbleText) = SwitchRow(panel, "Rumble", RumbleLabel, -450f, SettingIcon.RumbleOn, SettingIcon.RumbleOff);
-        var language = LanguageRow(panel, -680f);
+        var (soundButton, soundOn, soundOff, soundText) = SwitchRow(panel, "Sound", SoundLabel, -SoundRowTop,
+            Pictograms.Icon(SettingIcon.SoundOn), Pictograms.Icon(SettingIcon.SoundOff));
+        var (rumbleButton, rumbleOn, rumbleOff, rumbleText) = SwitchRow(panel, "Rumble", RumbleLabel, -RumbleRowTop,
+            Pictograms.Icon(SettingIcon.RumbleOn), Pictograms.Icon(SettingIcon.RumbleOff));
+        var language = LanguageRow(panel, -LanguageRowTop);
 
         var close = IconButton(panel, "SettingsCloseButton", IconShape.Back, Bottom, new Vector2(0, 60), 170f, Red);
         close.Object.GetComponent<UiRect>()!.Pivot = Bottom;
@@ -157,13 +166,13 @@ public static class SettingsWindow
 
     /// <summary>One row: a round switch on the left whose face is either the lit (on) or the struck (off)
     /// picture, and the setting's name beside it.</summary>
-    private static (UiButton button, SceneObject on, SceneObject off, Text label) SwitchRow(SceneObject panel, string name, string label,
-        float y, SettingIcon onIcon, SettingIcon offIcon)
+    internal static (UiButton button, SceneObject on, SceneObject off, Text label) SwitchRow(SceneObject panel, string name, string label,
+        float y, Texture onIcon, Texture offIcon)
     {
-        var row = Rect(name + "Row", panel, Top, new Vector2(0, y), new Vector2(RowWidth, 200), Top);
+        var row = Rect(name + "Row", panel, Top, new Vector2(0, y), new Vector2(RowWidth, SwitchRowHeight), Top);
         Paint(row, new Color(1f, 1f, 1f, 0.07f), 40f, catchesPresses: false);
 
-        const float diameter = 170f;
+        const float diameter = 136f;
         var o = Rect(name + "Button", row, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(diameter, diameter), new Vector2(0, 0.5f));
         var lip = Paint(o, new Color(0.02f, 0.03f, 0.06f, 0.9f));
         lip.Ellipse = true;
@@ -173,19 +182,19 @@ public static class SettingsWindow
         var off = Face(o, name + "Off", Slate, offIcon, diameter);
         off.SetActive(false);
 
-        var text = LabelAt(row, name.ToLowerInvariant() + "_Text", label, new Vector2(0, 0.5f), new Vector2(230, 0), new Vector2(610, 150), 72f,
+        var text = LabelAt(row, name.ToLowerInvariant() + "_Text", label, new Vector2(0, 0.5f), new Vector2(200, 0), new Vector2(640, 130), 72f,
             Color.White, align: TextAlign.Left);
         text.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
         return (new UiButton(o, button, text), on, off, text);
     }
 
-    private static SceneObject Face(SceneObject button, string name, Color colour, SettingIcon icon, float diameter)
+    private static SceneObject Face(SceneObject button, string name, Color colour, Texture icon, float diameter)
     {
         var face = Stretch(name, button, 0, 10f, 0, 0);
         Paint(face, colour, catchesPresses: false).Ellipse = true;
         var inset = diameter * 0.19f;
         var pic = Stretch("Icon", face, inset, inset, inset, inset);
-        Paint(pic, Color.White, 0, Pictograms.Icon(icon), catchesPresses: false);
+        Paint(pic, Color.White, 0, icon, catchesPresses: false);
         return face;
     }
 }

@@ -10,12 +10,17 @@ public class SaveRetryTests
 
     /// <summary>A full disk (the bytes cannot be written), a failing flush to disk (an I/O error: before, the unflushed
     /// file was renamed over the save all the same) and a rename refused: each keeps the good file as it was and the
-    /// win in memory, says so once, and once the disk works again a later flush writes the win without any new store.</summary>
+    /// win in memory, says so once, and once the disk works again a later flush writes the win without any new store;
+    /// the same when the writes are handed to a writer of their own (here one that writes at once: the outcome is
+    /// taken at the next flush).</summary>
     [Theory]
-    [InlineData("write", "No space left on device")]
-    [InlineData("sync", "Input/output error")]
-    [InlineData("rename", "Permission denied")]
-    public void AFailedWriteIsKeptAndMadeAgainWhenTheDiskWorks(string step, string message)
+    [InlineData("write", "No space left on device", false)]
+    [InlineData("sync", "Input/output error", false)]
+    [InlineData("rename", "Permission denied", false)]
+    [InlineData("write", "No space left on device", true)]
+    [InlineData("sync", "Input/output error", true)]
+    [InlineData("rename", "Permission denied", true)]
+    public void AFailedWriteIsKeptAndMadeAgainWhenTheDiskWorks(string step, string message, bool handedOff)
     {
         var fault = Enum.Parse<SaveFault>(step, ignoreCase: true);
         using var dir = new TempFolder();
@@ -25,6 +30,7 @@ public class SaveRetryTests
         var before = File.ReadAllBytes(dir.SaveFile);
         var log = new Log();
         store = new SaveStore(dir.Path, log);
+        if (handedOff) store.WriteOffTheFrame = job => job();
         var failing = true;
         var tries = 0;
         store.Faults = (f, _) =>
@@ -49,13 +55,91 @@ public class SaveRetryTests
         Assert.InRange(tries, 4, 12);
 
         failing = false;
-        for (var frame = 0; frame <= SaveStore.MaxRetryFrames; frame++) store.Flush();
+        for (var frame = 0; frame <= SaveStore.MaxRetryFrames + 1; frame++) store.Flush();
 
         Assert.False(store.SavingFails);
         Assert.False(store.HasPendingWrites);
         Assert.Contains("can be written again", log.Lines[^1].text);
         var relaunched = new SaveStore(dir.Path, new Log());
         Assert.Equal((250, 1), (relaunched.LoadInt("actualMoney"), relaunched.LoadInt("actualLevel")));
+    }
+
+    /// <summary>Writes handed to a writer of their own: the frame's values are fixed when handed over, one write is in
+    /// flight at a time (the stores meanwhile go into the next), a failure there is said and made again like any, and
+    /// quitting waits for the write in flight and writes the last stores itself.</summary>
+    [Fact]
+    public void WritesHandedOffTheFrameLandInOrderOneAtATimeAndQuitWaitsForThem()
+    {
+        using var dir = new TempFolder();
+        var log = new Log();
+        var store = new SaveStore(dir.Path, log);
+        var jobs = new Queue<Action>();
+        store.WriteOffTheFrame = jobs.Enqueue;
+        int Stored() => new SaveStore(dir.Path, new Log()).LoadInt("actualMoney");
+        void RunJobs()
+        {
+            while (jobs.Count > 0) jobs.Dequeue()();
+        }
+
+        store.Save("actualMoney", 1);
+        store.Flush();
+        Assert.Single(jobs);
+        Assert.False(File.Exists(dir.SaveFile));
+        Assert.True(store.HasPendingWrites);
+        Assert.True(store.FileExists()); // as the game sees it
+        store.Save("actualMoney", 2);
+        store.Flush(); // the first is still in flight: the second waits for it
+        Assert.Single(jobs);
+        RunJobs();
+        Assert.Equal(1, Stored());
+        store.Flush(); // taken back; the next handed over
+        Assert.Equal(1, store.FileWrites);
+        RunJobs();
+        store.Flush();
+        Assert.Equal((2, 2, false), (Stored(), store.FileWrites, store.HasPendingWrites));
+        Assert.Empty(jobs);
+        // The generation before is kept beside it, as by any write.
+        using (var previous = new TempFolder())
+        {
+            File.Copy(dir.File(SaveStore.PreviousFileName), previous.SaveFile);
+            Assert.Equal(1, new SaveStore(previous.Path, new Log()).LoadInt("actualMoney"));
+        }
+
+        var failing = true;
+        store.Faults = (f, _) => f == SaveFault.Sync && failing ? new IOException("Input/output error") : null;
+        store.Save("actualMoney", 3);
+        store.Flush();
+        RunJobs();
+        store.Flush();
+        Assert.True(store.SavingFails);
+        Assert.True(store.HasPendingWrites);
+        Assert.Equal(2, Stored());
+        failing = false;
+        for (var frame = 0; frame <= SaveStore.MaxRetryFrames + 1; frame++)
+        {
+            store.Flush();
+            RunJobs();
+        }
+        store.Flush();
+        Assert.False(store.SavingFails);
+        Assert.Equal(3, Stored());
+        Assert.Equal(1, log.ErrorCount);
+
+        // At quit: a real thread holds the write in flight; the last stores are written after it, by the quit itself.
+        var writer = new Thread(() => { });
+        store.WriteOffTheFrame = job =>
+        {
+            writer = new Thread(() => job());
+            writer.Start();
+        };
+        store.Save("actualMoney", 4);
+        store.Flush();
+        store.Save("actualMoney", 5);
+        store.Close();
+        writer.Join();
+        Assert.Equal(5, Stored());
+        Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp"));
+        Assert.Equal(1, log.ErrorCount);
     }
 
     [Fact]

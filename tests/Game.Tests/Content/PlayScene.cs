@@ -16,12 +16,17 @@ namespace Curva.Game.Tests.Content;
 /// </summary>
 internal sealed class PlayScene
 {
-    private PlayScene(ChallengeLayout? only, int arcTimes)
+    private PlayScene(ChallengeLayout? only, int arcTimes, IEnumerable<KeyValuePair<string, object>>? stored, string? saveDirectory)
     {
-        (App, Host) = TestGame.Launch(LevelDesignScene.Adjusted(w => w with { ArcTimes = arcTimes }), start: true);
+        (App, Host) = TestGame.Launch(LevelDesignScene.Adjusted(w => w with { ArcTimes = arcTimes }),
+            new AppOptions { SaveDirectory = saveDirectory }, stored, start: true);
         var levels = LevelManager.In(App.Scene)!;
         if (only != null)
-            foreach (var level in levels.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(only) };
+        {
+            // A layout of the library plays its shared template; a test's own layout, a template of its own.
+            var template = Array.IndexOf(ChallengeLibrary.All, only) >= 0 ? ChallengeLibrary.TemplateOf(only) : only.ToTemplate();
+            foreach (var level in levels.levels) level.challenges = new Template?[] { template };
+        }
         Events.OnGoalMade += p => Goals.Add(p);
         Events.OnPlayerShoot += () => KickTimes.Add(App.Clock.Time);
     }
@@ -46,8 +51,10 @@ internal sealed class PlayScene
     public Goalkeeper Keeper => App.Scene.FindObjectOfType<Goalkeeper>()!;
 
     /// <summary>The game on its menu; with a layout, every level plays only that one. The arc shows on every
-    /// <paramref name="arcTimes"/>-th ball (0: never by count).</summary>
-    public static PlayScene Launch(ChallengeLayout? only = null, int arcTimes = 0) => new(only, arcTimes);
+    /// <paramref name="arcTimes"/>-th ball (0: never by count). The save holds <paramref name="stored"/> (in
+    /// <paramref name="saveDirectory"/>, when given, so a later launch finds what this one stored).</summary>
+    public static PlayScene Launch(ChallengeLayout? only = null, int arcTimes = 0, IEnumerable<KeyValuePair<string, object>>? stored = null,
+        string? saveDirectory = null) => new(only, arcTimes, stored, saveDirectory);
 
     /// <summary>The game with its first challenge standing (and started) on the pitch.</summary>
     public static PlayScene Playing(ChallengeLayout? only = null, int arcTimes = 0)

@@ -94,6 +94,25 @@ public class LevelSelectTests
     }
 
     [Fact]
+    public void TheLastLevelOnceWonOpensItsButtonThoughTheProgressNeverPassesIt()
+    {
+        // The progress stops at the table's last level: only the stars that level earned tell it was won.
+        var m = MatchScene.Launch(s =>
+        {
+            s.Stored[SaveKeys.ActualLevel] = 49;
+            s.Stored[SaveKeys.AlreadySaved] = true;
+            s.Stored[SaveKeys.LevelStars(49)] = 1;
+        });
+        Open(m);
+        var last = m.LevelSelect.LevelButtons[4][^1];
+        Assert.Equal("49", last.Label!.Content);
+        Assert.True(last.Button.Interactable);
+        m.Tap(last);
+        Assert.Equal(GameState.IN_GAME, m.Game.State);
+        Assert.Equal(49, m.Levels.actualLevel);
+    }
+
+    [Fact]
     public void AtProgressTwelveLevelThreeIsReplayedInTheFirstStadiumAndTheProgressStaysTwelve()
     {
         var m = AtProgress(12);

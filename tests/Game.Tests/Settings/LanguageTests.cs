@@ -1,12 +1,16 @@
 using System.Numerics;
 using System.Reflection;
 using Curva.Engine;
-using Curva.Game.Content.Screens;
-using Curva.Game.Content.Stadiums;
+using Curva.Game.Bot;
 using Curva.Game.Content;
+using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content.Stadiums;
 using Curva.Game.Core;
 using Curva.Game.Cosmetics;
+using Curva.Game.Help;
 using Curva.Game.Levels;
+using Curva.Game.Record;
 using Curva.Game.Settings;
 using Curva.Game.Shop;
 using Curva.Game.Tests.Economy;
@@ -284,6 +288,9 @@ public class LanguageTests
         Tap("ShopBackButton");
         Tap("ProfileButton");
         Look("profile");
+        Tap(RecordPage.ButtonName);
+        Look("the record page");
+        Tap(RecordPage.CloseName);
         Tap("ProfileBackButton");
 
         Play(c);
@@ -311,6 +318,22 @@ public class LanguageTests
         Launch(1, newDay: false);
         Play(c);
         Look("match, the double goal free");
+
+        Launch(20, newDay: false);
+        foreach (var level in LevelManager.In(c.App.Scene)!.levels)
+            level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(ChallengeLibrary.FreeKickCentral) };
+        Play(c);
+        var bot = new ShotBot(c.Host, 1, skill: 1f);
+        for (var miss = 0; miss < HelpAfterMisses.MissesForHint; miss++)
+        {
+            c.Host.WaitUntil("a ball to kick", () => bot.ReadyBall() != null, 300);
+            var ball = bot.ReadyBall()!;
+            c.Host.Step(10);
+            Assert.True(bot.ShootAt(new Vector3(9f, 1f, Pitch.GoalLineZ), 0f));
+            c.Host.WaitUntil("the miss to be over", () => !Live.Is(ball), 300);
+        }
+        c.Host.WaitUntil("the hint", () => HelpAfterMisses.In(c.App.Scene)!.hint.Shown != null, 300);
+        Look("match, a hint after three misses");
 
         Launch(0, newDay: false);
         Play(c);

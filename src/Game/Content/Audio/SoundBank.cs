@@ -23,14 +23,15 @@ public static class SoundBank
     public const string WideName = "wide";
     public const string BlockedName = "blocked";
     public const string StolenName = "stolen";
+    public const string StarName = "star";
 
     private const int Rate = DefaultSampleRate;
 
-    /// <summary>The twelve clips, in the sound manager's index order (kick, goal, murmur, lost, won, woodwork, net, and the
-    /// calls of a shot saved, off the post, wide, blocked and stolen).</summary>
+    /// <summary>The thirteen clips, in the sound manager's index order (kick, goal, murmur, lost, won, woodwork, net, the
+    /// calls of a shot saved, off the post, wide, blocked and stolen, and a star earned).</summary>
     public static AudioClip[] Create()
     {
-        var clips = new AudioClip[12];
+        var clips = new AudioClip[13];
         clips[AudioManager.Kick] = Kick(KickName, Rate);
         clips[AudioManager.GoalCounted] = Goal();
         clips[AudioManager.Murmur] = Murmur();
@@ -43,7 +44,19 @@ public static class SoundBank
         clips[AudioManager.ShotWide] = Clip(WideName, Normalize(Fade(CrowdGroan("wide groan", 1.1f, 75, Rate).Samples, 0.05f, 0.3f, Rate), 0.6f), Rate);
         clips[AudioManager.ShotBlocked] = Blocked();
         clips[AudioManager.BallStolen] = Stolen();
+        clips[AudioManager.StarEarned] = Star();
         return clips;
+    }
+
+    /// <summary>A bright little chime: two bell partials a fifth apart, struck and ringing away, with a sparkle on top.</summary>
+    private static AudioClip Star()
+    {
+        const float length = 0.55f;
+        var low = Decay(Tone(1318.5f, length, Wave.Sine, Rate), 0.12f, Rate);
+        var high = Decay(Tone(1975.5f, length, Wave.Sine, Rate), 0.08f, Rate);
+        var sparkle = Decay(HighPass(Noise(length, 71, Rate), 6000f, Rate), 0.02f, Rate);
+        var s = Mix(Rate, new(low), new(high, 0.6f, 0.03f), new(sparkle, 0.25f));
+        return Clip(StarName, Normalize(Fade(s, 0.002f, 0.08f, Rate), 0.7f), Rate);
     }
 
     /// <summary>The keeper's gloves take it and the stands go "ooh".</summary>

@@ -75,6 +75,8 @@ public static class MatchBall
         flight.clearSpeed = TrailClearSpeed;
         flight.speed = FlightSpeed;
         ball.AddComponent<BallRoll>();
+        // What the attempt comes to, for the player's record and the help after misses.
+        ball.AddComponent<ShotWatch>();
 
         var d = Pitch.BallRadius * 2f;
         var mesh = Visual(MeshName, Primitives.UnitSphere, BallLook.Value, ball, rotation: Rotations.FromEuler(20f, 30f, 0), scale: new Vector3(d));

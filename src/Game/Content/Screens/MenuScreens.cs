@@ -37,6 +37,14 @@ public sealed class MenuScreens
     public const string LevelReachedText = "LEVEL REACHED";
     public const string CoinsText = "COINS";
 
+    /// <summary>The result screen from its top: the title's banner, the row of stars a win earns, then the reward
+    /// (reference units).</summary>
+    public const float ResultBannerTop = 40f;
+    public const float ResultBannerHeight = 190f;
+    public const float ResultStarsTop = 240f;
+    public const float ResultStarsHeight = 140f;
+    public const float ResultRewardTop = 390f;
+
     public SceneObject canvasMainWindow = null!;
     public SceneObject canvasProfile = null!;
     public SceneObject mainMenu = null!;
@@ -221,11 +229,12 @@ public sealed class MenuScreens
         var screen = Stretch("ResolveMatchMenu", s.canvasMainWindow);
         s.resolveMatchMenu = screen;
 
-        var head = Rect("ResultBanner", screen, Top, new Vector2(0, -90), new Vector2(960, 230), Top);
+        var head = Rect("ResultBanner", screen, Top, new Vector2(0, -ResultBannerTop), new Vector2(960, ResultBannerHeight), Top);
         Paint(head, new Color(0.03f, 0.05f, 0.12f, 0.75f), 50f, catchesPresses: false);
-        s.resultText = Label(head, "result_Text", "VICTORY", 140f, Gold, outline: true);
+        s.resultText = Label(head, "result_Text", "VICTORY", 130f, Gold, outline: true);
 
-        var reward = PanelAt("RewardPanel", screen, Top, new Vector2(0, -340), new Vector2(480, 120), corner: 60f);
+        // The stars a win earned stand between the title and the reward (StarScreens builds their row).
+        var reward = PanelAt("RewardPanel", screen, Top, new Vector2(0, -ResultRewardTop), new Vector2(480, 120), corner: 60f);
         Icon(reward, "RewardCoin", IconShape.Coin, new Vector2(0, 0.5f), new Vector2(30, 0), 90f, Gold);
         s.rewardText = LabelAt(reward, "reward_Text", "+0", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(360, 120), 84f, Gold);
         s.rewardText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);

@@ -57,6 +57,21 @@ public static class ScreenTexts
         new(MatchHud.CallTexts[5], "ROUBADA!"),
     };
 
+    // The player's record and the hints' switch.
+    public static readonly Phrase Record = new("RECORD", "HISTÓRICO");
+    public static readonly Phrase Shots = new("SHOTS", "CHUTES");
+    public static readonly Phrase Goals = new("GOALS", "GOLS");
+    public static readonly Phrase OnTarget = new("ON TARGET", "NO ALVO");
+    public static readonly Phrase CurledGoals = new("CURLED GOALS", "GOLS COM EFEITO");
+    public static readonly Phrase ArcGoals = new("GOALS THROUGH THE ARC", "GOLS PELO ARCO");
+    public static readonly Phrase Woodwork = new("WOODWORK", "BOLAS NA TRAVE");
+    public static readonly Phrase KeeperSaves = new("KEEPER SAVES", "DEFESAS DO GOLEIRO");
+    public static readonly Phrase BestRun = new("BEST RUN OF GOALS", "MAIOR SEQUÊNCIA");
+    public static readonly Phrase LevelsWon = new("LEVELS WON", "NÍVEIS VENCIDOS");
+    public static readonly Phrase Stars = new("STARS", "ESTRELAS");
+    public static readonly Phrase TimePlayed = new("TIME PLAYED", "TEMPO DE JOGO");
+    public static readonly Phrase Hints = new("HINTS", "DICAS");
+
     /// <summary>The categories' names, in the order of the shop's tabs.</summary>
     public static readonly IReadOnlyList<Phrase> CategoryNames = new[] { Kits, Balls, Boots, Accessories };
 
@@ -66,6 +81,7 @@ public static class ScreenTexts
         ResultMenu, Resume, GoalsToBeat, DoubleCoins, Free, NoAds, NoAdsQuestion, NoAdsNote, Yes, No, AdsOff, AdsOn, Equip, Equipped, SkipDay,
         Shop, Kits, Balls, Boots, Accessories, WatchFree, Profile, LevelReached, Coins, Today, Collected,
         Calls[0], Calls[1], Calls[2], Calls[3], Calls[4], Calls[5],
+        Record, Shots, Goals, OnTarget, CurledGoals, ArcGoals, Woodwork, KeeperSaves, BestRun, LevelsWon, Stars, TimePlayed, Hints,
     };
 
     // A button's label keeps this far from its rounded ends.

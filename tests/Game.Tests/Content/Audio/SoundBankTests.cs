@@ -46,9 +46,10 @@ public class SoundBankTests
     [InlineData(AudioManager.ShotWide, SoundBank.WideName, 0.8f, 1.6f)]
     [InlineData(AudioManager.ShotBlocked, SoundBank.BlockedName, 0.6f, 1.6f)]
     [InlineData(AudioManager.BallStolen, SoundBank.StolenName, 0.8f, 1.6f)]
+    [InlineData(AudioManager.StarEarned, SoundBank.StarName, 0.3f, 0.8f)]
     public void EachClipIsShortMonoAtTheGamesRateAndAudibleWithoutClipping(int index, string name, float shortest, float longest)
     {
-        Assert.Equal(12, Clips.Length);
+        Assert.Equal(13, Clips.Length);
         var clip = Clips[index];
         Assert.Equal(name, clip.Name);
         Assert.Equal(22050, clip.SampleRate);
