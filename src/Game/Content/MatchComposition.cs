@@ -9,6 +9,7 @@ using Curva.Game.Core;
 using Curva.Game.Cosmetics;
 using Curva.Game.Daily;
 using Curva.Game.Levels;
+using Curva.Game.Replays;
 using Curva.Game.Settings;
 using Curva.Game.Shop;
 using Curva.Game.Shot;
@@ -103,6 +104,8 @@ public static class MatchComposition
             l.stadiums = world.Stadiums;
             l.stadiumFirstLevels = world.StadiumFirstLevels;
         });
+        // Every shot is kept as it comes, so its goal can be played again.
+        Group("ShotRecorder", root).AddComponent<ShotRecorder>();
         return (swipe, balls, levels);
     }
 
