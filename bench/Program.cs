@@ -26,6 +26,7 @@ public static class Program
         if (args.Length > 0 && args[0] == BareFrame.Mode) return BareFrame.Run(args[1..]);
         if (args.Length > 0 && args[0] == FirstMatchProbe.Mode) return FirstMatchProbe.Run();
         if (args.Length > 0 && args[0] == SaveFlips.Mode) return SaveFlips.Run(args[1..]);
+        if (args.Length > 0 && args[0] == LaunchStress.Mode) return LaunchStress.Run(args[1..]);
         var frames = 2000;
         var botRuns = 0;
         for (var i = 0; i < args.Length; i++)

@@ -73,9 +73,16 @@ internal sealed class WindowHost
             var app = _session.CreateApp(audio, 540, 960, ahead.Post);
             _startup.Game = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
             // The pictures the first frame shows are painted, several at once, while this thread merges the static
-            // scenery it draws; the window meanwhile still opens.
+            // scenery it draws; the window meanwhile still opens. The game is this thread's until it is handed over:
+            // the painters are given the list of pictures collected here, never the scene.
             var preparing = Stopwatch.GetTimestamp();
-            var painting = Task.Run(() => ContentAhead.PaintShown(app.Scene));
+            var shown = ContentAhead.ShownPictures(app.Scene);
+            var painting = Task.Run(() =>
+            {
+                WorkerJitter.Pause();
+                ContentAhead.PaintAll(shown);
+            });
+            WorkerJitter.Pause();
             _firstStatics = ContentAhead.MergeShown(app.Scene);
             painting.GetAwaiter().GetResult();
             _startup.Pictures = Stopwatch.GetElapsedTime(preparing).TotalMilliseconds;
@@ -138,6 +145,8 @@ internal sealed class WindowHost
         {
             var mark = Stopwatch.GetTimestamp();
             var app = building.GetAwaiter().GetResult();
+            // The thread that built the game is done with it: from here the game is this thread's alone.
+            app.GameThread.TakeOver();
             foreach (var line in pendingInfo) app.Log.Info(line);
             _startup.GameWait = Lap(ref mark);
 

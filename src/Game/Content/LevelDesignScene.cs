@@ -79,7 +79,7 @@ public static class LevelDesignScene
         var startLevel = Math.Clamp(LevelManager.StoredLevel(scene.App.Saves), 0, Math.Max(0, levelTable.Length - 1));
         var (field, stadiums) = StadiumSets.BuildSites();
         var startSite = stadiums[StadiumTable.For(startLevel)].GetComponent<StadiumSite>()!;
-        scene.App.Preparations.Ask(startSite.Prepare);
+        scene.App.Preparations.Ask(startSite.Preparation);
         scene.Add(field);
         foreach (var set in stadiums) scene.Add(set);
         scene.Add(GoalBuilder.Build());

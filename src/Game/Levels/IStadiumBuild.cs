@@ -9,7 +9,7 @@ public interface IStadiumBuild
     /// <summary>Builds the set's scenery if it is not built yet.</summary>
     void Build();
 
-    /// <summary>Makes the set's meshes and pictures without building anything, so that <see cref="Build"/> only places
-    /// them; safe on any thread (see <see cref="Curva.Engine.Preparations"/>).</summary>
-    void Prepare();
+    /// <summary>The work that makes the set's meshes and pictures without building anything, so that <see cref="Build"/>
+    /// only places them. It holds nothing of the scene and runs on any thread (see <see cref="Curva.Engine.GameThread"/>).</summary>
+    Action Preparation { get; }
 }

@@ -129,7 +129,7 @@ public sealed class LevelManager : Singleton<LevelManager>
         {
             if (_askedAhead[i] || stadiums[i].GetComponent<IStadiumBuild>() is not { IsBuilt: false } set) continue;
             _askedAhead[i] = true;
-            App.Preparations.Ask(set.Prepare);
+            App.Preparations.Ask(set.Preparation);
         }
     }
 

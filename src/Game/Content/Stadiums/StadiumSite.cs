@@ -19,7 +19,7 @@ public sealed class StadiumSite : Component, IStadiumBuild
 
     public bool IsBuilt { get; private set; }
 
-    public void Prepare() => StadiumSets.Prepare(index);
+    public Action Preparation => new StadiumPreparation(index).Run;
 
     public void Build()
     {

@@ -122,12 +122,13 @@ public class GroundsAheadTests
         var host = new HeadlessHost(app);
         host.Step();
         var sets = LevelManager.In(host.App.Scene)!.stadiums;
-        var grounds = asked.Select(w => w.Target).OfType<StadiumSite>().Select(s => s.index).ToList();
+        var grounds = asked.Select(w => w.Target).OfType<StadiumPreparation>().Select(p => p.Index).ToList();
         Assert.Equal(expected, grounds);
-        // The cosmetics' pictures are asked for too; doing all of it builds no object and changes no set.
+        // The cosmetics' pictures are asked for too; doing all of it on a worker, as the window does, touches
+        // nothing of the scene (the scene's doors would throw), builds no object and changes no set.
         Assert.True(asked.Count > grounds.Count);
         var before = sets.Select(s => s.Transform.ChildCount).ToList();
-        foreach (var work in asked) work();
+        foreach (var work in asked) OnAWorker(work);
         Assert.Equal(before, sets.Select(s => s.Transform.ChildCount));
         Assert.True(ItemPictures.Of(Curva.Game.Cosmetics.SkinType.Accessory, 0)!.IsPainted);
 
@@ -135,6 +136,26 @@ public class GroundsAheadTests
         var count = asked.Count;
         LevelManager.In(host.App.Scene)!.SelectLevel(Math.Min(storedLevel + 1, LevelManager.In(host.App.Scene)!.levels.Length - 1));
         host.Step();
-        Assert.DoesNotContain(asked.Skip(count), w => w.Target is StadiumSite);
+        Assert.DoesNotContain(asked.Skip(count), w => w.Target is StadiumPreparation);
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a thread of its own, as the window's worker does, and gives back what it threw.</summary>
+    private static void OnAWorker(Action work)
+    {
+        Exception? thrown = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                thrown = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        if (thrown != null) throw thrown;
     }
 }
