@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Curva.Desktop;
-using Curva.Game.Levels;
+using Curva.Game.Content.Stadiums;
 
 namespace Curva.Bench;
 
@@ -45,9 +45,9 @@ internal static class LaunchStress
             var failures = Launches.Judge(results);
             Console.WriteLine($"{"save",-14} {"stadium",7} {"launches",9} {"failures",9}");
             foreach (var group in results.GroupBy(r => r.Save).OrderBy(g => g.Key ?? -1))
-                Console.WriteLine($"{Launches.Describe(group.Key),-14} {LevelManager.StadiumFor(group.Key ?? 0),7} {group.Count(),9} {group.Count(r => failures.ContainsKey(r.Index)),9}");
+                Console.WriteLine($"{Launches.Describe(group.Key),-14} {StadiumTable.For(group.Key ?? 0),7} {group.Count(),9} {group.Count(r => failures.ContainsKey(r.Index)),9}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"{launches} launches in {clock.Elapsed.TotalSeconds:0} s on {Launches.Saves.Length} saves in {Launches.Saves.Select(s => LevelManager.StadiumFor(s ?? 0)).Distinct().Count()} stadiums: {failures.Count} failed"));
+                $"{launches} launches in {clock.Elapsed.TotalSeconds:0} s on {Launches.Saves.Length} saves in {Launches.Saves.Select(s => StadiumTable.For(s ?? 0)).Distinct().Count()} stadiums: {failures.Count} failed"));
             if (results.Sum(r => r.Refused) is > 0 and var refused)
                 Console.WriteLine($"  ({refused} times the display refused a launch before the game began; each was launched again)");
             foreach (var (index, why) in failures.OrderBy(f => f.Key).Take(20)) Console.WriteLine($"  launch {index} ({Launches.Describe(results[index].Save)}): {why}");
