@@ -138,6 +138,8 @@ public static class MatchComposition
         var levelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.levels.Length, world.StadiumFirstLevels);
         // Every screen's texts, in the language chosen in the settings.
         ScreenTexts.Wire(language, screens, hud, settings, shop, daily, ads, pause, levelSelect);
+        // The goal again: the result screen's replay and its own screen, cameras and stage.
+        ReplayScreen.Build(scene, screens, root, language);
         var hand = TutorialHand.Build(screens.inGameMenu);
         var tutorial = Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
         // Confetti rains over the goal mouth on every goal.

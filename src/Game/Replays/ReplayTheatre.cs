@@ -1,0 +1,417 @@
+using System.Globalization;
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Content;
+using Curva.Game.Content.Audio;
+using Curva.Game.Core;
+using Curva.Game.Settings;
+
+namespace Curva.Game.Replays;
+
+/// <summary>
+/// The goal again. On the result screen of a match with goals, "REPLAY" plays the match's last goal: the shot is
+/// played again in a game of its own (<see cref="ReplayTrack"/>), and shown here at a third of its speed, the pieces
+/// drawn between the frames it was played at so the slow motion runs smooth, from a broadcast camera high on the side
+/// of the pitch that follows the ball, cut to a camera behind the goal for the last of the flight into the net, in a
+/// letterbox with the "REPLAY" mark. The kick, the net and the woodwork sound slowed with the picture; the crowd's roar
+/// at its own pace, as a broadcast carries the stands live. The arrows step to the match's other goals, "SAVE" keeps the
+/// goal shown as a file (<see cref="GoalFile"/>) in the <c>goals</c> folder beside the save, and a tap anywhere else
+/// ends the replay. The result screen under it is only hidden meanwhile (its model's pieces too): its flow, offers and
+/// buttons are as they were, and a change of state under the replay (an advertisement's reward) ends it.
+/// </summary>
+public sealed class ReplayTheatre : Singleton<ReplayTheatre>
+{
+    /// <summary>How fast the replay runs against real time.</summary>
+    public const float Speed = 1f / 3f;
+
+    /// <summary>Seconds of real time the last picture holds before the replay starts again.</summary>
+    public const float Hold = 1.2f;
+
+    /// <summary>The goals folder, beside the save.</summary>
+    public const string FolderName = "goals";
+
+    public Button replayButton = null!;
+    public SceneObject overlay = null!;
+    public Button catcher = null!;
+    public Text numberText = null!;
+    public Button previousButton = null!;
+    public Button nextButton = null!;
+    public Button saveButton = null!;
+    public Text saveText = null!;
+    public Camera sideCamera = null!;
+    public Camera goalCamera = null!;
+    public SceneObject stage = null!;
+    public CanvasGroup screens = null!;
+
+    private readonly List<SceneObject> _pieces = new();
+    private readonly List<MeshRenderer> _pieceRenderers = new();
+    private readonly List<(ParticleBurst source, ParticleBurst shown)> _bursts = new();
+    private readonly List<MeshRenderer> _hidden = new();
+    private readonly List<MeshRenderer> _scratch = new();
+    private readonly Dictionary<string, AudioClip> _slowed = new();
+    private readonly HashSet<ShotRecord> _saved = new();
+    private readonly Dictionary<ShotRecord, bool> _saveFailed = new();
+    private BroadcastShots? _shots;
+    private ReplayTrack? _track;
+    private IReadOnlyList<ShotRecord> _goals = Array.Empty<ShotRecord>();
+    private int _index;
+    private double _time;
+    private float _held;
+    private int _nextSound;
+    private int _nextBurst;
+    private float _screensAlpha = 1f;
+    private bool _screensBlock = true;
+    private Action<GameState>? _onState;
+
+    /// <summary>True while a replay is on screen.</summary>
+    public bool Playing => _track != null;
+
+    /// <summary>The goal on screen (of <see cref="Goals"/>), and the goals the arrows step through.</summary>
+    public int Index => _index;
+    public IReadOnlyList<ShotRecord> Goals => _goals;
+
+    /// <summary>The track on screen: the shot played again, and what it did.</summary>
+    public ReplayTrack? Track => _track;
+
+    /// <summary>Game seconds of the shot shown now (on the track's clock).</summary>
+    public double ShownTime => _time;
+
+    /// <summary>The camera showing now, or null.</summary>
+    public Camera? ShowingCamera => !Playing ? null : sideCamera.SceneObject.ActiveSelf ? sideCamera : goalCamera;
+
+    /// <summary>The piece that shows the shot's ball, or null.</summary>
+    public Transform? ShownBall { get; private set; }
+
+    /// <summary>When set, the end of the replay (a tap) quits the game: a goal file watched on its own.</summary>
+    public bool QuitWhenEnded { get; set; }
+
+    /// <summary>Where the goal shown was last kept, when it was.</summary>
+    public string? LastSavedFile { get; private set; }
+
+    public override void OnEnabled()
+    {
+        _onState ??= StateChanged;
+        var events = GameEvents.Of(Scene);
+        events.OnGameStateChanged -= _onState;
+        events.OnGameStateChanged += _onState;
+    }
+
+    public override void OnDisabled()
+    {
+        if (_onState != null) GameEvents.Of(Scene).OnGameStateChanged -= _onState;
+        if (Playing) End();
+    }
+
+    private void StateChanged(GameState state)
+    {
+        // A change of state under the replay (an advertisement's reward taking the game on) ends it first.
+        if (Playing && !QuitWhenEnded) End();
+        var goals = ShotRecorder.In(Scene)?.Goals;
+        replayButton.SceneObject.SetActive(state == GameState.RESOLVE_MATCH && goals is { Count: > 0 });
+    }
+
+    /// <summary>The result screen's button: the match's last goal.</summary>
+    public void PlayLast()
+    {
+        var goals = ShotRecorder.In(Scene)?.Goals;
+        if (goals == null || goals.Count == 0) return;
+        Play(goals, goals.Count - 1);
+    }
+
+    /// <summary>Plays goal <paramref name="index"/> of <paramref name="goals"/> (the arrows step through them).</summary>
+    public void Play(IReadOnlyList<ShotRecord> goals, int index)
+    {
+        if (goals.Count == 0) return;
+        if (Playing) StopShowing();
+        _goals = goals;
+        _index = Math.Clamp(index, 0, goals.Count - 1);
+        var record = goals[_index];
+        ClearBursts();
+        _track = ReplayTrack.Make(record, MakeBurst);
+        if (!_track.AsRecorded)
+            Log.Info($"the replay of the goal (level {record.Level}, {record.Challenge}) did not play as it was: {_track.Outcome}, recorded {record.Outcome}");
+        Dress(_track);
+        _shots = BroadcastShots.Plan(_track, sideCamera, goalCamera, Scene.MainCamera, App.Screen.Width, App.Screen.Height);
+        _time = _track.Start;
+        _held = 0f;
+        _nextSound = 0;
+        _nextBurst = 0;
+        if (!overlay.ActiveSelf)
+        {
+            _screensAlpha = screens.Alpha;
+            _screensBlock = screens.BlocksPresses;
+            HideLive();
+        }
+        screens.Alpha = 0f;
+        screens.BlocksPresses = false;
+        overlay.SetActive(true);
+        stage.SetActive(true);
+        ShowControls();
+        Show();
+    }
+
+    /// <summary>A tap anywhere but on the controls: back to the screen as it was.</summary>
+    public void End()
+    {
+        if (!Playing) return;
+        StopShowing();
+        overlay.SetActive(false);
+        stage.SetActive(false);
+        sideCamera.SceneObject.SetActive(false);
+        goalCamera.SceneObject.SetActive(false);
+        screens.Alpha = _screensAlpha;
+        screens.BlocksPresses = _screensBlock;
+        foreach (var r in _hidden)
+            if (Live.Is(r)) r.Enabled = true;
+        _hidden.Clear();
+        _goals = Array.Empty<ShotRecord>();
+        if (QuitWhenEnded) App.Quit();
+    }
+
+    public void Earlier()
+    {
+        if (Playing && _index > 0) Play(_goals, _index - 1);
+    }
+
+    public void Later()
+    {
+        if (Playing && _index < _goals.Count - 1) Play(_goals, _index + 1);
+    }
+
+    /// <summary>"SAVE": the goal shown, written as a file into the goals folder beside the save. A folder that cannot be
+    /// written is said in one line and on the control; the game goes on.</summary>
+    public void SaveShown()
+    {
+        if (!Playing || _track == null || _saved.Contains(_track.Record)) return;
+        var folder = App.Options.SaveDirectory;
+        if (folder == null)
+        {
+            _saveFailed[_track.Record] = true;
+            Log.Info("the goal cannot be kept: this game keeps no save on disk");
+        }
+        else if (GoalFolder.Keep(Path.Combine(folder, FolderName), _track.Record, out var path, out var problem))
+        {
+            _saved.Add(_track.Record);
+            LastSavedFile = path;
+            Log.Info($"goal kept as {Excerpt.OfPath(path)}");
+        }
+        else
+        {
+            _saveFailed[_track.Record] = true;
+            Log.Info($"the goal cannot be kept in {Excerpt.OfPath(Path.Combine(folder, FolderName))}: {problem}");
+        }
+        ShowControls();
+    }
+
+    public override void OnFrame()
+    {
+        if (!Playing || _track == null) return;
+        var track = _track;
+        if (_time >= track.End)
+        {
+            _held += Time.UnscaledDeltaTime;
+            if (_held >= Hold) Restart();
+        }
+        else
+        {
+            _time = Math.Min(track.End, _time + Time.UnscaledDeltaTime * Speed);
+        }
+        Show();
+    }
+
+    private void Restart()
+    {
+        _time = _track!.Start;
+        _held = 0f;
+        _nextSound = 0;
+        _nextBurst = 0;
+        foreach (var (_, shown) in _bursts) shown.SceneObject.SetActive(false);
+    }
+
+    // ---- showing
+
+    private void Show()
+    {
+        var track = _track!;
+        var (frame, t) = track.At(_time);
+        var next = Math.Min(frame + 1, track.Count - 1);
+        for (var i = 0; i < _pieces.Count; i++)
+        {
+            var pose = PiecePose.Between(track.Pose(frame, i), track.Pose(next, i), t);
+            var piece = _pieces[i];
+            if (piece.ActiveSelf != pose.Visible) piece.SetActive(pose.Visible);
+            if (!pose.Visible) continue;
+            piece.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
+            piece.Transform.LocalScale = pose.Scale;
+        }
+        _shots!.Frame(track, frame, t, App.Screen.Width, App.Screen.Height);
+
+        var sounds = track.Sounds;
+        while (_nextSound < sounds.Count && sounds[_nextSound].Frame <= frame) PlaySound(sounds[_nextSound++]);
+        var bursts = track.Bursts;
+        while (_nextBurst < bursts.Count && bursts[_nextBurst].Frame <= frame)
+        {
+            var b = bursts[_nextBurst];
+            var (source, shown) = _bursts[_nextBurst++];
+            shown.CopyFrom(source);
+            shown.Transform.SetPositionAndRotation(b.Position, b.Rotation);
+            shown.SceneObject.SetActive(true);
+        }
+    }
+
+    private void PlaySound(in ReplaySound sound)
+    {
+        if (RunState.Of(App).Mute) return;
+        var table = AudioManager.In(Scene)?.audioClips;
+        if (table == null) return;
+        foreach (var clip in table)
+        {
+            if (clip == null || clip.Name != sound.Clip) continue;
+            App.Audio.PlayOneShot(Slowed(clip), sound.Volume);
+            return;
+        }
+    }
+
+    /// <summary>The clip as the slow motion hears it: the kick, the net and the woodwork drawn out with the picture (and
+    /// so lower, the thud of a slowed strike); the goal's whistle and roar as they are, the stands heard live.</summary>
+    private AudioClip Slowed(AudioClip clip)
+    {
+        if (clip.Name == SoundBank.GoalName) return clip;
+        if (_slowed.TryGetValue(clip.Name, out var slowed)) return slowed;
+        var stretch = 1f / Speed;
+        var source = clip.Samples;
+        var samples = new float[(int)(source.Length * stretch)];
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var at = i / stretch;
+            var k = (int)at;
+            var f = at - k;
+            var a = source[Math.Min(k, source.Length - 1)];
+            var b = source[Math.Min(k + 1, source.Length - 1)];
+            samples[i] = a + (b - a) * f;
+        }
+        slowed = new AudioClip(clip.Name + " (slowed)", samples, clip.SampleRate);
+        _slowed[clip.Name] = slowed;
+        return slowed;
+    }
+
+    private void ShowControls()
+    {
+        var portuguese = RunState.Of(App).Portuguese;
+        var many = _goals.Count > 1;
+        previousButton.SceneObject.SetActive(many);
+        nextButton.SceneObject.SetActive(many);
+        previousButton.Interactable = _index > 0;
+        nextButton.Interactable = _index < _goals.Count - 1;
+        numberText.SceneObject.SetActive(many);
+        numberText.Content = string.Create(CultureInfo.InvariantCulture, $"{ReplayScreen.Goal.In(portuguese)} {_index + 1}/{_goals.Count}");
+        var record = _track?.Record;
+        var saved = record != null && _saved.Contains(record);
+        var failed = record != null && _saveFailed.ContainsKey(record);
+        saveButton.SceneObject.SetActive(!QuitWhenEnded);
+        saveButton.Interactable = !saved && !failed;
+        saveText.Content = (saved ? ReplayScreen.Saved : failed ? ReplayScreen.NotSaved : ReplayScreen.Save).In(portuguese);
+    }
+
+    // ---- the pieces
+
+    /// <summary>One piece on the stage for each moving piece of the shot, drawn with its mesh and material.</summary>
+    private void Dress(ReplayTrack track)
+    {
+        var pieces = track.Pieces;
+        while (_pieces.Count < pieces.Count)
+        {
+            var o = new SceneObject("Replay Piece " + _pieces.Count.ToString(CultureInfo.InvariantCulture));
+            _pieceRenderers.Add(o.AddComponent<MeshRenderer>());
+            Scene.Add(o, stage.Transform);
+            _pieces.Add(o);
+        }
+        for (var i = 0; i < _pieces.Count; i++)
+        {
+            var used = i < pieces.Count;
+            _pieces[i].SetActive(false);
+            if (!used) continue;
+            var from = pieces[i];
+            var r = _pieceRenderers[i];
+            r.Mesh = from.Mesh;
+            r.SharedMaterial = from.SharedMaterial;
+            r.CastsBlobShadow = from.CastsBlobShadow;
+            r.ShadowRadius = from.ShadowRadius;
+            r.ShadowAlongLight = from.ShadowAlongLight;
+            _pieces[i].Layer = from.SceneObject.Layer;
+        }
+        // Only the pieces of this track take part.
+        while (_pieces.Count > pieces.Count)
+        {
+            Destroy(_pieces[^1]);
+            _pieces.RemoveAt(_pieces.Count - 1);
+            _pieceRenderers.RemoveAt(_pieceRenderers.Count - 1);
+        }
+        ShownBall = null;
+        for (var i = 0; i < pieces.Count; i++)
+            if (pieces[i].SceneObject.Layer == GameLayers.Ball && pieces[i].SceneObject.Transform.Parent?.SceneObject.CompareTag(GameTags.Ball) == true)
+            {
+                ShownBall = _pieces[i].Transform;
+                break;
+            }
+    }
+
+    /// <summary>The copy of a burst that began in the shot: a source kept as the burst stood, and the burst shown from it.</summary>
+    private ParticleBurst? MakeBurst(ParticleBurst original)
+    {
+        var holder = new SceneObject("Replay Burst Source");
+        var source = holder.AddComponent<ParticleBurst>();
+        source.PlayOnEnable = false;
+        source.CopyFrom(original);
+        holder.SetActive(false);
+        Scene.Add(holder, stage.Transform);
+        var shownObject = new SceneObject("Replay Burst");
+        var shown = shownObject.AddComponent<ParticleBurst>();
+        shown.PlayOnEnable = false;
+        shown.Speed = Speed;
+        shownObject.Layer = original.SceneObject.Layer;
+        shownObject.SetActive(false);
+        Scene.Add(shownObject, stage.Transform);
+        _bursts.Add((source, shown));
+        return source;
+    }
+
+    private void ClearBursts()
+    {
+        foreach (var (source, shown) in _bursts)
+        {
+            Destroy(source.SceneObject);
+            Destroy(shown.SceneObject);
+        }
+        _bursts.Clear();
+    }
+
+    private void StopShowing()
+    {
+        ClearBursts();
+        _track = null;
+        _shots = null;
+        ShownBall = null;
+    }
+
+    /// <summary>Hides the live scene's own figures on the pitch (the result model, the menu's set piece) while the
+    /// replay shows the shot; each renderer hidden is shown again at the end, nothing else of it is touched.</summary>
+    private void HideLive()
+    {
+        _hidden.Clear();
+        var states = StateManager.In(Scene);
+        if (states == null) return;
+        foreach (var root in new[] { states.PlayerInstance, states.mainMenuCam })
+        {
+            if (root == null || !Live.Is(root) || !root.ActiveInHierarchy) continue;
+            _scratch.Clear();
+            root.GetComponentsInChildren(_scratch);
+            foreach (var r in _scratch)
+                if (r.Enabled)
+                {
+                    r.Enabled = false;
+                    _hidden.Add(r);
+                }
+        }
+    }
+}
