@@ -16,9 +16,10 @@ namespace Curva.Game.Tests.Content;
 /// </summary>
 internal sealed class PlayScene
 {
-    private PlayScene(ChallengeLayout? only, int arcTimes)
+    private PlayScene(ChallengeLayout? only, int arcTimes, string? saveDir)
     {
-        (App, Host) = TestGame.Launch(LevelDesignScene.Adjusted(w => w with { ArcTimes = arcTimes }), start: true);
+        (App, Host) = TestGame.Launch(LevelDesignScene.Adjusted(w => w with { ArcTimes = arcTimes }),
+            saveDir == null ? null : new AppOptions { SaveDirectory = saveDir }, start: true);
         var levels = LevelManager.In(App.Scene)!;
         if (only != null)
             foreach (var level in levels.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(only) };
@@ -46,8 +47,8 @@ internal sealed class PlayScene
     public Goalkeeper Keeper => App.Scene.FindObjectOfType<Goalkeeper>()!;
 
     /// <summary>The game on its menu; with a layout, every level plays only that one. The arc shows on every
-    /// <paramref name="arcTimes"/>-th ball (0: never by count).</summary>
-    public static PlayScene Launch(ChallengeLayout? only = null, int arcTimes = 0) => new(only, arcTimes);
+    /// <paramref name="arcTimes"/>-th ball (0: never by count). With <paramref name="saveDir"/> its save is kept there.</summary>
+    public static PlayScene Launch(ChallengeLayout? only = null, int arcTimes = 0, string? saveDir = null) => new(only, arcTimes, saveDir);
 
     /// <summary>The game with its first challenge standing (and started) on the pitch.</summary>
     public static PlayScene Playing(ChallengeLayout? only = null, int arcTimes = 0)

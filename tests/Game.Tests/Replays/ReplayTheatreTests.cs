@@ -1,0 +1,225 @@
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Content;
+using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Core;
+using Curva.Game.Levels;
+using Curva.Game.Replays;
+using Curva.Game.Tests.Content;
+
+namespace Curva.Game.Tests.Replays;
+
+/// <summary>
+/// The replay on the result screen, played the way a player would: two goals through the pointer win the tutorial,
+/// "REPLAY" shows the last in slow motion from the broadcast cameras, the drawn ball crosses the line where the live
+/// one did, the arrows step to the first, "SAVE" keeps it, a tap ends it and the result screen is as it was.
+/// </summary>
+public class ReplayTheatreTests
+{
+    private static readonly float[] Steady = { 1f / 30f };
+
+    /// <summary>The tutorial (penalties) won with goals scored through the pointer; the result screen on, its first frames run.</summary>
+    internal static PlayScene WinTheTutorial(string? saveDir = null)
+    {
+        var p = saveDir == null ? PlayScene.Playing(ChallengeLibrary.Penalty) : PlayOn(saveDir);
+        var game = GameManager.In(p.App.Scene)!;
+        for (var attempt = 0; attempt < 12 && game.State == GameState.IN_GAME; attempt++)
+        {
+            if (!p.Host.RunUntil(() => p.BallOrNull is { IsReleased: false, rb: not null } || game.State != GameState.IN_GAME, 300)) break;
+            if (game.State != GameState.IN_GAME) break;
+            var side = attempt % 2 == 0 ? 1f : -1f;
+            GoalReplayTests.Shoot(p, new Vector3(side * (2.6f - 0.2f * attempt), 0.5f, Pitch.GoalLineZ), attempt * 5f, Steady, wait: 2);
+        }
+        p.Host.RunUntil(() => game.State == GameState.RESOLVE_MATCH, 120);
+        Assert.True(game.State == GameState.RESOLVE_MATCH && game.IsWin, "the tutorial was not won");
+        p.Host.Step(20);
+        return p;
+    }
+
+    private static PlayScene PlayOn(string saveDir)
+    {
+        var p = PlayScene.Launch(ChallengeLibrary.Penalty, saveDir: saveDir);
+        Assert.True(p.Host.TapButton(MenuScreens.StartText));
+        p.Host.Step(2);
+        return p;
+    }
+
+    private static ReplayTheatre Theatre(PlayScene p) => ReplayTheatre.In(p.App.Scene)!;
+
+    private static List<string> Screen(PlayScene p)
+    {
+        var items = new List<UiDrawItem>();
+        p.App.Ui.CollectDrawList(items);
+        return items.Select(i => $"{i.Kind} {i.Widget.SceneObject.Name} {i.PlainText} {i.Rect} {i.Color}").ToList();
+    }
+
+    [Fact]
+    public void TheLastGoalPlaysInSlowMotionFromTheSideAndBehindTheGoalAndTheDrawnBallCrossesWhereTheLiveOneDid()
+    {
+        var p = WinTheTutorial();
+        var goals = ShotRecorder.In(p.App.Scene)!.Goals;
+        Assert.Equal(2, goals.Count);
+        var live = goals[^1].Outcome;
+        var before = Screen(p);
+
+        Assert.True(p.Host.TapButton(ReplayScreen.ButtonName));
+        var theatre = Theatre(p);
+        Assert.True(theatre.Playing);
+        Assert.Equal(1, theatre.Index);
+        Assert.True(theatre.Track!.AsRecorded, $"{theatre.Track.Outcome} against {live}");
+        // Nothing of the result screen shows through: the letterbox, the mark, the goal's number, the arrows and SAVE.
+        var texts = p.App.Ui.VisibleTexts();
+        Assert.Equal(new[] { "REPLAY", "GOAL 2/2", "SAVE" }, texts);
+
+        // A third of real speed, smooth: small steps of the window's clock, each a ninth of a game frame shown.
+        var seen = new HashSet<Camera>();
+        var drawn = new List<(double time, Vector3 ball)>();
+        var start = theatre.ShownTime;
+        var frames = 0;
+        while (theatre.ShownTime < theatre.Track.End && frames++ < 3000)
+        {
+            p.App.Frame(1f / 270f);
+            seen.Add(theatre.ShowingCamera!);
+            if (theatre.ShownBall is { } ball && ball.SceneObject.ActiveInHierarchy) drawn.Add((theatre.ShownTime, ball.Position));
+        }
+        var shown = theatre.ShownTime - start;
+        Assert.InRange(shown / (frames / 270.0), 0.32, 0.35);
+        Assert.Equal(2, seen.Count);
+
+        var i = drawn.FindIndex(d => d.ball.Z >= Pitch.GoalLineZ);
+        Assert.True(i > 0, "the drawn ball never crossed the line");
+        var (a, b) = (drawn[i - 1].ball, drawn[i].ball);
+        var crossing = a + (b - a) * ((Pitch.GoalLineZ - a.Z) / (b.Z - a.Z));
+        Assert.True(Vector3.Distance(crossing, live.Crossing) < 1e-4f, $"drawn {crossing}, live {live.Crossing}");
+
+        // The kick and the net sound slowed with the picture; the goal's whistle and roar at their own pace.
+        var sounds = p.App.Audio.History.Select(s => s.Clip).ToList();
+        Assert.Contains("kick (slowed)", sounds);
+        Assert.Contains("net (slowed)", sounds);
+
+        // The arrow to the first goal, then a tap anywhere: the result screen exactly as it was.
+        Assert.True(p.Host.TapButton(ReplayScreen.PreviousName));
+        Assert.Equal(0, theatre.Index);
+        Assert.Equal(new[] { "REPLAY", "GOAL 1/2", "SAVE" }, p.App.Ui.VisibleTexts());
+        p.Host.Tap(0.5f, 0.5f);
+        Assert.False(theatre.Playing);
+        Assert.Equal(before, Screen(p));
+        Assert.Equal(GameState.RESOLVE_MATCH, GameManager.In(p.App.Scene)!.State);
+        Assert.All(p.App.Scene.FindObjectsOfType<MeshRenderer>(), r => Assert.True(r.Enabled || r.SceneObject.Name.StartsWith("Replay", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void SaveKeepsTheGoalAsAFileThatPlaysTheSameGoalAndAFolderThatCannotBeWrittenIsSaidOnce()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"curva-replay-save-{Environment.ProcessId}");
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var p = WinTheTutorial(dir);
+            var record = ShotRecorder.In(p.App.Scene)!.Goals[^1];
+            Assert.True(p.Host.TapButton(ReplayScreen.ButtonName));
+            Assert.True(p.Host.TapButton(ReplayScreen.SaveName));
+            var file = Assert.Single(Directory.GetFiles(Path.Combine(dir, ReplayTheatre.FolderName)));
+            Assert.Equal($"goal-{record.Day:yyyy-MM-dd}-level-0{GoalFile.Extension}", Path.GetFileName(file));
+            Assert.Contains("SAVED", p.App.Ui.VisibleTexts());
+            Assert.False(p.App.Ui.FindButton(ReplayScreen.SaveName)!.Interactable);
+            var kept = GoalFile.Load(file, out var problem);
+            Assert.True(kept != null, problem);
+            Assert.Equal(record.Outcome, GoalReplay.Simulate(kept));
+
+            // The first goal, to a folder that is a file: one line, "NOT SAVED", and the replay goes on.
+            Directory.Delete(Path.Combine(dir, ReplayTheatre.FolderName), true);
+            File.WriteAllText(Path.Combine(dir, ReplayTheatre.FolderName), "in the way");
+            Assert.True(p.Host.TapButton(ReplayScreen.PreviousName));
+            var lines = p.App.Log.InfoCount;
+            Assert.True(p.Host.TapButton(ReplayScreen.SaveName));
+            Assert.Equal(lines + 1, p.App.Log.InfoCount);
+            Assert.Contains("NOT SAVED", p.App.Ui.VisibleTexts());
+            Assert.True(Theatre(p).Playing);
+            p.Host.Step(30);
+            Assert.True(Theatre(p).Playing);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ALevelWithoutAGoalHasNoReplayAndTheNextMatchForgetsTheLastOnesGoals()
+    {
+        var p = WinTheTutorial();
+        var game = GameManager.In(p.App.Scene)!;
+        Assert.NotNull(p.App.Ui.FindButton(ReplayScreen.ButtonName));
+        // Level 1 lost without a goal: the countdown runs out.
+        Assert.True(p.Host.TapButton("NextLevelButton"));
+        p.Host.RunUntil(() => game.State == GameState.IN_GAME, 400);
+        LevelTimer.In(p.App.Scene)!.timer = 0.01f;
+        p.Host.RunUntil(() => game.State == GameState.RESOLVE_MATCH, 30);
+        Assert.False(game.IsWin);
+        p.Host.Step(2);
+        Assert.Null(p.App.Ui.FindButton(ReplayScreen.ButtonName));
+        Assert.Empty(ShotRecorder.In(p.App.Scene)!.Goals);
+    }
+
+    [Fact]
+    public void AChangeOfStateUnderTheReplayEndsItAndQuittingDuringOneLosesNothing()
+    {
+        var p = WinTheTutorial();
+        var game = GameManager.In(p.App.Scene)!;
+        var balance = p.App.Saves.LoadData<int>(SaveKeys.ActualMoney);
+        Assert.True(p.Host.TapButton(ReplayScreen.ButtonName));
+        // An advertisement's reward taking the game on to the next level, under the replay.
+        game.UpdateGameState(GameState.IN_GAME);
+        Assert.False(Theatre(p).Playing);
+        p.Host.Step(40);
+        Assert.Equal(GameState.IN_GAME, game.State);
+        Assert.NotNull(p.BallOrNull);
+
+        var again = WinTheTutorial();
+        Assert.True(again.Host.TapButton(ReplayScreen.ButtonName));
+        again.Host.Step(10);
+        again.App.Quit();
+        Assert.Equal(1, again.App.Saves.LoadData<int>(SaveKeys.ActualLevel));
+        Assert.Equal(balance, again.App.Saves.LoadData<int>(SaveKeys.ActualMoney));
+    }
+}
+
+/// <summary>The replay's widgets laid out as the other screens are: in both languages, the result screen's button
+/// beside the model, and the replay's letterbox with its mark, number, arrows and SAVE.</summary>
+public class ReplayScreenLayoutTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheReplayButtonAndTheReplaysScreenReadInTheLanguageAndCrowdNothing(bool portuguese)
+    {
+        var p = ReplayTheatreTests.WinTheTutorial();
+        var language = p.App.Scene.FindObjectOfType<Curva.Game.Settings.LanguageManager>()!;
+        if (portuguese) language.TranslateToPT();
+        p.Host.Step(2);
+        var states = StateManager.In(p.App.Scene)!;
+        var problems = new List<string>();
+        problems.AddRange(Settings.ScreenCheck.Problems(p.App, "result with a replay"));
+        // (The model's raised arms reach the offer of double coins above it, with advertisements to show; that is the
+        // offer's own matter: here only the replay's button is held to the model.)
+        for (var look = 0; look < 4; look++, p.Host.Step(15))
+            problems.AddRange(Settings.ScreenCheck.ModelProblems(p.App, "result with a replay", states.resolveMatchMenu, states.PlayerInstance!,
+                states.matchResolveCam.GetComponent<Camera>()!).Where(m => m.Contains(ReplayScreen.ButtonName, StringComparison.Ordinal)));
+        Assert.Contains(portuguese ? "REVER" : "REPLAY", p.App.Ui.VisibleTexts());
+        foreach (var play in new[] { 0, 20, 60, 120 })
+        {
+            p.Host.Step(play == 0 ? 0 : 40);
+            if (play == 0) Assert.True(p.Host.TapButton(ReplayScreen.ButtonName));
+            p.Host.Step();
+            problems.AddRange(Settings.ScreenCheck.Problems(p.App, $"the replay, {play} frames in"));
+        }
+        Assert.Equal(portuguese ? new[] { "REPLAY", "GOL 2/2", "SALVAR" } : new[] { "REPLAY", "GOAL 2/2", "SAVE" }, p.App.Ui.VisibleTexts());
+        Assert.True(p.Host.TapButton(ReplayScreen.SaveName));
+        problems.AddRange(Settings.ScreenCheck.Problems(p.App, "the replay, not saved"));
+        Assert.Contains(portuguese ? "NÃO SALVO" : "NOT SAVED", p.App.Ui.VisibleTexts());
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+}
