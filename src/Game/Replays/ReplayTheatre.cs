@@ -88,6 +88,14 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
     /// <summary>Where the goal shown was last kept, when it was.</summary>
     public string? LastSavedFile { get; private set; }
 
+    public override void OnStart()
+    {
+        // A run that only watches a kept goal shows it at once, and ends with it.
+        if (RunState.Of(App).Watching is not { } record) return;
+        QuitWhenEnded = true;
+        Play(new[] { record }, 0);
+    }
+
     public override void OnEnabled()
     {
         _onState ??= StateChanged;
@@ -99,13 +107,13 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
     public override void OnDisabled()
     {
         if (_onState != null) GameEvents.Of(Scene).OnGameStateChanged -= _onState;
-        if (Playing) End();
+        Close();
     }
 
     private void StateChanged(GameState state)
     {
         // A change of state under the replay (an advertisement's reward taking the game on) ends it first.
-        if (Playing && !QuitWhenEnded) End();
+        if (!QuitWhenEnded) Close();
         var goals = ShotRecorder.In(Scene)?.Goals;
         replayButton.SceneObject.SetActive(state == GameState.RESOLVE_MATCH && goals is { Count: > 0 });
     }
@@ -150,8 +158,16 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
         Show();
     }
 
-    /// <summary>A tap anywhere but on the controls: back to the screen as it was.</summary>
+    /// <summary>A tap anywhere but on the controls: back to the screen as it was (or, watching a goal file, the end of the run).</summary>
     public void End()
+    {
+        if (!Playing) return;
+        Close();
+        if (QuitWhenEnded) App.Quit();
+    }
+
+    /// <summary>Takes the replay off the screen and gives back what it hid.</summary>
+    private void Close()
     {
         if (!Playing) return;
         StopShowing();
@@ -165,7 +181,6 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
             if (Live.Is(r)) r.Enabled = true;
         _hidden.Clear();
         _goals = Array.Empty<ShotRecord>();
-        if (QuitWhenEnded) App.Quit();
     }
 
     public void Earlier()
