@@ -72,14 +72,14 @@ public class GoalReplayTests
         Directory.CreateDirectory(dir);
         try
         {
-            // A few tries: the keeper saves some. Aim low at a corner away from him (over the wall for a free kick, or
-            // straight through the arc).
+            // A few tries: the keeper saves some. Aim at a corner, where he cannot reach (higher over a wall), or
+            // straight through the arc.
             for (var attempt = 0; attempt < 8 && recorder.Goals.Count == 0; attempt++)
             {
                 p.Host.RunUntil(() => p.BallOrNull is { IsReleased: false, rb: not null }, 300);
                 var ball = p.Ball.Transform.Position;
                 var side = attempt % 2 == 0 ? 1f : -1f;
-                var target = new Vector3(side * (2.6f - 0.3f * attempt), 0.5f + wall * 0.9f, Pitch.GoalLineZ);
+                var target = new Vector3(side * (3.3f - 0.05f * attempt), 0.8f + 0.5f * (attempt % 3) + wall * 0.9f, Pitch.GoalLineZ);
                 if (arcTimes > 0) target = OnTheLine(ball, DoubleGoalArc.In(p.App.Scene)!.Transform.Position) with { Y = 0f };
                 if (arcTimes > 0) target.Y = OnTheLine(ball, DoubleGoalArc.In(p.App.Scene)!.Transform.Position).Y;
                 Shoot(p, target, bend: attempt * 6f, Uneven, wait: 5 + attempt);
@@ -114,7 +114,7 @@ public class GoalReplayTests
             var ball = p.Ball.Transform.Position;
             var target = throughTheArc
                 ? OnTheLine(ball, DoubleGoalArc.In(p.App.Scene)!.Transform.Position)
-                : new Vector3((attempt % 2 == 0 ? 1f : -1f) * (2.6f - 0.3f * attempt), 0.5f, Pitch.GoalLineZ);
+                : new Vector3((attempt % 2 == 0 ? 1f : -1f) * (3.3f - 0.05f * attempt), 0.8f + 0.5f * (attempt % 3), Pitch.GoalLineZ);
             Shoot(p, target, bend: attempt * 6f, Uneven, wait: 3 + attempt);
         }
         Assert.True(recorder.Goals.Count > before, "no goal in eight shots");
@@ -145,9 +145,9 @@ public class GoalReplayTests
         p.Host.WatchToTheEnd();
         p.Host.Step();
 
-        // The low corner away from the arc, on this very ball.
+        // The corner away from the arc, on this very ball.
         var arc = DoubleGoalArc.In(p.App.Scene)!.Transform.Position;
-        Shoot(p, new Vector3(arc.X > 0 ? -2.6f : 2.6f, 0.5f, Pitch.GoalLineZ), 0f, Uneven, wait: 3);
+        Shoot(p, new Vector3(arc.X > 0 ? -3.3f : 3.3f, 0.8f, Pitch.GoalLineZ), 0f, Uneven, wait: 3);
         var goals = ShotRecorder.In(p.App.Scene)!.Goals;
         Assert.True(goals.Count == 1, "the first ball was no goal");
         var record = goals[0];

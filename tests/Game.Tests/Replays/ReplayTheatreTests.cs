@@ -29,7 +29,7 @@ public class ReplayTheatreTests
             if (!p.Host.RunUntil(() => p.BallOrNull is { IsReleased: false, rb: not null } || game.State != GameState.IN_GAME, 300)) break;
             if (game.State != GameState.IN_GAME) break;
             var side = attempt % 2 == 0 ? 1f : -1f;
-            GoalReplayTests.Shoot(p, new Vector3(side * (2.6f - 0.2f * attempt), 0.5f, Pitch.GoalLineZ), attempt * 5f, Steady, wait: 2);
+            GoalReplayTests.Shoot(p, new Vector3(side * (3.3f - 0.05f * attempt), 0.8f + 0.5f * (attempt % 3), Pitch.GoalLineZ), attempt * 5f, Steady, wait: 2);
         }
         p.Host.RunUntil(() => game.State == GameState.RESOLVE_MATCH, 120);
         Assert.True(game.State == GameState.RESOLVE_MATCH && game.IsWin, "the tutorial was not won");
