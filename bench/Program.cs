@@ -67,6 +67,7 @@ public static class Program
         HeadlessRuns.Flight(Math.Min(frames, 240));
         Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
         Run("dressed challenge (wall 5)", frames, h => { Dress(h); Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); });
+        Run("replay of a goal", frames, ReplayScenes.WinAndReplay);
         return 0;
     }
 

@@ -39,8 +39,8 @@ public static class GoalFile
     public const int MaxBytes = 2 * 1024 * 1024;
 
     // A frame's first byte: the pointer's state, then which fields follow (the rest repeat the frame before).
-    private const byte FrameDown = 1, FrameHeld = 2, FrameUp = 4, FrameOverUi = 8, FramePosition = 16, FrameDelta = 32, FrameScales = 64,
-        FrameSize = 128;
+    private const byte FrameDown = FrameCoder.Down, FrameHeld = FrameCoder.Held, FrameUp = FrameCoder.Up, FrameOverUi = FrameCoder.OverUi,
+        FramePosition = FrameCoder.HasPosition, FrameDelta = FrameCoder.HasDelta, FrameScales = FrameCoder.HasScales, FrameSize = FrameCoder.HasSize;
 
     private const int HeaderBytes = 8 + 2 + 4;
 
@@ -75,39 +75,13 @@ public static class GoalFile
         for (var i = 0; i < RngState.TableLength; i++) I32(body, record.Random.Table[i]);
 
         I32(body, record.Frames.Length);
+        Span<byte> frame = stackalloc byte[FrameCoder.MaxFrameBytes];
         FrameInput previous = default;
         for (var i = 0; i < record.Frames.Length; i++)
         {
-            var f = record.Frames[i];
-            var first = i == 0;
-            var flags = (byte)((f.Down ? FrameDown : 0) | (f.Held ? FrameHeld : 0) | (f.Up ? FrameUp : 0) | (f.PointerOverUi ? FrameOverUi : 0));
-            var position = first || f.Position != previous.Position;
-            var delta = first || BitConverter.SingleToInt32Bits(f.UnscaledDelta) != BitConverter.SingleToInt32Bits(previous.UnscaledDelta);
-            var scales = first || BitConverter.SingleToInt32Bits(f.TimeScale) != BitConverter.SingleToInt32Bits(previous.TimeScale)
-                || BitConverter.SingleToInt32Bits(f.TimeScaleInPlay) != BitConverter.SingleToInt32Bits(previous.TimeScaleInPlay);
-            var size = first || f.ScreenWidth != previous.ScreenWidth || f.ScreenHeight != previous.ScreenHeight;
-            if (position) flags |= FramePosition;
-            if (delta) flags |= FrameDelta;
-            if (scales) flags |= FrameScales;
-            if (size) flags |= FrameSize;
-            body.Add(flags);
-            if (position)
-            {
-                F32(body, f.Position.X);
-                F32(body, f.Position.Y);
-            }
-            if (delta) F32(body, f.UnscaledDelta);
-            if (scales)
-            {
-                F32(body, f.TimeScale);
-                F32(body, f.TimeScaleInPlay);
-            }
-            if (size)
-            {
-                U16(body, (ushort)f.ScreenWidth);
-                U16(body, (ushort)f.ScreenHeight);
-            }
-            previous = f;
+            var n = FrameCoder.Encode(frame, previous, record.Frames[i], first: i == 0);
+            for (var k = 0; k < n; k++) body.Add(frame[k]);
+            previous = record.Frames[i];
         }
 
         body.Add((byte)Math.Min(record.Arcs.Count, MaxArcs));

@@ -139,6 +139,10 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
         if (!_track.AsRecorded)
             Log.Info($"the replay of the goal (level {record.Level}, {record.Challenge}) did not play as it was: {_track.Outcome}, recorded {record.Outcome}");
         Dress(_track);
+        // What the showing will need is made now, so the frames of the replay make no garbage: the slowed sounds, the
+        // bursts' buffers.
+        foreach (var sound in _track.Sounds) _ = Clip(sound.Clip);
+        foreach (var (source, shown) in _bursts) shown.CopyFrom(source);
         _shots = BroadcastShots.Plan(_track, sideCamera, goalCamera, Scene.MainCamera, App.Screen.Width, App.Screen.Height);
         _time = _track.Start;
         _held = 0f;
@@ -277,14 +281,17 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
     private void PlaySound(in ReplaySound sound)
     {
         if (RunState.Of(App).Mute) return;
+        if (Clip(sound.Clip) is { } clip) App.Audio.PlayOneShot(clip, sound.Volume);
+    }
+
+    /// <summary>The clip of that name in the sound manager's table, as the replay plays it; null when there is none.</summary>
+    private AudioClip? Clip(string name)
+    {
         var table = AudioManager.In(Scene)?.audioClips;
-        if (table == null) return;
+        if (table == null) return null;
         foreach (var clip in table)
-        {
-            if (clip == null || clip.Name != sound.Clip) continue;
-            App.Audio.PlayOneShot(Slowed(clip), sound.Volume);
-            return;
-        }
+            if (clip != null && clip.Name == name) return Slowed(clip);
+        return null;
     }
 
     /// <summary>The clip as the slow motion hears it: the kick, the net and the woodwork drawn out with the picture (and

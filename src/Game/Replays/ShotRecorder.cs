@@ -29,8 +29,12 @@ public sealed class ShotRecorder : Singleton<ShotRecorder>
     private readonly ShotRecord _shot = new();
     private readonly List<ShotRecord> _goals = new();
     private readonly List<ShotRecord> _before = new();
-    private FrameInput[] _frames = new FrameInput[1024];
+    // The frames of the shot being recorded, as a goal file writes them (a byte or a few each), in a buffer kept from
+    // shot to shot: 64 KiB holds minutes of play, so steady play never grows it.
+    private byte[] _frames = new byte[64 * 1024];
+    private int _length;
     private int _count;
+    private FrameInput _lastInput;
     private bool _recording;
     private bool _overflow;
     private long _lastFrame = -1;
@@ -101,6 +105,7 @@ public sealed class ShotRecorder : Singleton<ShotRecorder>
         App.Random.Save(s.Random);
         s.Arcs.Clear();
         _count = 0;
+        _length = 0;
         _overflow = false;
         _recording = true;
         _ball = null;
@@ -171,16 +176,17 @@ public sealed class ShotRecorder : Singleton<ShotRecorder>
     private void Append()
     {
         _lastFrame = App.Clock.FrameCount;
-        if (_count == _frames.Length)
+        if (_overflow) return;
+        if (_count >= GoalFile.MaxFrames)
         {
-            if (_count >= GoalFile.MaxFrames)
-            {
-                _overflow = true;
-                return;
-            }
-            Array.Resize(ref _frames, Math.Min(GoalFile.MaxFrames, _frames.Length * 2));
+            _overflow = true;
+            return;
         }
-        _frames[_count++] = App.Input;
+        if (_length + FrameCoder.MaxFrameBytes > _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
+        var input = App.Input;
+        _length += FrameCoder.Encode(_frames.AsSpan(_length), _lastInput, input, first: _count == 0);
+        _lastInput = input;
+        _count++;
     }
 
     private void Kicked()
@@ -216,7 +222,7 @@ public sealed class ShotRecorder : Singleton<ShotRecorder>
             return;
         }
         var kept = Copy(_shot);
-        kept.Frames = _frames.AsSpan(0, _count).ToArray();
+        kept.Frames = FrameCoder.Decode(_frames.AsSpan(0, _length), _count);
         kept.Outcome = _outcome;
         _goals.Add(kept);
         while (_goals.Count > KeptGoals) _goals.RemoveAt(0);
