@@ -6,6 +6,7 @@ using Curva.Game.Content.SetPieces;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Replays;
+using Curva.Game.Tests.Ads;
 using Curva.Game.Tests.Content;
 
 namespace Curva.Game.Tests.Replays;
@@ -184,6 +185,44 @@ public class ReplayTheatreTests
         again.App.Quit();
         Assert.Equal(1, again.App.Saves.LoadData<int>(SaveKeys.ActualLevel));
         Assert.Equal(balance, again.App.Saves.LoadData<int>(SaveKeys.ActualMoney));
+    }
+
+    /// <summary>An advertisement takes the pointer to its last frame: REPLAY pressed on the frame the double coins'
+    /// advertisement ends does nothing, the reward takes the game on; after one closed early the very next press plays
+    /// the replay, and its end leaves the result screen, the offer on it included, as it was.</summary>
+    [Fact]
+    public void AReplayPressedAsAnAdvertisementEndsLeavesTheAdvertisementsFlowAsItWas()
+    {
+        var p = WinTheTutorial();
+        var game = GameManager.In(p.App.Scene)!;
+        var before = Screen(p);
+        var replay = p.App.Ui.ScreenCenter(p.App.Ui.FindButton(ReplayScreen.ButtonName)!);
+        Assert.True(p.Host.TapButton("DoubleMoneyButton"));
+        p.Host.CloseEarly();
+        p.Host.PressPixels(replay);
+        p.Host.Step();
+        p.Host.ReleasePixels(replay);
+        p.Host.Step();
+        Assert.True(Theatre(p).Playing);
+        p.Host.Tap(0.5f, 0.5f);
+        p.Host.Step(2);
+        Assert.Equal(before, Screen(p));
+
+        var balance = p.App.Saves.LoadData<int>(SaveKeys.ActualMoney);
+        Assert.True(p.Host.TapButton("DoubleMoneyButton"));
+        var show = p.App.Ads.Showing!;
+        p.Host.RunUntil(() => show.Finished || p.App.Ads.Showing != show, 400);
+        for (var guard = 0; p.App.Ads.IsShowing && guard < 400; guard++)
+        {
+            // The press comes with the frame the advertisement ends in.
+            p.Host.PressPixels(replay);
+            p.Host.Step();
+        }
+        p.Host.ReleasePixels(replay);
+        p.Host.Step(3);
+        Assert.False(Theatre(p).Playing);
+        Assert.Equal(GameState.IN_GAME, game.State);
+        Assert.True(p.App.Saves.LoadData<int>(SaveKeys.ActualMoney) > balance, "the double coins were not paid");
     }
 }
 
