@@ -47,11 +47,13 @@ public static class Program
                 return KeeperGrid.Run(phases, picture);
             }
             else if (args[i] == "--bot-replay" && i + 1 < args.Length) return BotReplay(args[++i]);
+            else if (args[i] == "--replay-start") { ReplayStart.Run(); return 0; }
+            else if (args[i] == "--goal-replay-script" && i + 1 < args.Length) return ReplayScript.Write(args[++i]);
             else if (args[i] == "--naive" && i + 1 < args.Length && int.TryParse(args[++i], out var nv) && nv > 0) return NaiveCurve(nv);
             else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
             else
             {
-                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS, --layouts, --swipes [all], --curl BALLS, --bot-replay FILE)");
+                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS, --layouts, --swipes [all], --curl BALLS, --bot-replay FILE, --replay-start, --goal-replay-script FILE)");
                 return 2;
             }
         }
@@ -68,6 +70,7 @@ public static class Program
         Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
         Run("dressed challenge (wall 5)", frames, h => { Dress(h); Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); });
         Run("replay of a goal", frames, ReplayScenes.WinAndReplay);
+        ReplayStart.Run();
         return 0;
     }
 

@@ -12,6 +12,14 @@ public static class ReplayScenes
     /// <summary>The tutorial's penalties played by the bot until the match is resolved with a goal or more, then REPLAY.</summary>
     public static void WinAndReplay(HeadlessHost host)
     {
+        Win(host);
+        if (!host.TapButton(ReplayScreen.ButtonName)) throw new InvalidOperationException("no REPLAY on the result screen");
+        if (ReplayTheatre.In(host.App.Scene) is not { Playing: true }) throw new InvalidOperationException("the replay did not start");
+    }
+
+    /// <summary>The tutorial's penalties played by the bot until the match is resolved with a goal or more.</summary>
+    public static void Win(HeadlessHost host)
+    {
         host.Step(5);
         foreach (var level in LevelManager.In(host.App.Scene)!.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(ChallengeLibrary.Penalty) };
         var recorder = ShotRecorder.In(host.App.Scene)!;
@@ -20,8 +28,7 @@ public static class ReplayScenes
             new ShotBot(host, 11 + match, skill: 0.95f).PlayLevel();
             host.Step(30);
         }
-        if (!host.TapButton(ReplayScreen.ButtonName)) throw new InvalidOperationException("no REPLAY on the result screen");
-        if (ReplayTheatre.In(host.App.Scene) is not { Playing: true }) throw new InvalidOperationException("the replay did not start");
+        if (recorder.Goals.Count == 0) throw new InvalidOperationException("the bot scored no goal");
     }
 
     /// <summary>The replay is on screen and showing the side camera (or the one behind the goal).</summary>

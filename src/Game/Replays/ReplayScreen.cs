@@ -55,6 +55,9 @@ public static class ReplayScreen
         Paint(catcher, new Color(0f, 0f, 0f, 0f));
         var catcherButton = catcher.AddComponent<Button>();
         catcherButton.PressedTint = Color.White;
+        // Black over the picture for the cut, while the goal is played again (it catches no press: the catcher under it does).
+        var cut = Stretch("ReplayCut", canvas);
+        Paint(cut, Color.Black, catchesPresses: false);
 
         var top = Rect("ReplayTopBar", canvas, Top, Vector2.Zero, new Vector2(1080, TopBar), Top);
         Paint(top, Color.Black, catchesPresses: false);
@@ -101,6 +104,7 @@ public static class ReplayScreen
             t.replayButton = button.Button;
             t.overlay = canvas;
             t.catcher = catcherButton;
+            t.cut = cut;
             t.numberText = number;
             t.previousButton = previous.Button;
             t.nextButton = next.Button;

@@ -30,9 +30,19 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
     /// <summary>The goals folder, beside the save.</summary>
     public const string FolderName = "goals";
 
+    /// <summary>
+    /// Frames from a press to the replay's first picture, the view black meanwhile (the letterbox and the mark on it), as
+    /// a broadcast cuts to its replay. The shot is played again meanwhile: on a worker where the host has spare cores (in
+    /// a game of the worker's own, handing back the finished track; it takes a few tens of milliseconds, and the cut
+    /// gives it a tenth of a second), at once otherwise; either way the track comes in at that very frame (the game
+    /// waits for a worker that is late), so a session plays the same with a window and without.
+    /// </summary>
+    public const int CutFrames = 3;
+
     public Button replayButton = null!;
     public SceneObject overlay = null!;
     public Button catcher = null!;
+    public SceneObject cut = null!;
     public Text numberText = null!;
     public Button previousButton = null!;
     public Button nextButton = null!;
@@ -53,6 +63,9 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
     private readonly Dictionary<ShotRecord, bool> _saveFailed = new();
     private BroadcastShots? _shots;
     private ReplayTrack? _track;
+    private Task<ReplayTrack>? _making;
+    private long _installAt;
+    private bool _open;
     private IReadOnlyList<ShotRecord> _goals = Array.Empty<ShotRecord>();
     private int _index;
     private double _time;
@@ -63,8 +76,11 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
     private bool _screensBlock = true;
     private Action<GameState>? _onState;
 
-    /// <summary>True while a replay is on screen.</summary>
-    public bool Playing => _track != null;
+    /// <summary>True while a replay is on screen (its first frames black while the shot is played again).</summary>
+    public bool Playing => _open;
+
+    /// <summary>True while the replay's first picture is still to come.</summary>
+    public bool Cutting => _open && _track == null;
 
     /// <summary>The goal on screen (of <see cref="Goals"/>), and the goals the arrows step through.</summary>
     public int Index => _index;
@@ -77,7 +93,7 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
     public double ShownTime => _time;
 
     /// <summary>The camera showing now, or null.</summary>
-    public Camera? ShowingCamera => !Playing ? null : sideCamera.SceneObject.ActiveSelf ? sideCamera : goalCamera;
+    public Camera? ShowingCamera => _track == null ? null : sideCamera.SceneObject.ActiveSelf ? sideCamera : goalCamera;
 
     /// <summary>The piece that shows the shot's ball, or null.</summary>
     public Transform? ShownBall { get; private set; }
@@ -126,39 +142,87 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
         Play(goals, goals.Count - 1);
     }
 
-    /// <summary>Plays goal <paramref name="index"/> of <paramref name="goals"/> (the arrows step through them).</summary>
+    /// <summary>Plays goal <paramref name="index"/> of <paramref name="goals"/> (the arrows step through them): the view
+    /// goes black at once, and the goal comes in <see cref="CutFrames"/> frames later.</summary>
     public void Play(IReadOnlyList<ShotRecord> goals, int index)
     {
         if (goals.Count == 0) return;
-        if (Playing) StopShowing();
+        StopShowing();
         _goals = goals;
         _index = Math.Clamp(index, 0, goals.Count - 1);
         var record = goals[_index];
-        ClearBursts();
-        _track = ReplayTrack.Make(record, MakeBurst);
-        if (!_track.AsRecorded)
-            Log.Info($"the replay of the goal (level {record.Level}, {record.Challenge}) did not play as it was: {_track.Outcome}, recorded {record.Outcome}");
-        Dress(_track);
-        // What the showing will need is made now, so the frames of the replay make no garbage: the slowed sounds, the
-        // bursts' buffers.
-        foreach (var sound in _track.Sounds) _ = Clip(sound.Clip);
-        foreach (var (source, shown) in _bursts) shown.CopyFrom(source);
-        _shots = BroadcastShots.Plan(_track, sideCamera, goalCamera, Scene.MainCamera, App.Screen.Width, App.Screen.Height);
-        _time = _track.Start;
-        _held = 0f;
-        _nextSound = 0;
-        _nextBurst = 0;
-        if (!overlay.ActiveSelf)
+        _making = Prepare(record);
+        _installAt = App.Clock.FrameCount + CutFrames;
+        if (!_open)
         {
             _screensAlpha = screens.Alpha;
             _screensBlock = screens.BlocksPresses;
             HideLive();
+            _open = true;
         }
         screens.Alpha = 0f;
         screens.BlocksPresses = false;
         overlay.SetActive(true);
         stage.SetActive(true);
+        cut.SetActive(true);
+        sideCamera.SceneObject.SetActive(false);
+        goalCamera.SceneObject.SetActive(false);
         ShowControls();
+    }
+
+    /// <summary>The shot played again for the replay: on a worker where the host has spare cores, else here and now. The
+    /// worker is handed the record (read only from now on: a kept goal is never changed) and makes a game of its own;
+    /// it touches nothing of this one.</summary>
+    private Task<ReplayTrack> Prepare(ShotRecord record)
+    {
+        if (App.Preparations.Enabled) return Task.Run(() => ReplayTrack.Make(record));
+        try
+        {
+            return Task.FromResult(ReplayTrack.Make(record));
+        }
+        catch (Exception e) when (CannotPlayAgain(e))
+        {
+            return Task.FromException<ReplayTrack>(e);
+        }
+    }
+
+    // A shot that cannot be played again is a fault of the code (a kept goal's file is checked on reading): it is said
+    // in the log and the replay closes, and the player's game goes on.
+    private static bool CannotPlayAgain(Exception e) =>
+        e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or KeyNotFoundException or NullReferenceException;
+
+    /// <summary>The track played again comes in: the pieces dressed, the cameras planned, the first picture shown.</summary>
+    private void Install()
+    {
+        ReplayTrack track;
+        try
+        {
+            // On time, as a rule (the cut gives the worker its frames); a worker late holds this frame until it is done,
+            // so the replay begins on the same frame with a window and without.
+            track = _making!.GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (CannotPlayAgain(e))
+        {
+            Log.Error($"the goal cannot be played again: {e.GetType().Name}: {Excerpt.Of(e.Message, 160)}");
+            End();
+            return;
+        }
+        _making = null;
+        var record = track.Record;
+        if (!track.AsRecorded)
+            Log.Info($"the replay of the goal (level {record.Level}, {record.Challenge}) did not play as it was: {track.Outcome}, recorded {record.Outcome}");
+        _track = track;
+        Dress(track);
+        // What the showing will need is made now, so the frames of the replay make no garbage: the slowed sounds, the
+        // bursts' buffers.
+        foreach (var sound in track.Sounds) _ = Clip(sound.Clip);
+        foreach (var (source, shown) in _bursts) shown.CopyFrom(source);
+        _shots = BroadcastShots.Plan(track, sideCamera, goalCamera, Scene.MainCamera, App.Screen.Width, App.Screen.Height);
+        _time = track.Start;
+        _held = 0f;
+        _nextSound = 0;
+        _nextBurst = 0;
+        cut.SetActive(false);
         Show();
     }
 
@@ -173,7 +237,8 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
     /// <summary>Takes the replay off the screen and gives back what it hid.</summary>
     private void Close()
     {
-        if (!Playing) return;
+        if (!_open) return;
+        _open = false;
         StopShowing();
         overlay.SetActive(false);
         stage.SetActive(false);
@@ -189,34 +254,36 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
 
     public void Earlier()
     {
-        if (Playing && _index > 0) Play(_goals, _index - 1);
+        if (_open && _index > 0) Play(_goals, _index - 1);
     }
 
     public void Later()
     {
-        if (Playing && _index < _goals.Count - 1) Play(_goals, _index + 1);
+        if (_open && _index < _goals.Count - 1) Play(_goals, _index + 1);
     }
 
     /// <summary>"SAVE": the goal shown, written as a file into the goals folder beside the save. A folder that cannot be
     /// written is said in one line and on the control; the game goes on.</summary>
     public void SaveShown()
     {
-        if (!Playing || _track == null || _saved.Contains(_track.Record)) return;
+        if (!_open || _goals.Count == 0) return;
+        var record = _goals[_index];
+        if (_saved.Contains(record)) return;
         var folder = App.Options.SaveDirectory;
         if (folder == null)
         {
-            _saveFailed[_track.Record] = true;
+            _saveFailed[record] = true;
             Log.Info("the goal cannot be kept: this game keeps no save on disk");
         }
-        else if (GoalFolder.Keep(Path.Combine(folder, FolderName), _track.Record, out var path, out var problem))
+        else if (GoalFolder.Keep(Path.Combine(folder, FolderName), record, out var path, out var problem))
         {
-            _saved.Add(_track.Record);
+            _saved.Add(record);
             LastSavedFile = path;
             Log.Info($"goal kept as {Excerpt.OfPath(path)}");
         }
         else
         {
-            _saveFailed[_track.Record] = true;
+            _saveFailed[record] = true;
             Log.Info($"the goal cannot be kept in {Excerpt.OfPath(Path.Combine(folder, FolderName))}: {problem}");
         }
         ShowControls();
@@ -224,7 +291,12 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
 
     public override void OnFrame()
     {
-        if (!Playing || _track == null) return;
+        if (!_open) return;
+        if (_track == null)
+        {
+            if (App.Clock.FrameCount >= _installAt) Install();
+            return;
+        }
         var track = _track;
         if (_time >= track.End)
         {
@@ -327,7 +399,7 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
         nextButton.Interactable = _index < _goals.Count - 1;
         numberText.SceneObject.SetActive(many);
         numberText.Content = string.Create(CultureInfo.InvariantCulture, $"{ReplayScreen.Goal.In(portuguese)} {_index + 1}/{_goals.Count}");
-        var record = _track?.Record;
+        var record = _goals.Count > 0 ? _goals[_index] : null;
         var saved = record != null && _saved.Contains(record);
         var failed = record != null && _saveFailed.ContainsKey(record);
         saveButton.SceneObject.SetActive(!QuitWhenEnded);
@@ -353,14 +425,14 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
             var used = i < pieces.Count;
             _pieces[i].SetActive(false);
             if (!used) continue;
-            var from = pieces[i];
+            var look = pieces[i];
             var r = _pieceRenderers[i];
-            r.Mesh = from.Mesh;
-            r.SharedMaterial = from.SharedMaterial;
-            r.CastsBlobShadow = from.CastsBlobShadow;
-            r.ShadowRadius = from.ShadowRadius;
-            r.ShadowAlongLight = from.ShadowAlongLight;
-            _pieces[i].Layer = from.SceneObject.Layer;
+            r.Mesh = look.Mesh;
+            r.SharedMaterial = look.Material;
+            r.CastsBlobShadow = look.CastsBlobShadow;
+            r.ShadowRadius = look.ShadowRadius;
+            r.ShadowAlongLight = look.ShadowAlongLight;
+            _pieces[i].Layer = look.Layer;
         }
         // Only the pieces of this track take part.
         while (_pieces.Count > pieces.Count)
@@ -371,46 +443,35 @@ public sealed class ReplayTheatre : Singleton<ReplayTheatre>
         }
         ShownBall = null;
         for (var i = 0; i < pieces.Count; i++)
-            if (pieces[i].SceneObject.Layer == GameLayers.Ball && pieces[i].SceneObject.Transform.Parent?.SceneObject.CompareTag(GameTags.Ball) == true)
+            if (pieces[i].IsBall)
             {
                 ShownBall = _pieces[i].Transform;
                 break;
             }
-    }
-
-    /// <summary>The copy of a burst that began in the shot: a source kept as the burst stood, and the burst shown from it.</summary>
-    private ParticleBurst? MakeBurst(ParticleBurst original)
-    {
-        var holder = new SceneObject("Replay Burst Source");
-        var source = holder.AddComponent<ParticleBurst>();
-        source.PlayOnEnable = false;
-        source.CopyFrom(original);
-        holder.SetActive(false);
-        Scene.Add(holder, stage.Transform);
-        var shownObject = new SceneObject("Replay Burst");
-        var shown = shownObject.AddComponent<ParticleBurst>();
-        shown.PlayOnEnable = false;
-        shown.Speed = Speed;
-        shownObject.Layer = original.SceneObject.Layer;
-        shownObject.SetActive(false);
-        Scene.Add(shownObject, stage.Transform);
-        _bursts.Add((source, shown));
-        return source;
+        // The bursts: each shown from its copy, on the stage.
+        foreach (var b in track.Bursts)
+        {
+            var shownObject = new SceneObject("Replay Burst") { Layer = b.Copy.SceneObject.Layer };
+            var shown = shownObject.AddComponent<ParticleBurst>();
+            shown.PlayOnEnable = false;
+            shown.Speed = Speed;
+            shownObject.SetActive(false);
+            Scene.Add(shownObject, stage.Transform);
+            _bursts.Add((b.Copy, shown));
+        }
     }
 
     private void ClearBursts()
     {
-        foreach (var (source, shown) in _bursts)
-        {
-            Destroy(source.SceneObject);
-            Destroy(shown.SceneObject);
-        }
+        foreach (var (_, shown) in _bursts) Destroy(shown.SceneObject);
         _bursts.Clear();
     }
 
     private void StopShowing()
     {
         ClearBursts();
+        // A worker still playing a shot again finishes on its own; what it makes is let go.
+        _making = null;
         _track = null;
         _shots = null;
         ShownBall = null;

@@ -29,12 +29,17 @@ public struct PiecePose
     }
 }
 
+/// <summary>How one moving piece is drawn: its mesh and material (shared with the game it was played in, read only),
+/// its shadow, its layer, and whether it is the ball.</summary>
+public readonly record struct PieceLook(Mesh Mesh, Material Material, bool CastsBlobShadow, float ShadowRadius, bool ShadowAlongLight, int Layer, bool IsBall);
+
 /// <summary>
 /// The shot played again, frame by frame, as the replay shows it: the game time after each frame, the pose of every
 /// moving piece (the challenge's figures and ball, the keeper, the double-goal arc), where the ball was, the sounds and
 /// the bursts (confetti, the net's puff, the arc's sparks) that began in each frame. Only the part the replay shows is
 /// kept: from a little before the kick to a while after the ball crossed the line. Made once when a replay starts, from
-/// a <see cref="GoalReplay"/>; showing it reads it and allocates nothing.
+/// a <see cref="GoalReplay"/>, on any thread (the game it is played in is that thread's; what the track keeps is data,
+/// and copies of the bursts on objects of no scene); showing it reads it and allocates nothing.
 /// </summary>
 public sealed class ReplayTrack
 {
@@ -46,6 +51,7 @@ public sealed class ReplayTrack
     private readonly List<PiecePose[]> _poses = new();
     private readonly List<Vector3> _ball = new();
     private readonly List<MeshRenderer> _pieces = new();
+    private readonly List<PieceLook> _looks = new();
     private readonly Dictionary<MeshRenderer, int> _slots = new();
     private readonly List<ReplaySound> _sounds = new();
     private readonly List<ReplayBurst> _bursts = new();
@@ -68,8 +74,8 @@ public sealed class ReplayTrack
     public int KickFrame { get; private set; }
     public int CrossingFrame { get; private set; }
 
-    /// <summary>The moving pieces, each a renderer of the game the shot was played in, by slot.</summary>
-    public IReadOnlyList<MeshRenderer> Pieces => _pieces;
+    /// <summary>How the moving pieces are drawn, by slot.</summary>
+    public IReadOnlyList<PieceLook> Pieces => _looks;
     public PiecePose Pose(int frame, int slot)
     {
         var poses = _poses[frame];
@@ -97,11 +103,10 @@ public sealed class ReplayTrack
     }
 
     /// <summary>
-    /// Plays the record in a game of its own and keeps the part the replay shows. <paramref name="newBurst"/> is given
-    /// each burst that begins (in the game the shot is played in) and returns the copy that will show it, made there
-    /// and then from the burst as it stands.
+    /// Plays the record in a game of its own and keeps the part the replay shows; each burst that begins is copied as it
+    /// stands then, onto an object of no scene.
     /// </summary>
-    public static ReplayTrack Make(ShotRecord record, Func<ParticleBurst, ParticleBurst?> newBurst)
+    public static ReplayTrack Make(ShotRecord record)
     {
         var track = new ReplayTrack(record);
         var replay = GoalReplay.Stage(record);
@@ -148,7 +153,11 @@ public sealed class ReplayTrack
                     continue;
                 }
                 if (!shown.Add(b)) continue;
-                if (newBurst(b) is { } copy) track._bursts.Add(new ReplayBurst(kept, copy, b.Transform.Position, b.Transform.Rotation));
+                var holder = new SceneObject("Replay Burst Source") { Layer = b.SceneObject.Layer };
+                var copy = holder.AddComponent<ParticleBurst>();
+                copy.PlayOnEnable = false;
+                copy.CopyFrom(b);
+                track._bursts.Add(new ReplayBurst(kept, copy, b.Transform.Position, b.Transform.Rotation));
             }
             if (index >= last) break;
         }
@@ -157,6 +166,9 @@ public sealed class ReplayTrack
         while (!replay.Done) replay.Step();
         track.Outcome = replay.Outcome;
         track.AsRecorded = replay.AsRecorded;
+        // The game the shot was played in is let go: the track keeps data only.
+        track._pieces.Clear();
+        track._slots.Clear();
         if (track._times.Count == 0) track._times.Add(replay.App.Clock.TimeD);
         if (track._ball.Count == 0) track._ball.Add(Vector3.Zero);
         if (track._poses.Count == 0) track._poses.Add(Array.Empty<PiecePose>());
@@ -185,6 +197,8 @@ public sealed class ReplayTrack
             {
                 _slots[r] = _pieces.Count;
                 _pieces.Add(r);
+                var ball = r.SceneObject.Layer == GameLayers.Ball && r.Transform.Parent?.SceneObject.CompareTag(GameTags.Ball) == true;
+                _looks.Add(new PieceLook(r.Mesh, r.SharedMaterial, r.CastsBlobShadow, r.ShadowRadius, r.ShadowAlongLight, r.SceneObject.Layer, ball));
             }
         var poses = new PiecePose[_pieces.Count];
         for (var i = 0; i < _pieces.Count; i++)

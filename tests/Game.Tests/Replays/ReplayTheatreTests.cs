@@ -66,7 +66,11 @@ public class ReplayTheatreTests
 
         Assert.True(p.Host.TapButton(ReplayScreen.ButtonName));
         var theatre = Theatre(p);
-        Assert.True(theatre.Playing);
+        // A cut to black, as a broadcast cuts to its replay, while the shot is played again; then the goal.
+        Assert.True(theatre.Playing && theatre.Cutting);
+        Assert.Contains(p.App.Ui.VisibleTexts(), t => t == "REPLAY");
+        p.Host.Step(ReplayTheatre.CutFrames);
+        Assert.False(theatre.Cutting);
         Assert.Equal(1, theatre.Index);
         Assert.True(theatre.Track!.AsRecorded, $"{theatre.Track.Outcome} against {live}");
         // Nothing of the result screen shows through: the letterbox, the mark, the goal's number, the arrows and SAVE.
@@ -101,7 +105,9 @@ public class ReplayTheatreTests
 
         // The arrow to the first goal, then a tap anywhere: the result screen exactly as it was.
         Assert.True(p.Host.TapButton(ReplayScreen.PreviousName));
+        p.Host.Step(ReplayTheatre.CutFrames);
         Assert.Equal(0, theatre.Index);
+        Assert.Equal(goals[0], theatre.Track!.Record);
         Assert.Equal(new[] { "REPLAY", "GOAL 1/2", "SAVE" }, p.App.Ui.VisibleTexts());
         p.Host.Tap(0.5f, 0.5f);
         Assert.False(theatre.Playing);
