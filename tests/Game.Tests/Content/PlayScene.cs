@@ -16,10 +16,10 @@ namespace Curva.Game.Tests.Content;
 /// </summary>
 internal sealed class PlayScene
 {
-    private PlayScene(ChallengeLayout? only, int arcTimes, string? saveDir)
+    private PlayScene(ChallengeLayout? only, int arcTimes, string? saveDir, Action<Action>? prepareAhead)
     {
         (App, Host) = TestGame.Launch(LevelDesignScene.Adjusted(w => w with { ArcTimes = arcTimes }),
-            saveDir == null ? null : new AppOptions { SaveDirectory = saveDir }, start: true);
+            saveDir == null && prepareAhead == null ? null : new AppOptions { SaveDirectory = saveDir, PrepareAhead = prepareAhead }, start: true);
         var levels = LevelManager.In(App.Scene)!;
         if (only != null)
             foreach (var level in levels.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(only) };
@@ -47,13 +47,15 @@ internal sealed class PlayScene
     public Goalkeeper Keeper => App.Scene.FindObjectOfType<Goalkeeper>()!;
 
     /// <summary>The game on its menu; with a layout, every level plays only that one. The arc shows on every
-    /// <paramref name="arcTimes"/>-th ball (0: never by count). With <paramref name="saveDir"/> its save is kept there.</summary>
-    public static PlayScene Launch(ChallengeLayout? only = null, int arcTimes = 0, string? saveDir = null) => new(only, arcTimes, saveDir);
+    /// <paramref name="arcTimes"/>-th ball (0: never by count). With <paramref name="saveDir"/> its save is kept there;
+    /// with <paramref name="prepareAhead"/> the work it asks for ahead is taken, as the window takes it on its workers.</summary>
+    public static PlayScene Launch(ChallengeLayout? only = null, int arcTimes = 0, string? saveDir = null, Action<Action>? prepareAhead = null) =>
+        new(only, arcTimes, saveDir, prepareAhead);
 
     /// <summary>The game with its first challenge standing (and started) on the pitch.</summary>
-    public static PlayScene Playing(ChallengeLayout? only = null, int arcTimes = 0)
+    public static PlayScene Playing(ChallengeLayout? only = null, int arcTimes = 0, Action<Action>? prepareAhead = null)
     {
-        var p = Launch(only, arcTimes);
+        var p = Launch(only, arcTimes, prepareAhead: prepareAhead);
         if (!p.Host.TapButton(MenuScreens.StartText)) throw new InvalidOperationException("no start button");
         p.Host.Step(2);
         return p;

@@ -21,9 +21,9 @@ public class ReplayTheatreTests
     private static readonly float[] Steady = { 1f / 30f };
 
     /// <summary>The tutorial (penalties) won with goals scored through the pointer; the result screen on, its first frames run.</summary>
-    internal static PlayScene WinTheTutorial(string? saveDir = null)
+    internal static PlayScene WinTheTutorial(string? saveDir = null, Action<Action>? prepareAhead = null)
     {
-        var p = saveDir == null ? PlayScene.Playing(ChallengeLibrary.Penalty) : PlayOn(saveDir);
+        var p = saveDir == null ? PlayScene.Playing(ChallengeLibrary.Penalty, prepareAhead: prepareAhead) : PlayOn(saveDir);
         var game = GameManager.In(p.App.Scene)!;
         for (var attempt = 0; attempt < 12 && game.State == GameState.IN_GAME; attempt++)
         {
@@ -114,6 +114,32 @@ public class ReplayTheatreTests
         Assert.Equal(before, Screen(p));
         Assert.Equal(GameState.RESOLVE_MATCH, GameManager.In(p.App.Scene)!.State);
         Assert.All(p.App.Scene.FindObjectsOfType<MeshRenderer>(), r => Assert.True(r.Enabled || r.SceneObject.Name.StartsWith("Replay", StringComparison.Ordinal)));
+    }
+
+    /// <summary>As the window has it: the shot is played again on a worker during the cut, in a game of the worker's own
+    /// (the scene's doors throw should it touch this game's), and its track comes in on the same frame as without one; an
+    /// arrow pressed during the cut lets the first worker's track go.</summary>
+    [Fact]
+    public void WithAWorkerTheGoalComesInOnTheSameFrameAndAnArrowInTheCutLetsTheFirstGo()
+    {
+        var p = WinTheTutorial(prepareAhead: work => Task.Run(work));
+        var goals = ShotRecorder.In(p.App.Scene)!.Goals;
+        var theatre = Theatre(p);
+        Assert.True(p.Host.TapButton(ReplayScreen.ButtonName));
+        p.Host.Step(ReplayTheatre.CutFrames - 1);
+        Assert.True(theatre.Cutting);
+        p.Host.Step();
+        Assert.False(theatre.Cutting);
+        Assert.True(theatre.Track!.AsRecorded, $"{theatre.Track.Outcome} against {goals[^1].Outcome}");
+        Assert.Equal(goals[^1], theatre.Track.Record);
+
+        Assert.True(p.Host.TapButton(ReplayScreen.PreviousName));
+        Assert.True(p.Host.TapButton(ReplayScreen.NextName));
+        Assert.True(p.Host.TapButton(ReplayScreen.PreviousName));
+        p.Host.Step(ReplayTheatre.CutFrames);
+        Assert.Equal(goals[0], theatre.Track!.Record);
+        Assert.True(theatre.Track.AsRecorded);
+        Assert.Equal(0, p.App.Log.ErrorCount);
     }
 
     [Fact]
