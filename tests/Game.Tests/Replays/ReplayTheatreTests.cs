@@ -181,20 +181,43 @@ public class ReplayTheatreTests
     }
 
     [Fact]
-    public void ALevelWithoutAGoalHasNoReplayAndTheNextMatchForgetsTheLastOnesGoals()
+    public void ADefeatWithAGoalHasItsReplayALevelWithoutAGoalHasNoneAndTheNextMatchForgetsTheLastOnesGoals()
     {
         var p = WinTheTutorial();
         var game = GameManager.In(p.App.Scene)!;
+        var recorder = ShotRecorder.In(p.App.Scene)!;
         Assert.NotNull(p.App.Ui.FindButton(ReplayScreen.ButtonName));
-        // Level 1 lost without a goal: the countdown runs out.
+        // Level 1 lost with one goal (it asks for more): the defeat screen has REPLAY, and it plays that goal.
         Assert.True(p.Host.TapButton("NextLevelButton"));
-        p.Host.RunUntil(() => game.State == GameState.IN_GAME, 400);
+        p.Host.RunUntil(() => game.State == GameState.IN_GAME && p.BallOrNull is { IsReleased: false, rb: not null }, 400);
+        for (var attempt = 0; attempt < 6 && recorder.Goals.Count == 0; attempt++)
+        {
+            p.Host.RunUntil(() => p.BallOrNull is { IsReleased: false, rb: not null }, 300);
+            var side = attempt % 2 == 0 ? 1f : -1f;
+            GoalReplayTests.Shoot(p, new Vector3(side * 3.25f, 0.8f + 0.5f * (attempt % 3), Pitch.GoalLineZ), 0f, Steady, wait: 2);
+        }
+        Assert.Single(recorder.Goals);
+        Assert.Equal(GameState.IN_GAME, game.State);
+        LevelTimer.In(p.App.Scene)!.timer = 0.01f;
+        p.Host.RunUntil(() => game.State == GameState.RESOLVE_MATCH, 30);
+        Assert.False(game.IsWin);
+        p.Host.Step(20);
+        Assert.True(p.Host.TapButton(ReplayScreen.ButtonName));
+        p.Host.Step(ReplayTheatre.CutFrames);
+        Assert.True(Theatre(p).Track!.AsRecorded);
+        Assert.Equal(recorder.Goals[0], Theatre(p).Track!.Record);
+        p.Host.Tap(0.5f, 0.5f);
+        Assert.False(Theatre(p).Playing);
+
+        // Level 1 again (no overtime), lost without a goal: the countdown runs out, and there is no REPLAY.
+        Assert.True(p.Host.TapButton("NoThanksButton"));
+        Assert.True(p.Host.RunUntil(() => game.State == GameState.IN_GAME, 400));
         LevelTimer.In(p.App.Scene)!.timer = 0.01f;
         p.Host.RunUntil(() => game.State == GameState.RESOLVE_MATCH, 30);
         Assert.False(game.IsWin);
         p.Host.Step(2);
         Assert.Null(p.App.Ui.FindButton(ReplayScreen.ButtonName));
-        Assert.Empty(ShotRecorder.In(p.App.Scene)!.Goals);
+        Assert.Empty(recorder.Goals);
     }
 
     [Fact]
