@@ -49,11 +49,12 @@ public static class Program
             else if (args[i] == "--bot-replay" && i + 1 < args.Length) return BotReplay(args[++i]);
             else if (args[i] == "--replay-start") { ReplayStart.Run(); return 0; }
             else if (args[i] == "--goal-replay-script" && i + 1 < args.Length) return ReplayScript.Write(args[++i]);
+            else if (args[i] == "--goal-files" && i + 1 < args.Length) return GoalFiles.Write(args[++i]);
             else if (args[i] == "--naive" && i + 1 < args.Length && int.TryParse(args[++i], out var nv) && nv > 0) return NaiveCurve(nv);
             else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
             else
             {
-                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS, --layouts, --swipes [all], --curl BALLS, --bot-replay FILE, --replay-start, --goal-replay-script FILE)");
+                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS, --layouts, --swipes [all], --curl BALLS, --bot-replay FILE, --replay-start, --goal-replay-script FILE, --goal-files DIR)");
                 return 2;
             }
         }
