@@ -118,9 +118,9 @@ public class ReplayTheatreTests
 
     /// <summary>As the window has it: the shot is played again on a worker during the cut, in a game of the worker's own
     /// (the scene's doors throw should it touch this game's), and its track comes in on the same frame as without one; an
-    /// arrow pressed during the cut lets the first worker's track go.</summary>
+    /// arrow pressed during the cut lets the first worker's track go; a shot it cannot play again closes the replay.</summary>
     [Fact]
-    public void WithAWorkerTheGoalComesInOnTheSameFrameAndAnArrowInTheCutLetsTheFirstGo()
+    public void WithAWorkerTheGoalComesInOnTheSameFrameAnArrowInTheCutLetsTheFirstGoAndAShotItCannotPlayClosesIt()
     {
         var p = WinTheTutorial(prepareAhead: work => Task.Run(work));
         var goals = ShotRecorder.In(p.App.Scene)!.Goals;
@@ -140,6 +140,17 @@ public class ReplayTheatreTests
         Assert.Equal(goals[0], theatre.Track!.Record);
         Assert.True(theatre.Track.AsRecorded);
         Assert.Equal(0, p.App.Log.ErrorCount);
+
+        // A shot the worker cannot play again (a set piece the game lacks): one error line, the replay closes, and the
+        // result screen is as it was.
+        p.Host.Tap(0.5f, 0.5f);
+        p.Host.Step(2);
+        var before = Screen(p);
+        theatre.Play(new[] { new ShotRecord { Challenge = "Bicycle Kick" } }, 0);
+        p.Host.Step(ReplayTheatre.CutFrames + 1);
+        Assert.False(theatre.Playing);
+        Assert.Single(p.App.Log.Lines, l => l.text.Contains("the goal cannot be played again", StringComparison.Ordinal));
+        Assert.Equal(before, Screen(p));
     }
 
     [Fact]
