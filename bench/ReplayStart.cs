@@ -31,12 +31,14 @@ internal static class ReplayStart
         Print("the shot played again (worker)", make);
         // What a replay holds once it is made (its track, the game it was played in let go), and that nothing piles up.
         var before = GC.GetTotalMemory(forceFullCollection: true);
+        var allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
         var held = ReplayTrack.Make(record);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedFrom;
         var one = GC.GetTotalMemory(forceFullCollection: true);
         for (var i = 0; i < Starts; i++) _ = ReplayTrack.Make(record);
         var after = GC.GetTotalMemory(forceFullCollection: true);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"a track held: {(one - before) / 1024.0:F0} KiB; {Starts} more made and let go: {(after - one) / 1024.0:F0} KiB more ({held.Count} frames kept)"));
+            $"a track held: {(one - before) / 1024.0:F0} KiB ({held.Count} frames kept), {allocated / 1048576.0:F1} MiB allocated making it (the game it was played in, let go); {Starts} more made and let go: {(after - one) / 1024.0:F0} KiB more"));
         foreach (var worker in new[] { true, false })
         {
             var press = new List<double>();
