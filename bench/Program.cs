@@ -47,6 +47,9 @@ public static class Program
                 return KeeperGrid.Run(phases, picture);
             }
             else if (args[i] == "--bot-replay" && i + 1 < args.Length) return BotReplay(args[++i]);
+            else if (args[i] == "--replay-start") { ReplayStart.Run(); return 0; }
+            else if (args[i] == "--goal-replay-script" && i + 1 < args.Length) return ReplayScript.Write(args[++i]);
+            else if (args[i] == "--goal-files" && i + 1 < args.Length) return GoalFiles.Write(args[++i]);
             else if (args[i] == "--naive" && i + 1 < args.Length && int.TryParse(args[++i], out var nv) && nv > 0) return NaiveCurve(nv);
             else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
             else if (args[i] == HintTable.SearchMode) return HintTable.Search();
@@ -55,7 +58,7 @@ public static class Program
             else if (args[i] == StarShares.Mode && i + 1 < args.Length && int.TryParse(args[++i], out var sr) && sr > 0) return StarShares.Run(sr);
             else
             {
-                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS, --stars RUNS, --hints, --hint-search, --layouts, --swipes [all], --curl BALLS, --bot-replay FILE)");
+                Console.Error.WriteLine($"curva-bench: unknown option '{args[i]}' (use --frames N, --bot RUNS, --stars RUNS, --hints, --hint-search, --layouts, --swipes [all], --curl BALLS, --bot-replay FILE, --replay-start, --goal-replay-script FILE, --goal-files DIR)");
                 return 2;
             }
         }
@@ -71,6 +74,8 @@ public static class Program
         HeadlessRuns.Flight(Math.Min(frames, 240));
         Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
         Run("dressed challenge (wall 5)", frames, h => { Dress(h); Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); });
+        Run("replay of a goal", frames, ReplayScenes.WinAndReplay);
+        ReplayStart.Run();
         return 0;
     }
 

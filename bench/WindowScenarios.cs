@@ -32,6 +32,9 @@ internal static class WindowScenarios
         foreach (var ground in StadiumTable.Rows.Skip(1))
             all.Add(new WindowScenario($"{ground.Key} (level {LevelIn(ground)})", h => StartLevel(h, LevelIn(ground), null)));
         all.Add(Flight($"ball in flight, shaking (level {LevelIn(last)})", LevelIn(last)));
+        // The goal again, slowed: the side camera following the ball, then the one behind the goal.
+        all.Add(new WindowScenario("replay, side camera (level 0)", ReplayScenes.WinAndReplay, Counts: a => ReplayScenes.Showing(a, side: true)));
+        all.Add(new WindowScenario("replay, behind the goal (level 0)", ReplayScenes.WinAndReplay, Counts: a => ReplayScenes.Showing(a, side: false)));
         return all.ToArray();
     }
 

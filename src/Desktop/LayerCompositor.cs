@@ -56,8 +56,8 @@ internal sealed class LayerCompositor : IDisposable
         Rlgl.DrawRenderBatchActive();
         var w = (float)layer.Width;
         var h = (float)layer.Height;
-        var u0 = (layer.Margin - shift.X) / w;
-        var v0 = (layer.Margin - shift.Y) / h;
+        var u0 = (layer.MarginX - shift.X) / w;
+        var v0 = (layer.MarginY - shift.Y) / h;
         var u1 = u0 + width / w;
         var v1 = v0 + height / h;
 

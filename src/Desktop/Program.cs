@@ -42,11 +42,63 @@ public static class Program
             return ExitOk;
         }
 
+        if (game.Watch != null) return Watch(options, game, window);
+
         try
         {
             var session = Session.Prepare(options, game, window);
             session.CatchInterrupt();
             return options.Headless ? session.RunHeadless() : WindowHost.Run(session);
+        }
+        catch (SessionException e)
+        {
+            Console.Error.WriteLine($"curva: {e.Message}");
+            return e.ExitCode;
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"curva: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>
+    /// <c>--watch FILE</c>: the goal file is read first, trusting nothing of it; one that cannot be used is one line and
+    /// status 2, with nothing else opened or touched. Without a window the goal is played again and told (one line, and
+    /// the report); in the window the replay shows it until a tap. Watching takes no save folder: it reads the player's
+    /// language from the save, and writes nothing there.
+    /// </summary>
+    private static int Watch(HostOptions options, GameOptions game, WindowOptions window)
+    {
+        var shown = Excerpt.OfPath(game.Watch);
+        var record = Curva.Game.Replays.GoalFile.Load(game.Watch!, out var problem);
+        if (record == null)
+        {
+            Console.Error.WriteLine($"curva: cannot watch {shown}: {problem}");
+            return ExitUsage;
+        }
+        if (Curva.Game.Replays.GoalWatch.OtherBuild(record) is { } other) Console.WriteLine(other);
+        try
+        {
+            if (!options.Headless) return WindowHost.Run(Session.PrepareWatch(options, game, window, record));
+            var saves = options.SaveDirectory ?? UserDataFolder.Resolve();
+            if (options.Report != null && OutputFile.Problem(options.Report, saves) is { } bad)
+                throw new SessionException($"cannot write the report {Excerpt.OfPath(options.Report)}: {bad}", ExitUsage);
+            var (report, line) = Curva.Game.Replays.GoalWatch.PlayAgain(record, game.Watch!);
+            Console.WriteLine(line);
+            if (options.Report != null)
+            {
+                var json = System.Text.Encoding.UTF8.GetBytes(report.ToJson() + "\n");
+                try
+                {
+                    OutputFile.Write(options.Report, s => s.Write(json));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new SessionException($"cannot write the report {Excerpt.OfPath(options.Report)}: {Excerpt.Of(e.Message, 160)}", ExitFailed);
+                }
+            }
+            return ExitOk;
         }
         catch (SessionException e)
         {

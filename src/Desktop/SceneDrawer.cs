@@ -162,9 +162,11 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.Scissor(glX, glY, w, h);
 
         var viewMatrix = cam.ViewMatrix;
-        var still = GlProjection(cam.ProjectionFor(view.Width, view.Height));
-        // A shake moves the whole view by whole pixels, kept picture and moving things together.
-        var shift = ShakeShift(cam.ShakeOffset, viewMatrix, still, w, h, LayerMargin(h));
+        var still = GlProjection(cam.UnshiftedProjectionFor(view.Width, view.Height));
+        // A shake moves the whole view by whole pixels, kept picture and moving things together; so does the lens's
+        // shift, within the picture's wider margins (a camera following something across its view).
+        var (marginX, marginY) = Margins(cam, w, h);
+        var shift = ShakeShift(cam.ShakeOffset, viewMatrix, still, w, h, LayerMargin(h)) + LensPixels(cam, w, h);
         var projection = Shifted(still, shift, w, h);
         var eye = cam.Transform.Position;
         FindLight();
@@ -174,7 +176,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         FindInView(mask, frustum);
         Listener?.Camera(glX, glY, w, h, viewMatrix, projection);
 
-        if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, still, projection, shift, eye, mask))
+        if (!DrawStaticFromLayer(cam, glX, glY, w, h, viewMatrix, still, projection, shift, eye, mask, marginX, marginY))
         {
             if (cam.ClearColor is { } clear) Clear(clear);
             else
@@ -228,16 +230,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     /// or layers are off.
     /// </summary>
     private bool DrawStaticFromLayer(Camera cam, int glX, int glY, int w, int h, Matrix4x4 viewMatrix, Matrix4x4 still, Matrix4x4 projection,
-        Vector2 shift, Vector3 eye, int mask)
+        Vector2 shift, Vector3 eye, int mask, int marginX, int marginY)
     {
         if (cam.ClearColor is not { } clear || !UseStaticLayers || !_compositor.Valid || _statics.Batches.Count == 0) return false;
         var key = new StaticViewKey(viewMatrix, still, w, h, clear, mask, _lightDirection, _lightColor, _ambient, _statics.Rebuilds,
-            KeptPictures.MaterialSignature(_statics, mask));
+            KeptPictures.MaterialSignature(_statics, mask), marginX, marginY);
         if (_kept.Reusable(cam, key) is not { } layer) return false;
         if (KeptPictures.NeedsRedraw(layer, key))
         {
-            var margin = LayerMargin(h);
-            if (!layer.Begin(w, h, margin, key)) return false;
+            if (!layer.Begin(w, h, marginX, marginY, key)) return false;
             // The picture's projection reaches the margin beyond the view: the view's own, its x and y squeezed.
             var wide = still * Matrix4x4.CreateScale(w / (float)layer.Width, h / (float)layer.Height, 1f);
             Rlgl.DisableScissorTest();
@@ -315,6 +316,17 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     /// <summary>Pixels of scenery a kept picture holds beyond each edge of a view <paramref name="height"/> pixels high: the most a shake moves it.</summary>
     private static int LayerMargin(int height) => Math.Max(4, height / 32);
+
+    /// <summary>The kept picture's margins for <paramref name="cam"/>: the shake's, and as far as its lens shift reaches (or stands now).</summary>
+    private static (int x, int y) Margins(Camera cam, int w, int h)
+    {
+        var reach = Vector2.Max(Vector2.Abs(cam.LensShiftReach), Vector2.Abs(cam.LensShift));
+        return (LayerMargin(h) + (int)MathF.Ceiling(reach.X * w), LayerMargin(h) + (int)MathF.Ceiling(reach.Y * h));
+    }
+
+    /// <summary>The lens shift as whole pixels of the view (the picture slides the other way from where the lens looks).</summary>
+    private static Vector2 LensPixels(Camera cam, int w, int h) =>
+        cam.LensShift == Vector2.Zero ? Vector2.Zero : new Vector2(-MathF.Round(cam.LensShift.X * w), -MathF.Round(cam.LensShift.Y * h));
 
     // How far in front of the camera things move on screen as far as the camera's jolt would move them.
     private const float ShakeDepth = 5f;

@@ -60,6 +60,35 @@ internal sealed class Session
         });
     }
     public ReplayPlayer? Replay { get; }
+
+    /// <summary>The goal file being watched (<c>--watch</c>), or null in play.</summary>
+    public Curva.Game.Replays.ShotRecord? Watching { get; private set; }
+
+    /// <summary>
+    /// A run that only watches a kept goal in the window: the options' files are checked as for any run, but no save
+    /// folder is taken (another copy may be playing on it) and none is written: the game keeps its save in memory and
+    /// takes only the player's language from the folder.
+    /// </summary>
+    public static Session PrepareWatch(HostOptions options, GameOptions game, WindowOptions window, Curva.Game.Replays.ShotRecord record)
+    {
+        List<PointerEvent>? replay = null;
+        if (options.Replay != null)
+        {
+            try
+            {
+                replay = PointerScript.Load(options.Replay);
+            }
+            catch (PointerScriptException e)
+            {
+                throw new SessionException($"{Excerpt.OfPath(options.Replay)}: {e.Message}", Program.ExitUsage);
+            }
+        }
+        var saves = options.SaveDirectory ?? UserDataFolder.Resolve();
+        CheckTarget("recording", options.Record, saves);
+        CheckTarget("report", options.Report, saves);
+        CheckTarget("screenshot", options.Screenshot, saves);
+        return new Session(options, game, window, replay, options.Seed ?? 1, saves, null) { Watching = record };
+    }
     public PointerRecorder? Recorder { get; }
     public int Seed { get; }
     public string SaveDirectory { get; }
@@ -123,7 +152,7 @@ internal sealed class Session
         var appOptions = new AppOptions
         {
             Seed = Seed,
-            SaveDirectory = SaveDirectory,
+            SaveDirectory = Watching == null ? SaveDirectory : null,
             ScreenWidth = width,
             ScreenHeight = height,
             // --today stands in for the device's date, so consecutive days can be played on one day.
@@ -135,11 +164,22 @@ internal sealed class Session
             RunOffTheFrame = offTheFrame,
             WriteSavesOffTheFrame = saveWriter,
         };
-        var app = CurvaGame.Create(appOptions);
+        var app = Watching == null ? CurvaGame.Create(appOptions) : CurvaGame.Create(appOptions, a =>
+        {
+            RunState.Of(a).Watching = Watching;
+            // The player's language, read from the save without taking the folder.
+            if (SaveStore.Peek(SaveDirectory, SaveKeys.ActualLanguage) is { } portuguese && SaveStore.Peek(SaveDirectory, SaveKeys.SavedLanguage) == true)
+            {
+                a.Saves.SaveData(SaveKeys.ActualLanguage, portuguese);
+                a.Saves.SaveData(SaveKeys.SavedLanguage, true);
+            }
+        });
         // Lines written while the game was built are shown first, then every later line as it comes.
         foreach (var (level, text) in app.Log.Lines) Echo(level, text);
         app.Log.Written += Echo;
-        app.Log.Info($"run: seed {Seed}, saves in {Excerpt.OfPath(SaveDirectory)}, ads {Game.Ads.ToString().ToLowerInvariant()}");
+        app.Log.Info(Watching == null
+            ? $"run: seed {Seed}, saves in {Excerpt.OfPath(SaveDirectory)}, ads {Game.Ads.ToString().ToLowerInvariant()}"
+            : $"run: watching {Excerpt.OfPath(Game.Watch)}, nothing saved");
         return app;
     }
 

@@ -20,22 +20,24 @@ internal sealed unsafe class StaticLayer : IDisposable
     public int Width { get; private set; }
     public int Height { get; private set; }
 
-    /// <summary>Pixels of scenery beyond each edge of the view.</summary>
-    public int Margin { get; private set; }
+    /// <summary>Pixels of scenery beyond the view's left and right edges, and beyond its top and bottom.</summary>
+    public int MarginX { get; private set; }
+    public int MarginY { get; private set; }
     public StaticViewKey Key { get; private set; }
     public bool HasPicture { get; private set; }
 
     /// <summary>Makes the layer's buffers the size of the camera's viewport and its margins, and binds them for drawing.</summary>
-    public bool Begin(int width, int height, int margin, StaticViewKey key)
+    public bool Begin(int width, int height, int marginX, int marginY, StaticViewKey key)
     {
-        var w = width + 2 * margin;
-        var h = height + 2 * margin;
+        var w = width + 2 * marginX;
+        var h = height + 2 * marginY;
         if (_fbo == 0 || w != Width || h != Height)
         {
             Free();
             if (!Create(w, h)) return false;
         }
-        Margin = margin;
+        MarginX = marginX;
+        MarginY = marginY;
         Key = key;
         HasPicture = false;
         Rlgl.EnableFramebuffer(_fbo);

@@ -15,4 +15,6 @@ internal readonly record struct StaticViewKey(
     Vector3 LightColor,
     Vector3 Ambient,
     int Rebuilds,
-    long Materials);
+    long Materials,
+    int MarginX = 0,
+    int MarginY = 0);

@@ -18,17 +18,26 @@ public sealed class GameOptions : CommandLineOptions
     /// <summary>Show the debug controls (the daily reward's day skip).</summary>
     public bool DebugControls { get; set; }
 
-    public override IReadOnlyList<string> Names { get; } = new[] { "--ads", "--today", "--debug-controls" };
+    /// <summary>A goal file to watch (the window plays it; with --headless it is played again and told in the report).</summary>
+    public string? Watch { get; set; }
+
+    public override bool EndsOnItsOwn => Watch != null;
+
+    public override IReadOnlyList<string> Names { get; } = new[] { "--ads", "--today", "--debug-controls", "--watch" };
 
     public override string Usage =>
         "  --ads MODE           test advertisements: fill, nofill or failshow\n" +
         "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
-        "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n";
+        "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
+        "  --watch FILE         watch a kept goal (with --headless: play it again and write what it did to --report)\n";
 
     public override void Read(string name, OptionValue value)
     {
         switch (name)
         {
+            case "--watch":
+                Watch = value.Text();
+                break;
             case "--debug-controls":
                 value.None();
                 DebugControls = true;

@@ -128,6 +128,7 @@ public class ProgramOptionsTests
             "  --ads MODE           test advertisements: fill, nofill or failshow\n" +
             "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
             "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
+            "  --watch FILE         watch a kept goal (with --headless: play it again and write what it did to --report)\n" +
             "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
             "  --version            print the game's version and exit\n" +
             "  --help               show this help", Program.Usage);

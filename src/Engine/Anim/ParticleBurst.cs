@@ -68,6 +68,9 @@ public sealed class ParticleBurst : Component, IAnimated
 
     public bool PlayOnEnable { get; set; } = true;
 
+    /// <summary>How fast the burst plays against the game clock: 1 as it is; a third in a slow-motion replay.</summary>
+    public float Speed { get; set; } = 1f;
+
     /// <summary>Destroys this object once every particle has expired and no further burst is due.</summary>
     public bool DestroyWhenDone { get; set; }
 
@@ -107,8 +110,44 @@ public sealed class ParticleBurst : Component, IAnimated
         _emitting = false;
     }
 
+    /// <summary>
+    /// Takes on everything of <paramref name="other"/>'s (its settings, its particles as they are now, its generator and
+    /// its repeat), so this burst plays on from there as that one would: a replay's copy of a burst in the game it was
+    /// played in. Its own object's place is not moved (a copy is put where the original stands by its caller).
+    /// </summary>
+    public void CopyFrom(ParticleBurst other)
+    {
+        Count = other.Count;
+        MinSpeed = other.MinSpeed;
+        MaxSpeed = other.MaxSpeed;
+        ConeAngle = other.ConeAngle;
+        Direction = other.Direction;
+        Radius = other.Radius;
+        Gravity = other.Gravity;
+        Drag = other.Drag;
+        MinLifetime = other.MinLifetime;
+        MaxLifetime = other.MaxLifetime;
+        MinSize = other.MinSize;
+        MaxSize = other.MaxSize;
+        EndSizeFactor = other.EndSizeFactor;
+        FadeOut = other.FadeOut;
+        Palette = other.Palette;
+        MinSpin = other.MinSpin;
+        MaxSpin = other.MaxSpin;
+        RepeatEvery = other.RepeatEvery;
+        if (_particles.Length < other._count) Grow(other._count);
+        Array.Copy(other._particles, _particles, other._count);
+        _count = other._count;
+        _seed = other._seed;
+        _seeded = other._seeded;
+        _repeatClock = other._repeatClock;
+        _emitting = other._emitting;
+        _doneReported = other._doneReported;
+    }
+
     void IAnimated.Animate(float scaledDelta, float unscaledDelta)
     {
+        scaledDelta *= Speed;
         if (scaledDelta <= 0f) return;
         if (_emitting)
         {

@@ -124,6 +124,17 @@ public sealed class App
 
     internal void KeepAcrossLoads(SceneObject root) => _keep.Add(root);
 
+    /// <summary>Where the running frame is (<see cref="FrameStage.Between"/> outside <see cref="Frame"/>).</summary>
+    public FrameStage Stage { get; private set; }
+
+    /// <summary>What the running frame (or the last one) took in from outside; complete once its input stage is over.</summary>
+    public FrameInput Input => _input;
+
+    /// <summary>The clock as the running frame (or the last one) began, before it stepped.</summary>
+    public ClockState FrameStart { get; private set; }
+
+    private FrameInput _input;
+
     /// <summary>One frame: the results of work handed off the frame installed, pointer, the advertising service's answers (a full-screen advertisement takes the
     /// pointer and keys), UI presses and clicks, physics steps owed, starts, frame calls, routines and delayed calls,
     /// tweens and animators, destroys, any scene load asked for, then the frame's stores reach the save file together.</summary>
@@ -133,12 +144,67 @@ public sealed class App
         if (Scene == null) throw new InvalidOperationException("load a scene before running frames");
         if (QuitRequested) return;
         Workers.Frame();
+        FrameStart = new ClockState(Clock.TimeD, Clock.UnscaledTimeD, Clock.FrameCount, _physicsDebt);
+        Stage = FrameStage.Input;
         Pointer.BeginFrame();
         Keys.BeginFrame();
+        var scale = Clock.TimeScale;
         Clock.Advance(unscaledDelta);
         Ads.Frame(Pointer, Keys, Screen);
         Ui.ProcessInput(Scene);
+        _input = new FrameInput
+        {
+            UnscaledDelta = Clock.UnscaledDeltaTime,
+            TimeScale = scale,
+            TimeScaleInPlay = Clock.TimeScale,
+            Down = Pointer.Down,
+            Held = Pointer.Held,
+            Up = Pointer.Up,
+            Position = Pointer.Position,
+            PointerOverUi = Ui.PointerOverUi,
+            ScreenWidth = Screen.Width,
+            ScreenHeight = Screen.Height,
+        };
+        RunPlay(FrameStage.Between, null);
+    }
 
+    /// <summary>
+    /// A frame played from what a frame once took in: the view's size, the clock's step and scale and the pointer as
+    /// <paramref name="input"/> gives them, the interface's answer as it was, and no advertisement or press of the
+    /// interface (the keys take nothing). <paramref name="call"/>, when given, runs at the start of stage
+    /// <paramref name="at"/> (at the end of the input stage for <see cref="FrameStage.Input"/>): what happened at that
+    /// point of the frame in the play being run again.
+    /// </summary>
+    public void Replay(in FrameInput input, FrameStage at = FrameStage.Between, Action? call = null)
+    {
+        if (Scene == null) throw new InvalidOperationException("load a scene before running frames");
+        if (QuitRequested) return;
+        FrameStart = new ClockState(Clock.TimeD, Clock.UnscaledTimeD, Clock.FrameCount, _physicsDebt);
+        Stage = FrameStage.Input;
+        if (input.ScreenWidth > 0 && input.ScreenHeight > 0) Screen.Resize(input.ScreenWidth, input.ScreenHeight);
+        Pointer.Play(input.Down, input.Held, input.Up, input.Position);
+        Keys.BeginFrame();
+        Clock.TimeScale = input.TimeScale;
+        Clock.Advance(input.UnscaledDelta);
+        Ui.PointerOverUi = input.PointerOverUi;
+        _input = input;
+        if (at == FrameStage.Input) call?.Invoke();
+        Clock.TimeScale = input.TimeScaleInPlay;
+        RunPlay(at, call);
+    }
+
+    /// <summary>Puts the clock where a frame once began (and the physics owed then), so the frames played from there
+    /// on wait, step and end as that play did.</summary>
+    public void SetClock(ClockState state)
+    {
+        if (Stage != FrameStage.Between) throw new InvalidOperationException("the clock is set between frames");
+        Clock.Restore(state.Time, state.UnscaledTime, state.FrameCount);
+        _physicsDebt = state.PhysicsDebt;
+    }
+
+    private void RunPlay(FrameStage at, Action? call)
+    {
+        Enter(FrameStage.Physics, at, call);
         _physicsDebt += Clock.DeltaTime;
         var step = Clock.FixedDeltaTime;
         var count = int.MaxValue;
@@ -160,14 +226,26 @@ public sealed class App
         }
         if (Clock.StepsEndOnFrames || (steps == 8 && _physicsDebt > step)) _physicsDebt = 0; // never spiral after a stall
 
+        Enter(FrameStage.Starts, at, call);
         Scene.Lifecycle.RunStarts();
+        Enter(FrameStage.Frames, at, call);
         Scene.Lifecycle.RunFrames();
+        Enter(FrameStage.Routines, at, call);
         Routines.Run();
+        Enter(FrameStage.Animation, at, call);
         Tweens.Run(Clock.DeltaTime, Clock.UnscaledDeltaTime);
         Scene.Lifecycle.RunAnimated(Clock.DeltaTime, Clock.UnscaledDeltaTime);
+        Enter(FrameStage.End, at, call);
         Scene.ApplyDestroys();
         if (_pendingLoad != null) ApplyLoad();
         Saves.Flush();
+        Stage = FrameStage.Between;
+    }
+
+    private void Enter(FrameStage stage, FrameStage at, Action? call)
+    {
+        Stage = stage;
+        if (stage == at) call?.Invoke();
     }
 
     /// <summary>The quit step: every live component hears it, what they stored reaches the save file and the

@@ -45,6 +45,14 @@ public sealed class Clock
     /// <summary>True while physics steps run, so code can tell where it is called from.</summary>
     public bool InPhysicsStep { get; internal set; }
 
+    /// <summary>Puts the clock's times and frame count where they once were (a replay's start).</summary>
+    internal void Restore(double time, double unscaledTime, long frameCount)
+    {
+        TimeD = time;
+        UnscaledTimeD = unscaledTime;
+        FrameCount = frameCount;
+    }
+
     internal void Advance(float unscaledDelta)
     {
         if (float.IsNaN(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;

@@ -44,6 +44,19 @@ public sealed class Pointer
         Up = false;
     }
 
+    /// <summary>The frame's pointer as a record gives it (a replayed frame): queued events are dropped.</summary>
+    internal void Play(bool down, bool held, bool up, Vector2 position)
+    {
+        _events.Clear();
+        Down = down;
+        Held = held;
+        Up = up;
+        Position = position;
+        _rawPosition = position;
+        _raw = held;
+        _prev = held;
+    }
+
     internal void BeginFrame()
     {
         var changed = false;

@@ -102,7 +102,7 @@ public static class CommandLine
         if (o.Help || o.Version) return o;
         if (o.Headless && o.Screenshot != null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
-        if (o.Headless && o.Frames == null && o.Replay == null)
+        if (o.Headless && o.Frames == null && o.Replay == null && !Array.Exists(sets, s => s.EndsOnItsOwn))
             throw new CommandLineException("--headless needs --frames N or --replay FILE to know when to stop");
         // Two options naming one file would overwrite each other's work (or the recording being read).
         var files = new (string name, string? path)[] { ("--record", o.Record), ("--replay", o.Replay), ("--report", o.Report), ("--screenshot", o.Screenshot) };

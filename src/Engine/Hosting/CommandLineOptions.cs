@@ -17,4 +17,8 @@ public abstract class CommandLineOptions
     /// <summary>Reads option <paramref name="name"/>: a flag asks <see cref="OptionValue.None"/>, an option with a value
     /// <see cref="OptionValue.Text"/>; a value it cannot use fails with <see cref="CommandLineException"/>.</summary>
     public abstract void Read(string name, OptionValue value);
+
+    /// <summary>True when what these options asked for ends a run without a window by itself (a goal file watched), so
+    /// <c>--headless</c> needs no <c>--frames</c> or <c>--replay</c>.</summary>
+    public virtual bool EndsOnItsOwn => false;
 }

@@ -29,6 +29,18 @@ public sealed class Camera : Component
     /// <summary>Extra offset added by the host, e.g. a vibration shake; it never affects rays.</summary>
     public Vector3 ShakeOffset { get; set; }
 
+    /// <summary>
+    /// How far the picture is slid across the view, as a shift lens would: in view widths (x, to the right) and view
+    /// heights (y, up), the camera neither moving nor turning. Whatever the camera sees moves on screen by exactly that
+    /// much, near and far alike, so a camera can follow something across its view while the scenery it sees stays the
+    /// same picture, moved (a host that keeps that picture draws it once). Rays, points and the projection all follow it.
+    /// </summary>
+    public Vector2 LensShift { get; set; }
+
+    /// <summary>The most <see cref="LensShift"/> will reach either way while the camera keeps its place (x and y), so a
+    /// host that keeps a picture of the scenery can keep one wide enough for the whole follow.</summary>
+    public Vector2 LensShiftReach { get; set; }
+
     public float AspectFor(int screenWidth, int screenHeight) =>
         screenHeight <= 0 ? 1f : screenWidth * Rect.Z / (screenHeight * Rect.W);
 
@@ -43,7 +55,18 @@ public sealed class Camera : Component
         }
     }
 
-    public Matrix4x4 ProjectionFor(int screenWidth, int screenHeight) =>
+    public Matrix4x4 ProjectionFor(int screenWidth, int screenHeight)
+    {
+        var p = UnshiftedProjectionFor(screenWidth, screenHeight);
+        if (LensShift == Vector2.Zero) return p;
+        // Row vectors: clip x and y gain clip w (the depth) times the shift in clip units, so every depth slides alike.
+        p.M31 -= 2f * LensShift.X;
+        p.M32 -= 2f * LensShift.Y;
+        return p;
+    }
+
+    /// <summary>The projection without the <see cref="LensShift"/>: the picture as the camera's own axis centres it.</summary>
+    public Matrix4x4 UnshiftedProjectionFor(int screenWidth, int screenHeight) =>
         Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(FieldOfView * Rotations.Deg2Rad, AspectFor(screenWidth, screenHeight), NearClip, FarClip);
 
     public Ray ScreenPointToRay(Vector2 pixel) => ScreenPointToRay(pixel, App.Screen.Width, App.Screen.Height);
@@ -71,6 +94,11 @@ public sealed class Camera : Component
         var aspect = AspectFor(screenWidth, screenHeight);
         var nx = v.X / (v.Z * tan * aspect);
         var ny = v.Y / (v.Z * tan);
+        if (LensShift != Vector2.Zero)
+        {
+            nx -= 2f * LensShift.X;
+            ny -= 2f * LensShift.Y;
+        }
         var px = (Rect.X + (nx + 1f) / 2f * Rect.Z) * screenWidth;
         var py = (Rect.Y + (ny + 1f) / 2f * Rect.W) * screenHeight;
         return new Vector3(px, py, v.Z);
@@ -83,6 +111,11 @@ public sealed class Camera : Component
     {
         var nx = viewport.X * 2f - 1f;
         var ny = viewport.Y * 2f - 1f;
+        if (LensShift != Vector2.Zero)
+        {
+            nx += 2f * LensShift.X;
+            ny += 2f * LensShift.Y;
+        }
         var tan = MathF.Tan(FieldOfView * Rotations.Deg2Rad / 2f);
         var aspect = AspectFor(screenWidth, screenHeight);
         var v = new Vector3(nx * tan * aspect * viewport.Z, ny * tan * viewport.Z, viewport.Z);
@@ -102,6 +135,7 @@ public sealed class Camera : Component
     {
         var vx = (pixel.X / w - Rect.X) / Rect.Z;
         var vy = (pixel.Y / h - Rect.Y) / Rect.W;
-        return (vx * 2f - 1f, vy * 2f - 1f);
+        if (LensShift == Vector2.Zero) return (vx * 2f - 1f, vy * 2f - 1f);
+        return (vx * 2f - 1f + 2f * LensShift.X, vy * 2f - 1f + 2f * LensShift.Y);
     }
 }

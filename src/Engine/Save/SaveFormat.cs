@@ -132,7 +132,8 @@ internal static partial class SaveFormat
         return table;
     }
 
-    private static uint Crc32(ReadOnlySpan<byte> data)
+    /// <summary>The CRC-32 (IEEE) of <paramref name="data"/>, as the save and the goal files check their bytes.</summary>
+    public static uint Crc32(ReadOnlySpan<byte> data)
     {
         var c = 0xFFFFFFFFu;
         foreach (var b in data) c = CrcTable[(c ^ b) & 0xFF] ^ (c >> 8);

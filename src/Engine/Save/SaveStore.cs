@@ -272,6 +272,20 @@ public sealed class SaveStore
         }
     }
 
+    /// <summary>
+    /// One boolean of the save in <paramref name="directory"/>, read without taking the folder or changing anything in
+    /// it (no lock, no recovery, no write): a run that only looks, such as a goal file watched, uses the player's
+    /// settings. Null when the file is missing, cannot be read, does not check out, or holds no boolean under the key.
+    /// </summary>
+    public static bool? Peek(string directory, string key)
+    {
+        var bytes = BoundedRead.ReadAll(Path.Combine(directory, FileName), MaxFileBytes, "a save", out _);
+        if (bytes == null) return null;
+        var read = SaveFormat.Read(bytes);
+        if (read.Trust == SaveTrust.Damaged) return null;
+        return read.Values.TryGetValue(key, out var v) && v.kind == SaveValueKind.Bool && v.value is bool b ? b : null;
+    }
+
     /// <summary>Whether <paramref name="fileName"/> is one of the files the game keeps in a save folder: the save, its
     /// previous generation, their temporary and moved-aside files, and the lock. Nothing else may write them.</summary>
     public static bool OwnsName(string fileName) =>

@@ -1,5 +1,6 @@
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Replays;
 using Curva.Game.Levels;
 using Curva.Game.Record;
 using Curva.Game.Shot;
@@ -113,6 +114,7 @@ public sealed class CallAd : Singleton<CallAd>
         GameManager.In(Scene)?.UpdateGameState(GameState.IN_GAME);
         MatchStats.In(Scene)?.ContinueInOvertime();
         GoalsManager.In(Scene)?.UpdateGoals(goalsMade);
+        ShotRecorder.In(Scene)?.Overtime();
     }
 
     /// <summary>Arms the double goal for the rest of the match and shows the arc at once.</summary>

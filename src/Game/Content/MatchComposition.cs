@@ -11,6 +11,7 @@ using Curva.Game.Daily;
 using Curva.Game.Help;
 using Curva.Game.Levels;
 using Curva.Game.Record;
+using Curva.Game.Replays;
 using Curva.Game.Settings;
 using Curva.Game.Shop;
 using Curva.Game.Shot;
@@ -105,6 +106,8 @@ public static class MatchComposition
             l.stadiums = world.Stadiums;
             l.stadiumFirstLevels = world.StadiumFirstLevels;
         });
+        // Every shot is kept as it comes, so its goal can be played again.
+        Group("ShotRecorder", root).AddComponent<ShotRecorder>();
         return (swipe, balls, levels);
     }
 
@@ -150,6 +153,8 @@ public static class MatchComposition
         RecordPage.Build(screens, language);
         // The ghost of the last shot and the hint after misses, and their switch in the settings.
         HelpScreens.Build(root, screens.inGameMenu, settings, language);
+        // The goal again: the result screen's replay and its own screen, cameras and stage.
+        ReplayScreen.Build(scene, screens, root, language);
         var hand = TutorialHand.Build(screens.inGameMenu);
         var tutorial = Group("TutorialManager", root).AddComponent<TutorialManager>(t => t.tutorialHand = hand.SceneObject);
         // Confetti rains over the goal mouth on every goal.

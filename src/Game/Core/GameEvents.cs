@@ -93,8 +93,12 @@ public sealed class GameEvents
     /// <summary>Raised when a resolved match has been rated, with the stars it earned (after the result screen is up).</summary>
     public event Action<MatchRating>? OnMatchRated;
 
+    /// <summary>Raised when a goal's replay takes the result screen's place (once, however many goals it then steps through).</summary>
+    public event Action? OnReplayOpened;
+
     public void RaiseGameStateChanged(GameState state) => OnGameStateChanged?.Invoke(state);
     public void RaiseMatchRated(in MatchRating rating) => OnMatchRated?.Invoke(rating);
+    public void RaiseReplayOpened() => OnReplayOpened?.Invoke();
     public void RaiseMatchStarted(bool fromTheTop) => OnMatchStarted?.Invoke(fromTheTop);
     public void RaiseResolveMatch(string animation) => OnResolveMatch?.Invoke(animation);
 

@@ -1,5 +1,6 @@
 using Curva.Engine;
 using Curva.Game.Levels;
+using Curva.Game.Replays;
 using Curva.Game.Settings;
 using Curva.Game.Shop;
 using Curva.Game.Shot;
@@ -115,6 +116,7 @@ public sealed class GameManager : Singleton<GameManager>
     /// (ball, wall, field players, their routines) goes with them.</summary>
     public void ClearTable()
     {
+        ShotRecorder.In(Scene)?.EndShot();
         _goalkeepers.Clear();
         _challenges.Clear();
         Scene.FindAllWithTag(GameTags.Goalkeeper, _goalkeepers);

@@ -67,6 +67,30 @@ public sealed class GameReport
     /// <summary>Whether a hint after misses was on the pitch; null when the scene has no help after misses.</summary>
     public bool? HintShown { get; set; }
 
+    /// <summary>Whether the goal's replay was on screen, and how many goals of the match it can show; null when the
+    /// scene has no replay.</summary>
+    public bool? ReplayShowing { get; set; }
+    public int? ReplayGoals { get; set; }
+
+    /// <summary>
+    /// A goal file watched (<c>--watch FILE --headless</c>): the file, the game that kept it, and what its goal did when
+    /// played again: whether it scored (and counted once or twice), where the ball's centre crossed the goal line's
+    /// plane (x, y, z in metres), the frames of the kick, of the crossing and of the goal (counted from the challenge's
+    /// first frame), the frames from the kick to the crossing, the frames the file holds, and whether all of it is what
+    /// the file says happened (to the last bit). Null in every other run.
+    /// </summary>
+    public string? GoalFile { get; set; }
+    public string? GoalMadeBy { get; set; }
+    public bool? GoalScored { get; set; }
+    public int? GoalsCounted { get; set; }
+    public float[]? GoalCrossing { get; set; }
+    public int? GoalKickFrame { get; set; }
+    public int? GoalCrossingFrame { get; set; }
+    public int? GoalFrame { get; set; }
+    public int? GoalFlightFrames { get; set; }
+    public int? GoalRecordFrames { get; set; }
+    public bool? GoalAsRecorded { get; set; }
+
     public static GameReport Build(App app)
     {
         var report = new GameReport
@@ -115,6 +139,12 @@ public sealed class GameReport
         }
         var help = scene != null ? HelpAfterMisses.In(scene) : null;
         if (help != null) report.HintShown = help.hint.Shown != null;
+        var theatre = scene != null ? Replays.ReplayTheatre.In(scene) : null;
+        if (theatre != null)
+        {
+            report.ReplayShowing = theatre.Playing;
+            report.ReplayGoals = Replays.ShotRecorder.In(scene!)?.Goals.Count ?? 0;
+        }
         // Every key of the game's key table, null where nothing is stored yet, plus anything else on disk.
         foreach (var key in SaveKeys.All) report.Save[key] = null;
         foreach (var entry in app.Saves.Keys) report.Save[entry.Key] = entry.Value;

@@ -15,4 +15,5 @@ namespace Curva.Game.Core;
 [JsonSerializable(typeof(bool))]
 [JsonSerializable(typeof(int))]
 [JsonSerializable(typeof(bool[]))]
+[JsonSerializable(typeof(float[]))]
 internal sealed partial class GameReportJson : JsonSerializerContext;

@@ -53,6 +53,10 @@ public sealed class RunState
     /// <summary>The opponents' kit of this level; null until the first opponent of a level starts.</summary>
     public Texture? OpponentSkin { get; set; }
 
+    /// <summary>A kept goal this run is only for watching (a goal file on the command line): the replay shows it from the
+    /// first frame, and its end ends the run. Null in play.</summary>
+    public Replays.ShotRecord? Watching { get; set; }
+
     /// <summary>The material every opponent of this run is drawn with, made from the authored one by the first
     /// opponent; it wears <see cref="OpponentSkin"/>.</summary>
     public Material? OpponentKit { get; set; }

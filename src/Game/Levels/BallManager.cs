@@ -1,5 +1,6 @@
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Replays;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Levels;
@@ -30,11 +31,23 @@ public sealed class BallManager : Singleton<BallManager>
         if (level.challenges.Length == 0) return;
         var template = level.challenges[Random.Range(0, level.challenges.Length)];
         if (template == null) return;
-        Scene.Instantiate(template);
-        if (goalkeeper == null) return;
-        var keeper = goalkeeper.Build();
-        if (goalkeeperPosition != null) keeper.Transform.Position = goalkeeperPosition.Position;
-        Scene.Add(keeper);
+        SpawnChallenge(template);
+    }
+
+    /// <summary>Puts the challenge of <paramref name="template"/> on the pitch with its goalkeeper. The shot recorder
+    /// notes the moment first (a replay of the shot spawns it again here, from the random state noted).</summary>
+    public void SpawnChallenge(Template template)
+    {
+        var recorder = ShotRecorder.In(Scene);
+        recorder?.BeginShot(template.Name);
+        var challenge = Scene.Instantiate(template);
+        if (goalkeeper != null)
+        {
+            var keeper = goalkeeper.Build();
+            if (goalkeeperPosition != null) keeper.Transform.Position = goalkeeperPosition.Position;
+            Scene.Add(keeper);
+        }
+        recorder?.Watch(challenge);
     }
 
     /// <summary>A uniform random integer in [0, length).</summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using Curva.Engine;
 using Curva.Game.Ads;
 using Curva.Game.Core;
+using Curva.Game.Replays;
 using Curva.Game.Shop;
 
 namespace Curva.Game.Levels;
@@ -63,6 +64,8 @@ public sealed class LevelManager : Singleton<LevelManager>
         var held = timer != null && timer.timerStart && timer.paused;
         var resume = held && _playing == actualLevel;
         if (held && !resume) GoalsManager.In(Scene)?.ResetGoals(); // another level now: the held match is given up
+        // The goals kept for the replay are this match's: a match begun afresh puts the last one's aside.
+        if (!resume) ShotRecorder.In(Scene)?.NewMatch();
         _playing = actualLevel;
         if (timer != null)
         {

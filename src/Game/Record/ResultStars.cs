@@ -10,7 +10,8 @@ namespace Curva.Game.Record;
 /// The row of three stars under the victory screen's title: the win's star, the time star and the aim star, each
 /// with its goal's pictogram under it (a tick, a clock, a target). The stars a win earned light up one after another,
 /// each with a small pop and a chime; the others stay dim. Back on the same result (from the shop or the profile) they
-/// show lit at once. A lost match hides the stars. (The row's object stays switched on with the result screen, so
+/// show lit at once, and so they do after a goal's replay opened while they were still lighting up (no chime plays
+/// under the replay). A lost match hides the stars. (The row's object stays switched on with the result screen, so
 /// it hears every rating from the first result on.)
 /// </summary>
 public sealed class ResultStars : Component
@@ -30,6 +31,7 @@ public sealed class ResultStars : Component
     public Color badgeDim = Color.White;
 
     private Action<MatchRating>? _onRated;
+    private Action? _onReplay;
     private MatchRating _rating;
     private bool _shownWhole;
     private int _popped;
@@ -49,10 +51,26 @@ public sealed class ResultStars : Component
     public override void OnCreated()
     {
         _onRated = Rated;
+        _onReplay = Settle;
         GameEvents.Of(Scene).OnMatchRated += _onRated;
+        GameEvents.Of(Scene).OnReplayOpened += _onReplay;
     }
 
-    public override void OnDestroyed() => GameEvents.Of(Scene).OnMatchRated -= _onRated;
+    public override void OnDestroyed()
+    {
+        GameEvents.Of(Scene).OnMatchRated -= _onRated;
+        GameEvents.Of(Scene).OnReplayOpened -= _onReplay;
+    }
+
+    /// <summary>The stars still to light, lit at once: what the win earned, without their pops.</summary>
+    private void Settle()
+    {
+        if (!_rating.Won || _shownWhole) return;
+        StopAllRoutines();
+        foreach (var star in stars) App.Tweens.Kill(star.Transform);
+        Show(all: true);
+        _shownWhole = true;
+    }
 
     private void Rated(MatchRating rating)
     {

@@ -1,5 +1,6 @@
 using Curva.Engine;
 using Curva.Game.Core;
+using Curva.Game.Replays;
 
 namespace Curva.Game.Shot;
 
@@ -30,6 +31,7 @@ public sealed class DoubleGoalArc : Component
         _anim?.Play("Idle");
         var parent = Transform.Parent;
         if (parent != null && _positions.Length > 0) parent.Position = _positions[Random.Range(0, _positions.Length)];
+        if (parent != null) ShotRecorder.In(Scene)?.ArcShown(parent.Position);
     }
 
     public override void OnDisabled() => RunState.Of(App).ArcTriggered = false;

@@ -33,8 +33,10 @@ public class InputAndCameraTests
         Assert.Equal(new Vector2(270, 480), host.App.Pointer.Position);
     }
 
-    [Fact]
-    public void ScreenRayPassesThroughTheProjectedPoint()
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.35f, -0.1f)]
+    public void ScreenRayPassesThroughTheProjectedPoint(float shiftX, float shiftY)
     {
         Camera? cam = null;
         var host = TestApp.Create(scene =>
@@ -46,9 +48,15 @@ public class InputAndCameraTests
             scene.Add(o);
         });
         host.Step();
+        var still = cam!.WorldToScreenPoint(new Vector3(-3, 0, 20));
+        cam.LensShift = new Vector2(shiftX, shiftY);
         foreach (var world in new[] { new Vector3(0, 1.2f, 11), new Vector3(-3, 0, 20), new Vector3(2.5f, 2.4f, 25) })
         {
             var screen = cam!.WorldToScreenPoint(world);
+            // The projection agrees with the screen point: what the window draws is where the math says.
+            var clip = Vector4.Transform(new Vector4(world, 1f), cam.ViewMatrix * cam.ProjectionFor(540, 960));
+            Assert.Equal(screen.X, (clip.X / clip.W + 1f) / 2f * 540f, 2);
+            Assert.Equal(screen.Y, (clip.Y / clip.W + 1f) / 2f * 960f, 2);
             var ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y));
             var toPoint = world - ray.Origin;
             var along = Vector3.Dot(toPoint, ray.Direction);
@@ -57,6 +65,11 @@ public class InputAndCameraTests
             var back = cam.ViewportToWorldPoint(new Vector3(screen.X / 540f, screen.Y / 960f, screen.Z));
             Assert.True(Vector3.Distance(world, back) < 1e-3f);
         }
+        // A shift lens slides the picture: the lens looks right and up, what it sees goes left and down by as much.
+        var shifted = cam.WorldToScreenPoint(new Vector3(-3, 0, 20));
+        Assert.Equal(still.X - shiftX * 540f, shifted.X, 2);
+        Assert.Equal(still.Y - shiftY * 960f, shifted.Y, 2);
+        cam.LensShift = Vector2.Zero;
         // x grows to the right on screen, y upwards
         Assert.True(cam!.WorldToScreenPoint(new Vector3(1, 1, 10)).X > 270);
         Assert.True(cam.WorldToScreenPoint(new Vector3(0, 5, 10)).Y > 480);

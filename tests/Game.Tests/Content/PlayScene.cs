@@ -16,10 +16,11 @@ namespace Curva.Game.Tests.Content;
 /// </summary>
 internal sealed class PlayScene
 {
-    private PlayScene(ChallengeLayout? only, int arcTimes, IEnumerable<KeyValuePair<string, object>>? stored, string? saveDirectory)
+    private PlayScene(ChallengeLayout? only, int arcTimes, IEnumerable<KeyValuePair<string, object>>? stored, string? saveDirectory,
+        Action<Action>? prepareAhead)
     {
         (App, Host) = TestGame.Launch(LevelDesignScene.Adjusted(w => w with { ArcTimes = arcTimes }),
-            new AppOptions { SaveDirectory = saveDirectory }, stored, start: true);
+            new AppOptions { SaveDirectory = saveDirectory, PrepareAhead = prepareAhead }, stored, start: true);
         var levels = LevelManager.In(App.Scene)!;
         if (only != null)
         {
@@ -52,14 +53,15 @@ internal sealed class PlayScene
 
     /// <summary>The game on its menu; with a layout, every level plays only that one. The arc shows on every
     /// <paramref name="arcTimes"/>-th ball (0: never by count). The save holds <paramref name="stored"/> (in
-    /// <paramref name="saveDirectory"/>, when given, so a later launch finds what this one stored).</summary>
+    /// <paramref name="saveDirectory"/>, when given, so a later launch finds what this one stored); with
+    /// <paramref name="prepareAhead"/> the work it asks for ahead is taken, as the window takes it on its workers.</summary>
     public static PlayScene Launch(ChallengeLayout? only = null, int arcTimes = 0, IEnumerable<KeyValuePair<string, object>>? stored = null,
-        string? saveDirectory = null) => new(only, arcTimes, stored, saveDirectory);
+        string? saveDirectory = null, Action<Action>? prepareAhead = null) => new(only, arcTimes, stored, saveDirectory, prepareAhead);
 
     /// <summary>The game with its first challenge standing (and started) on the pitch.</summary>
-    public static PlayScene Playing(ChallengeLayout? only = null, int arcTimes = 0)
+    public static PlayScene Playing(ChallengeLayout? only = null, int arcTimes = 0, Action<Action>? prepareAhead = null)
     {
-        var p = Launch(only, arcTimes);
+        var p = Launch(only, arcTimes, prepareAhead: prepareAhead);
         if (!p.Host.TapButton(MenuScreens.StartText)) throw new InvalidOperationException("no start button");
         p.Host.Step(2);
         return p;

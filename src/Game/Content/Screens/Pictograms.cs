@@ -193,12 +193,42 @@ public static partial class Pictograms
                 var bow = (dl < 1f && dl > 0.3f) || (dr < 1f && dr > 0.3f);
                 return ((box || lid) && !ribbonGap) || bow;
             }
+            case IconShape.Previous:
+                return u > 0.2f && u < 0.72f && MathF.Abs(v - 0.5f) < (u - 0.2f) * 0.62f;
+            case IconShape.Next:
+                return u > 0.28f && u < 0.8f && MathF.Abs(v - 0.5f) < (0.8f - u) * 0.62f;
+            case IconShape.Replay:
+            {
+                // Most of a ring, open at the top right, and a head on its right end turning it round clockwise.
+                var dx = u - 0.5f;
+                var dy = 0.52f - v;
+                var r = MathF.Sqrt(dx * dx + dy * dy);
+                var a = MathF.Atan2(dy, dx);
+                var ring = r > 0.21f && r < 0.33f && !(a > 0.35f && a < 1.75f);
+                const float end = 0.35f;
+                var (cx, cy) = (0.5f + 0.27f * MathF.Cos(end), 0.52f - 0.27f * MathF.Sin(end));
+                var (tx, ty) = (MathF.Sin(end), MathF.Cos(end)); // clockwise along the ring, v downwards
+                var head = InTriangle(u, v, cx + tx * 0.16f, cy + ty * 0.16f, cx - ty * 0.14f - tx * 0.02f, cy + tx * 0.14f - ty * 0.02f,
+                    cx + ty * 0.14f - tx * 0.02f, cy - tx * 0.14f - ty * 0.02f);
+                return ring || head;
+            }
             default:
                 return false;
         }
     }
 
     /// <summary>Whether the point lies within <paramref name="half"/> of the segment from (x0, y0) to (x1, y1).</summary>
+    internal static bool InTriangle(float u, float v, float ax, float ay, float bx, float by, float cx, float cy)
+    {
+        static float Side(float px, float py, float qx, float qy, float rx, float ry) => (px - rx) * (qy - ry) - (qx - rx) * (py - ry);
+        var d1 = Side(u, v, ax, ay, bx, by);
+        var d2 = Side(u, v, bx, by, cx, cy);
+        var d3 = Side(u, v, cx, cy, ax, ay);
+        var negative = d1 < 0 || d2 < 0 || d3 < 0;
+        var positive = d1 > 0 || d2 > 0 || d3 > 0;
+        return !(negative && positive);
+    }
+
     internal static bool Near(float u, float v, float x0, float y0, float x1, float y1, float half)
     {
         var dx = x1 - x0;
@@ -339,4 +369,11 @@ public enum IconShape
 
     /// <summary>A wrapped present: the daily reward.</summary>
     Gift,
+
+    /// <summary>A triangle pointing left, and one pointing right: the goal before, the goal after.</summary>
+    Previous,
+    Next,
+
+    /// <summary>A ring with an arrowhead turning back on itself: see it again.</summary>
+    Replay,
 }

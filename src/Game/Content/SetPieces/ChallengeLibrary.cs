@@ -72,4 +72,12 @@ public static class ChallengeLibrary
     });
 
     public static Template TemplateOf(ChallengeLayout layout) => Templates.Value[layout];
+
+    /// <summary>The layout of that name (as a challenge object and a goal file name it), or null.</summary>
+    public static ChallengeLayout? Named(string name)
+    {
+        foreach (var layout in All)
+            if (layout.Name == name) return layout;
+        return null;
+    }
 }
