@@ -81,7 +81,8 @@ internal sealed class WindowHost
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The display can still go away between the check above and here; the library's failure then ends the program in one line.
-        RaylibLog.OpenWindow(540, 960, "Curva");
+        var (width, height) = _session.Options.WindowSize ?? (540, 960);
+        RaylibLog.OpenWindow(width, height, "Curva");
         _startup.Window = Lap(ref mark);
         // Closing a window that never opened crashes inside the library, so only an open one is closed.
         if (!Raylib.IsWindowReady())
@@ -126,7 +127,8 @@ internal sealed class WindowHost
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitToMonitor();
+        // A size asked for on the command line is kept as it is (it is how a size is measured).
+        if (_session.Options.WindowSize == null) FitToMonitor();
 
         var gpu = new GpuCache();
         Fonts? fonts = null;

@@ -19,6 +19,7 @@ public static class CommandLine
         "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
         "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
         "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
+        "  --size WxH           open the window WIDTH by HEIGHT pixels (e.g. 1080x1920; window only)\n" +
         "  --help               show this help";
 
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -72,6 +73,7 @@ public static class CommandLine
                     o.Today = today;
                     break;
                 }
+                case "--size": o.WindowSize = WindowSize(Value(args, ref i, name, inline)); break;
                 case "--save-dir": o.SaveDirectory = Path(name, Value(args, ref i, name, inline)); break;
                 case "--screenshot": o.Screenshot = Path(name, Value(args, ref i, name, inline)); break;
                 case "--record": o.Record = Path(name, Value(args, ref i, name, inline)); break;
@@ -111,6 +113,8 @@ public static class CommandLine
         if (o.Help) return o;
         if (o.Headless && o.Screenshot != null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
+        if (o.Headless && o.WindowSize != null)
+            throw new CommandLineException("--size sizes the window; it cannot be used with --headless");
         if (o.Headless && o.Frames == null && o.Replay == null)
             throw new CommandLineException("--headless needs --frames N or --replay FILE to know when to stop");
         // Two options naming one file would overwrite each other's work (or the recording being read).
@@ -125,8 +129,25 @@ public static class CommandLine
     private static readonly string[] Known =
     {
         "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames", "--ads",
-        "--today", "--debug-controls", "--draw-afresh",
+        "--today", "--debug-controls", "--draw-afresh", "--size",
     };
+
+    /// <summary>The smallest window the game opens (the window's own minimum) and the largest a --size may ask for.</summary>
+    public const int MinWindowWidth = 180;
+    public const int MinWindowHeight = 320;
+    public const int MaxWindowSide = 8192;
+
+    private static (int Width, int Height) WindowSize(string v)
+    {
+        var x = v.IndexOfAny(new[] { 'x', 'X' });
+        if (x > 0
+            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
+            return (w, h);
+        throw new CommandLineException(
+            $"--size needs WIDTHxHEIGHT in pixels from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (e.g. 1080x1920), not '{Excerpt.Of(v)}'");
+    }
 
     private static bool IsKnown(string name) => Array.IndexOf(Known, name) >= 0;
 

@@ -31,5 +31,8 @@ public sealed class HostOptions
 
     /// <summary>Draw every frame from scratch: no kept picture of the still scenery or of the interface (for comparing pictures).</summary>
     public bool DrawAfresh { get; set; }
+
+    /// <summary>The window's size in pixels when it opens (the player may resize it after); null opens the default 540 x 960.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
     public bool Help { get; set; }
 }

@@ -21,6 +21,9 @@ public class CommandLineTests
         Assert.Equal("r.json", o.Report);
         Assert.Equal(AdsMode.FailShow, o.Ads);
         Assert.False(o.Headless);
+        Assert.Null(o.WindowSize);
+        Assert.Equal((1920, 1080), CommandLine.Parse(new[] { "--size=1920x1080" }).WindowSize);
+        Assert.Equal((180, 320), CommandLine.Parse(new[] { "--size", "180X320" }).WindowSize);
     }
 
     [Fact]
@@ -55,6 +58,11 @@ public class CommandLineTests
     [InlineData("unexpected argument 'aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa...'", "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa")]
     [InlineData("--seed needs a whole number, not '1\\u001B[2J'", "--seed", "1\u001b[2J")]
     [InlineData("--save-dir needs a file or folder name", "--save-dir", " ")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '1080'", "--size", "1080")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '100x1920'", "--size", "100x1920")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '1080x-5'", "--size", "1080x-5")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '9000x1920'", "--size", "9000x1920")]
+    [InlineData("--size sizes the window; it cannot be used with --headless", "--headless", "--frames", "3", "--size", "1080x1920")]
     public void BadCommandLinesGiveOneClearLine(string expected, params string[] args)
     {
         var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
