@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Curva.Desktop;
+using CommandLine = Curva.Engine.CommandLine;
 using FrameTimes = Curva.Engine.FrameTimes;
 using Raylib_cs;
 
@@ -30,16 +31,19 @@ internal static unsafe class BareFrame
     private sealed record MeshDraw(Mesh Mesh, Matrix4x4 Place, int Texture, bool Blended) : Draw;
     private sealed record QuadDraw(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Color Color) : Draw;
 
-    /// <summary>Child mode: <c>--window-bare FRAME_FILE|- INTERFACE_TRIANGLES FRAMES</c>; prints one result line.</summary>
+    /// <summary>Child mode: <c>--window-bare FRAME_FILE|- INTERFACE_TRIANGLES FRAMES [WxH]</c> (the window's size, 540x960
+    /// unless given: the size Curva's frame was drawn at); prints one result line.</summary>
     public static int Run(string[] args)
     {
-        if (args.Length != 3 || !int.TryParse(args[1], out var interfaceTriangles) || !int.TryParse(args[2], out var frames) || frames < 1)
+        if (args.Length is not (3 or 4) || !int.TryParse(args[1], out var interfaceTriangles) || !int.TryParse(args[2], out var frames) || frames < 1
+            || (args.Length == 4 && CommandLine.Parse(new[] { "--size", args[3] }).WindowSize == null))
         {
-            Console.Error.WriteLine($"curva-bench: {Mode} FRAME_FILE|{NoFrame} INTERFACE_TRIANGLES FRAMES");
+            Console.Error.WriteLine($"curva-bench: {Mode} FRAME_FILE|{NoFrame} INTERFACE_TRIANGLES FRAMES [WxH]");
             return 2;
         }
+        var (width, height) = args.Length == 4 ? CommandLine.Parse(new[] { "--size", args[3] }).WindowSize!.Value : (540, 960);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "bare raylib");
+        Raylib.InitWindow(width, height, "bare raylib");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("curva-bench: no window (run under xvfb-run)");
@@ -78,8 +82,8 @@ internal static unsafe class BareFrame
             counter?.End();
             for (var q = 0; q < quads; q++)
             {
-                var x = q * 11 % 520;
-                var y = q * 11 / 520 * 15 % 940;
+                var x = q * 11 % (Raylib.GetScreenWidth() - 20);
+                var y = q * 11 / (Raylib.GetScreenWidth() - 20) * 15 % (Raylib.GetScreenHeight() - 20);
                 Raylib.DrawTexturePro(font, new Rectangle(0, 0, 10, 14), new Rectangle(x, y, 10, 14), Vector2.Zero, 0f, new Color(255, 255, 255, 200));
             }
             Raylib.EndDrawing();
@@ -100,7 +104,7 @@ internal static unsafe class BareFrame
         foreach (var t in textures) Raylib.UnloadTexture(t);
         if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare-result p50={times.Percentile(50):0.000} p99={times.Percentile(99):0.000} worst={times.WorstMs:0.000} frames={times.Count} draws={meshes} scene-triangles={counter?.Last[0] ?? 0} interface-triangles={quads * 2} startup={startup ?? -1:0} peak={ProcessMemory.PeakMiB() ?? -1:0}"));
+            $"bare-result p50={times.Percentile(50):0.000} p95={times.Percentile(95):0.000} p99={times.Percentile(99):0.000} worst={times.WorstMs:0.000} frames={times.Count} draws={meshes} scene-triangles={counter?.Last[0] ?? 0} interface-triangles={quads * 2} startup={startup ?? -1:0} peak={ProcessMemory.PeakMiB() ?? -1:0}"));
         return 0;
     }
 

@@ -16,14 +16,27 @@ internal static class WindowScenarios
     public const int RainLevel = 35;
     public const int ArenaLevel = 45;
 
+    /// <summary>A tall phone's screen (fullscreen portrait) and a landscape one, where the view is letterboxed.</summary>
+    public const string Tall = "1080x1920";
+    public const string Wide = "1920x1080";
+
+    private static readonly WindowScenario Menu = new("menu", h => h.Step(5));
+    private static readonly WindowScenario Wall = new("wall of five (level 0)", h => StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox));
+    private static readonly WindowScenario Rain = new($"rain (level {RainLevel})", h => StartLevel(h, RainLevel, null));
+
     public static IReadOnlyList<WindowScenario> All { get; } = new[]
     {
-        new WindowScenario("menu", h => h.Step(5)),
-        new WindowScenario("wall of five (level 0)", h => StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox)),
+        Menu,
+        Wall,
         Flight("ball in flight, shaking (level 0)", 0),
-        new WindowScenario($"rain (level {RainLevel})", h => StartLevel(h, RainLevel, null)),
+        Rain,
         new WindowScenario($"arena (level {ArenaLevel})", h => StartLevel(h, ArenaLevel, null)),
         Flight($"ball in flight, shaking (level {ArenaLevel})", ArenaLevel),
+        Menu.At(Tall),
+        Wall.At(Tall),
+        Rain.At(Tall),
+        Wall.At(Wide),
+        Rain.At(Wide),
     };
 
     /// <summary>Shots one after another; while the ball is off the foot the camera is kept shaking, and only those frames count.</summary>
