@@ -190,6 +190,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         CollectStaticSeeThrough(mask, eye);
 
         _moving.BeginPass();
+        var viewProjection = viewMatrix * projection;
+        var pixelsPerUnit = MathF.Abs(projection.M22) * h * 0.5f;
         for (var i = 0; i < _inView.Count; i++)
         {
             var (r, world) = _inView[i];
@@ -198,8 +200,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 _seeThrough.Add((Vector3.DistanceSquared(eye, world.Translation), r, null));
                 continue;
             }
-            if (MovingBatches.CanJoin(r.Mesh!)) _moving.Add(r.Mesh!, r.SharedMaterial, world);
-            else DrawMesh(r.Mesh!, r.SharedMaterial, world);
+            var mesh = Detailed(r.Mesh!, world, viewProjection, pixelsPerUnit);
+            if (MovingBatches.CanJoin(mesh)) _moving.Add(mesh, r.SharedMaterial, world);
+            else DrawMesh(mesh, r.SharedMaterial, world);
         }
         DrawCalls += _moving.Draw(_shader, _gpu, _white, Listener);
 
@@ -427,6 +430,29 @@ internal sealed unsafe class SceneDrawer : IDisposable
     }
 
     private static bool IsSeeThrough(EMaterial m) => m.Color.A < 0.995f;
+
+    /// <summary>How far, in pixels, a coarser form of a mesh may stand off the full one where it is drawn: below what the eye
+    /// can tell on an edge drawn without smoothing, so a figure walking nearer switches forms without a visible step.</summary>
+    public const float DetailTolerance = 0.6f;
+
+    /// <summary>
+    /// The form of <paramref name="mesh"/> to draw at <paramref name="world"/>: the coarsest of its details whose gap stays
+    /// within <see cref="DetailTolerance"/> at the size its rounded parts cover on screen (<paramref name="pixelsPerUnit"/>
+    /// pixels for a world unit at clip depth 1), the full mesh near the camera and for meshes without details.
+    /// </summary>
+    public static Curva.Engine.Mesh Detailed(Curva.Engine.Mesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, float pixelsPerUnit)
+    {
+        if (mesh.Details is not { } details) return mesh;
+        var (min, max) = mesh.Bounds;
+        var c = Vector3.Transform((min + max) * 0.5f, world);
+        var w = c.X * viewProjection.M14 + c.Y * viewProjection.M24 + c.Z * viewProjection.M34 + viewProjection.M44;
+        if (w <= 1e-3f) return mesh;
+        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var radius = details.Radius * MathF.Max(sx, MathF.Max(sy, sz)) * pixelsPerUnit / w;
+        return details.For(mesh, radius, DetailTolerance);
+    }
 
     private static bool Visible(in Frustum frustum, Curva.Engine.Mesh mesh, in Matrix4x4 world)
     {
