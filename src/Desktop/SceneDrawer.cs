@@ -469,7 +469,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var chunks = _gpu.Mesh(mesh);
         if (chunks.Length == 0) return;
-        _shader.SetSurface(material, material.Texture != null ? _gpu.Texture(material.Texture) : _white);
+        var texture = material.Texture != null ? _gpu.Texture(material.Texture) : _white;
+        // The lit shader, or raylib's own for a plain surface (it draws those the same for less work).
+        Raylib_cs.Material drawMaterial;
+        if (LitShader.IsPlain(material)) drawMaterial = _shader.Plain(material, texture);
+        else
+        {
+            _shader.SetSurface(material, texture);
+            drawMaterial = _shader.Material;
+        }
         // A mirroring transform turns the winding round; cull the other side for it.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
@@ -477,7 +485,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var m = Matrix4x4.Transpose(world);
         for (var i = 0; i < chunks.Length; i++)
         {
-            Raylib.DrawMesh(chunks[i], _shader.Material, m);
+            Raylib.DrawMesh(chunks[i], drawMaterial, m);
             DrawCalls++;
         }
         if (mirrored) Rlgl.SetCullFace(CullFront);
