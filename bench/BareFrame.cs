@@ -36,12 +36,12 @@ internal static unsafe class BareFrame
     public static int Run(string[] args)
     {
         if (args.Length is not (3 or 4) || !int.TryParse(args[1], out var interfaceTriangles) || !int.TryParse(args[2], out var frames) || frames < 1
-            || (args.Length == 4 && CommandLine.Parse(new[] { "--size", args[3] }).WindowSize == null))
+            || (args.Length == 4 && SizeOf(args[3]) == null))
         {
             Console.Error.WriteLine($"curva-bench: {Mode} FRAME_FILE|{NoFrame} INTERFACE_TRIANGLES FRAMES [WxH]");
             return 2;
         }
-        var (width, height) = args.Length == 4 ? CommandLine.Parse(new[] { "--size", args[3] }).WindowSize!.Value : (540, 960);
+        var (width, height) = args.Length == 4 ? SizeOf(args[3])!.Value : (540, 960);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(width, height, "bare raylib");
         if (!Raylib.IsWindowReady())
@@ -57,6 +57,20 @@ internal static unsafe class BareFrame
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static (int Width, int Height)? SizeOf(string size)
+    {
+        var window = new WindowOptions();
+        try
+        {
+            CommandLine.Parse(new[] { "--size", size }, window);
+        }
+        catch (Curva.Engine.CommandLineException)
+        {
+            return null;
+        }
+        return window.Size;
     }
 
     private static int Loop(string? framePath, int interfaceTriangles, int frames)

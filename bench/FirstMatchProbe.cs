@@ -65,6 +65,6 @@ internal sealed class FirstMatchProbe : IWindowProbe
     public void Presented(long workStart, long presented, int meshDraws)
     {
         _times.Add(Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds);
-        if (_matchFrame < 0 && GameManager.Instance?.State == GameState.IN_GAME) _matchFrame = _times.Count - 1;
+        if (_matchFrame < 0 && _app != null && GameManager.In(_app.Scene)?.State == GameState.IN_GAME) _matchFrame = _times.Count - 1;
     }
 }

@@ -2,8 +2,9 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Runtime;
 using Curva.Engine;
-using Curva.Game;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
+using Curva.Game;
 
 namespace Curva.Bench;
 
@@ -96,7 +97,7 @@ internal static class HeadlessRuns
         Run("ball in flight", frames, h =>
         {
             WindowScenarios.StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox);
-            Curva.Game.Levels.LevelTimer.Instance.timer = 900f; // a countdown a real level shows
+            Curva.Game.Levels.LevelTimer.In(h.App.Scene)!.timer = 900f; // a countdown a real level shows
         }, warmUp: 600, beforeFrame: h =>
         {
             var shots = new ShotLoop(h);

@@ -1,11 +1,14 @@
 using System.Diagnostics;
 using Curva.Engine;
-using Curva.Game;
 using Curva.Game.Bot;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content;
 using Curva.Game.Core;
+using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
+using Curva.Game;
 
 namespace Curva.Bench;
 
@@ -25,6 +28,8 @@ public static class Program
         if (args.Length > 0 && args[0] == ScenarioChild.Mode) return ScenarioChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == WindowShots.Mode) return WindowShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == ShotCompare.Mode) return ShotCompare.Run(args[1..]);
+        if (args.Length > 0 && args[0] == SaveFlips.Mode) return SaveFlips.Run(args[1..]);
+        if (args.Length > 0 && args[0] == LaunchStress.Mode) return LaunchStress.Run(args[1..]);
         var frames = 2000;
         var botRuns = 0;
         for (var i = 0; i < args.Length; i++)
@@ -52,7 +57,7 @@ public static class Program
         Run("runners chasing (2 attackers)", 60, h => Challenge(h, ChallengeLibrary.LongShot), warmUp: 5);
         HeadlessRuns.Flight(Math.Min(frames, 240));
         Run("test advertisement playing", 150, h => { Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); Advertisement(h); }, warmUp: 10);
-        Run("dressed challenge (wall 5)", frames, h => { Dress(); Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); });
+        Run("dressed challenge (wall 5)", frames, h => { Dress(h); Challenge(h, ChallengeLibrary.FreeKickEdgeOfBox); });
         return 0;
     }
 
@@ -61,7 +66,7 @@ public static class Program
     /// steady play), and its countdown shows numbers a real level shows.</summary>
     private static void Challenge(HeadlessHost host, ChallengeLayout layout)
     {
-        foreach (var level in LevelManager.Instance.levels)
+        foreach (var level in LevelManager.In(host.App.Scene)!.levels)
         {
             level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
             level.time = 900;
@@ -76,18 +81,18 @@ public static class Program
     private static void Advertisement(HeadlessHost host)
     {
         host.App.Ads.ShowSeconds = float.PositiveInfinity;
-        Curva.Game.Ads.DoubleGoalHUDHandler.free = false;
-        Curva.Game.Ads.CallAd.Instance.ShowDoubleGoalAD();
+        Curva.Game.Core.RunState.Of(host.App).DoubleGoalFree = false;
+        Curva.Game.Ads.CallAd.In(host.App.Scene)!.ShowDoubleGoalAd();
         if (!host.App.Ads.IsShowing) throw new InvalidOperationException("no test advertisement on screen");
     }
 
     /// <summary>The player wears a kit with meshes of its own (the keeper's top), the winter set (two accessory
     /// objects), coloured boots and a patterned ball, so the kicker, his team-mates and the ball are all dressed.</summary>
-    private static void Dress()
+    private static void Dress(HeadlessHost host)
     {
-        var equip = Curva.Game.Economy.EquipManager.Instance;
+        var equip = Curva.Game.Cosmetics.EquipManager.In(host.App.Scene)!;
         equip.SetSkin(KitSkins.Keeper);
-        equip.SetAcessory(Accessories.Scarf);
+        equip.SetAccessory(Accessories.Scarf);
         equip.SetFeet(3);
         equip.SetBall(4);
     }
@@ -119,14 +124,14 @@ public static class Program
             var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 11 });
             var host = new HeadlessHost(app);
             host.Step(3);
-            foreach (var level in LevelManager.Instance.levels)
+            foreach (var level in LevelManager.In(app.Scene)!.levels)
             {
                 level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
                 level.goals = 1000;
                 level.time = 100000;
             }
             var goals = 0;
-            GoalTrigger.OnGoalMade += _ => goals++;
+            GameEvents.Of(app.Scene).OnGoalMade += _ => goals++;
             host.TapButton(MenuScreens.StartText);
             var bot = new ShotBot(host, 5, skill: 0.85f);
             var shots = 0;
@@ -162,7 +167,7 @@ public static class Program
                 var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 1000 * level + run });
                 var host = new HeadlessHost(app);
                 host.Step(3);
-                LevelManager.Instance.actualLevel = level;
+                LevelManager.In(app.Scene)!.actualLevel = level;
                 var bot = new ShotBot(host, 77 * level + run, skill: 0.85f);
                 var result = bot.PlayLevel();
                 if (result.Won) wins++;

@@ -1,12 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game;
 using Curva.Game.Bot;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
+using Curva.Game;
 
 namespace Curva.Bench;
 
@@ -128,12 +130,13 @@ public static class SwipeTable
         }
 
         Step(3);
-        OnlyThisSetPiece(spot);
+        OnlyThisSetPiece(app, spot);
         List<Vector3>? path = null;
-        SwipeManager.OnNewPathCreated += p => path = new List<Vector3>(p);
+        var events = GameEvents.Of(app.Scene);
+        events.OnNewPathCreated += p => path = new List<Vector3>(p);
         var probe = new List<Vector3>();
         var goal = false;
-        GoalTrigger.OnGoalMade += p => { probe.Add(p); goal = true; };
+        events.OnGoalMade += p => { probe.Add(p); goal = true; };
         host.TapButton(MenuScreens.StartText);
 
         var rows = new List<Row>();
@@ -189,7 +192,7 @@ public static class SwipeTable
             }
             rows.Add(new Row(spot.Name, endName, bend, shapeName, paceName, Crossing(probe), reference, goal));
             // On to the next ball at once.
-            LevelManager.Instance.NextChallenge();
+            LevelManager.In(app.Scene)!.NextChallenge();
             Step(2);
         }
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
@@ -197,9 +200,9 @@ public static class SwipeTable
     }
 
     /// <summary>Every level plays only this set piece, with a target and a countdown no run reaches.</summary>
-    public static void OnlyThisSetPiece(ChallengeLayout spot)
+    public static void OnlyThisSetPiece(App app, ChallengeLayout spot)
     {
-        foreach (var level in LevelManager.Instance.levels)
+        foreach (var level in LevelManager.In(app.Scene)!.levels)
         {
             level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(spot) };
             level.goals = 100000;
@@ -211,7 +214,7 @@ public static class SwipeTable
     private static void ClearThePitch(App app)
     {
         foreach (var k in app.Scene.FindAllWithTag(GameTags.Goalkeeper)) app.Scene.Destroy(k);
-        foreach (var p in app.Scene.FindObjectsOfType<SoccerPlayer_AI>()) app.Scene.Destroy(p.SceneObject);
+        foreach (var p in app.Scene.FindObjectsOfType<SoccerPlayerAI>()) app.Scene.Destroy(p.SceneObject);
     }
 
     /// <summary>Where the recorded course first passes the goal line, between the two positions either side of it.</summary>
@@ -299,11 +302,12 @@ public static class CurlRates
         var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 100 + seed });
         var host = new HeadlessHost(app);
         host.Step(3);
-        SwipeTable.OnlyThisSetPiece(spot);
+        SwipeTable.OnlyThisSetPiece(app, spot);
         var scored = false;
-        GoalTrigger.OnGoalMade += _ => scored = true;
+        var events = GameEvents.Of(app.Scene);
+        events.OnGoalMade += _ => scored = true;
         var kickedAt = -1f;
-        MainPlayer.OnPlayerShoot += () => kickedAt = app.Clock.Time;
+        events.OnPlayerShoot += () => kickedAt = app.Clock.Time;
         host.TapButton(MenuScreens.StartText);
         var bot = new ShotBot(host, 7 * seed + 1, skill: 0.85f);
         var (goals, saves, woodwork, other) = (0, 0, 0, 0);
@@ -325,7 +329,7 @@ public static class CurlRates
             else if (first.Other?.GetComponentInParent<Goalkeeper>() != null) saves++;
             else if (first.Other?.CompareTag(GameTags.Bar) == true) woodwork++;
             else other++;
-            LevelManager.Instance.NextChallenge();
+            LevelManager.In(app.Scene)!.NextChallenge();
             host.Step(2);
         }
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

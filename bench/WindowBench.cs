@@ -174,7 +174,8 @@ internal static class WindowBench
             Console.SetOut(TextWriter.Null);
             var args = new List<string> { "--save-dir", dir, "--seed", "7" };
             if (size != null) args.AddRange(new[] { "--size", size });
-            var session = Session.Prepare(CommandLine.Parse(args));
+            var window = new WindowOptions();
+            var session = Session.Prepare(CommandLine.Parse(args, window), window: window);
             WindowHost.Run(session, probe);
         }
         finally

@@ -1,6 +1,8 @@
 using Curva.Engine;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 
@@ -8,36 +10,41 @@ namespace Curva.Bench;
 
 /// <summary>
 /// The window benchmark's scenarios: the menu, a wall of five waiting for the kick, balls in flight while
-/// the camera shakes (on the first ground and in the arena), the rain ground and the arena with their own
-/// challenges. Matches are given all the time and goals they need, so nothing ends while it is timed.
+/// the camera shakes (on the first ground and on the last), and every other ground of the stadium table with its
+/// own challenges. Matches are given all the time and goals they need, so nothing ends while it is timed.
 /// </summary>
 internal static class WindowScenarios
 {
-    public const int RainLevel = 35;
-    public const int ArenaLevel = 45;
+    /// <summary>Where a ground is shown: a few levels into its band, where its own challenges are played.</summary>
+    public static int LevelIn(StadiumRow ground) => ground.FirstLevel + 4;
 
     /// <summary>A tall phone's screen (fullscreen portrait) and a landscape one, where the view is letterboxed.</summary>
     public const string Tall = "1080x1920";
     public const string Wide = "1920x1080";
 
-    private static readonly WindowScenario Menu = new("menu", h => h.Step(5));
-    private static readonly WindowScenario Wall = new("wall of five (level 0)", h => StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox));
-    private static readonly WindowScenario Rain = new($"rain (level {RainLevel})", h => StartLevel(h, RainLevel, null));
+    public static IReadOnlyList<WindowScenario> All { get; } = Make();
 
-    public static IReadOnlyList<WindowScenario> All { get; } = new[]
+    private static WindowScenario[] Make()
     {
-        Menu,
-        Wall,
-        Flight("ball in flight, shaking (level 0)", 0),
-        Rain,
-        new WindowScenario($"arena (level {ArenaLevel})", h => StartLevel(h, ArenaLevel, null)),
-        Flight($"ball in flight, shaking (level {ArenaLevel})", ArenaLevel),
-        Menu.At(Tall),
-        Wall.At(Tall),
-        Rain.At(Tall),
-        Wall.At(Wide),
-        Rain.At(Wide),
-    };
+        var last = StadiumTable.Row(StadiumTable.Count - 1);
+        var all = new List<WindowScenario>
+        {
+            new("menu", h => h.Step(5)),
+            new("wall of five (level 0)", h => StartLevel(h, 0, ChallengeLibrary.FreeKickEdgeOfBox)),
+            Flight("ball in flight, shaking (level 0)", 0),
+        };
+        foreach (var ground in StadiumTable.Rows.Skip(1))
+            all.Add(new WindowScenario($"{ground.Key} (level {LevelIn(ground)})", h => StartLevel(h, LevelIn(ground), null)));
+        all.Add(Flight($"ball in flight, shaking (level {LevelIn(last)})", LevelIn(last)));
+        // The large windows: the menu, the first ground's wall of five and the rain (the dearest ground), tall and wide.
+        var rain = all.Single(s => s.Name.StartsWith("rain ", StringComparison.Ordinal));
+        all.Add(all[0].At(Tall));
+        all.Add(all[1].At(Tall));
+        all.Add(rain.At(Tall));
+        all.Add(all[1].At(Wide));
+        all.Add(rain.At(Wide));
+        return all.ToArray();
+    }
 
     /// <summary>Shots one after another; while the ball is off the foot the camera is kept shaking, and only those frames count.</summary>
     private static WindowScenario Flight(string name, int level)
@@ -60,7 +67,7 @@ internal static class WindowScenarios
     public static void StartLevel(HeadlessHost host, int level, ChallengeLayout? layout)
     {
         host.Step(5);
-        var levels = LevelManager.Instance;
+        var levels = LevelManager.In(host.App.Scene)!;
         levels.actualLevel = level;
         foreach (var l in levels.levels)
         {

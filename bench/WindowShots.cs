@@ -3,6 +3,8 @@ using System.Numerics;
 using Curva.Desktop;
 using Curva.Engine;
 using Curva.Game.Content;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content.Stadiums;
 
 namespace Curva.Bench;
 
@@ -18,10 +20,6 @@ internal static class WindowShots
     // Frames the window runs once the ball has come: the kicker has settled and the keeper moved.
     private const int Frames = 45;
 
-    private static readonly (string name, int level)[] Grounds =
-    {
-        ("ground-day", 1), ("ground-dusk", 10), ("ground-night", 21), ("ground-rain", 31), ("ground-arena", 41),
-    };
 
     public static int Run(string[] args)
     {
@@ -42,8 +40,9 @@ internal static class WindowShots
         var shots = new List<(string name, Action<HeadlessHost> setup)> { ("menu", h => h.Step(5)) };
         foreach (var layout in ChallengeLibrary.All)
             shots.Add(("piece-" + layout.Name.ToLowerInvariant().Replace(' ', '-'), h => WindowScenarios.StartLevel(h, 1, layout)));
-        foreach (var (name, level) in Grounds)
-            shots.Add((name, h => WindowScenarios.StartLevel(h, level, ChallengeLibrary.FreeKickEdgeOfBox)));
+        // Every ground at its first level (the first ground past the tutorial), with a wall of five.
+        foreach (var ground in StadiumTable.Rows)
+            shots.Add(("ground-" + ground.Key, h => WindowScenarios.StartLevel(h, Math.Max(1, ground.FirstLevel), ChallengeLibrary.FreeKickEdgeOfBox)));
         foreach (var (name, setup) in shots)
         {
             var path = Path.Combine(dir, name + ".png");
@@ -66,7 +65,8 @@ internal static class WindowShots
             var args = new List<string> { "--save-dir", save, "--seed", "7", "--screenshot", path, "--record", Path.Combine(save, "pointer.txt"),
                 "--frames", Frames.ToString(CultureInfo.InvariantCulture) };
             args.AddRange(size);
-            WindowHost.Run(Session.Prepare(CommandLine.Parse(args)), probe);
+            var window = new WindowOptions();
+            WindowHost.Run(Session.Prepare(CommandLine.Parse(args, window), window: window), probe);
         }
         finally
         {

@@ -44,13 +44,19 @@ internal sealed class AdOverlay : IDisposable
         set => _bannerWords.Enabled = value;
     }
 
-    public void Draw(App app, GameView view)
+    /// <summary>Draws the advertisement on screen, if any. The banner lies over the game's own screens but under its
+    /// windows: <paramref name="paintAbove"/> paints again, clipped to the banner, what the interface draws over it.</summary>
+    public void Draw(App app, GameView view, Action<Rectangle>? paintAbove = null)
     {
         var ads = app.Ads;
         if (ads.Showing == null && !ads.Banner.Visible) return;
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         if (ads.Showing is { } show) DrawShow(show, view);
-        else DrawBanner(ads.Banner, view, app.Clock.UnscaledTime);
+        else
+        {
+            var banner = DrawBanner(ads.Banner, view, app.Clock.UnscaledTime);
+            paintAbove?.Invoke(banner);
+        }
         Raylib.EndScissorMode();
     }
 
@@ -210,18 +216,33 @@ internal sealed class AdOverlay : IDisposable
 
     // ---------------------------------------------------------------- the banner
 
-    private void DrawBanner(AdBanner banner, GameView view, float time)
+    /// <summary>The banner strip, in window pixels, as drawn.</summary>
+    private Rectangle DrawBanner(AdBanner banner, GameView view, float time)
     {
         var (min, size) = AdBanner.Box(banner.Position);
         var r = new Rectangle(view.X + min.X * view.Width, view.Y + min.Y * view.Height, size.X * view.Width, size.Y * view.Height);
         var product = ProductFor(0);
         Raylib.DrawRectangleGradientEx(r, UiPainter.ToRaylib(product.Top), UiPainter.ToRaylib(product.Bottom),
             UiPainter.ToRaylib(product.Bottom), UiPainter.ToRaylib(product.Top));
-        // A band of light sweeps along the strip.
-        var sweep = (time * 0.35f) % 1.4f - 0.2f;
-        _painter.Rect(new Rectangle(r.X + r.Width * sweep, r.Y, r.Width * 0.12f, r.Height), new EColor(1f, 1f, 1f, 0.18f), 0f);
+        var (from, to) = SweepBand(time);
+        if (to > from) _painter.Rect(new Rectangle(r.X + r.Width * from, r.Y, r.Width * (to - from), r.Height), new EColor(1f, 1f, 1f, 0.18f), 0f);
         // The mark and the words never change: painted once (outlines and all) and laid down from then on.
         if (!_bannerWords.Draw(r, _paintBannerWords)) BannerWords(r);
+        return r;
+    }
+
+    // The band of light: an eighth of the strip wide, it crosses in about three seconds and is off the strip
+    // for most of a second before it comes again.
+    private const float SweepWidth = 0.12f;
+    private const float SweepSpeed = 0.35f;
+    private const float SweepPeriod = 1.4f;
+
+    /// <summary>Where the band of light lies along the strip at <paramref name="time"/>, as shares of its width: it enters
+    /// at the left end and leaves at the right, cut to the strip (empty while it rests).</summary>
+    internal static (float from, float to) SweepBand(float time)
+    {
+        var lead = (time * SweepSpeed) % SweepPeriod - (SweepPeriod - 1f - SweepWidth) / 2f;
+        return (Math.Clamp(lead, 0f, 1f), Math.Clamp(lead + SweepWidth, 0f, 1f));
     }
 
     private void BannerWords(Rectangle r)

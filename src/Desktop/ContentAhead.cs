@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Levels;
 
 namespace Curva.Desktop;
 
@@ -10,13 +11,17 @@ namespace Curva.Desktop;
 /// painted yet (windows not open yet, hidden screens) and whatever the game asks for ahead (the next grounds, the
 /// cosmetics). It only makes what would otherwise be made at its first use, the same either way, so the game is
 /// the game the headless host runs. Should a frame want something before the worker got to it, that frame makes
-/// it (or waits for the worker to finish it).
+/// it (or waits for the worker to finish it). The workers keep the game's rule for threads (see <see cref="GameThread"/>):
+/// the scene is walked on the game's thread, and they are handed what was collected there (the pictures to paint) or
+/// work that holds nothing of the scene; should one touch the scene all the same, the next frame stops the game
+/// with that error rather than count it as a picture to make again later.
 /// </summary>
 internal sealed class ContentAhead : IDisposable
 {
     private readonly BlockingCollection<Action> _work = new();
     private readonly Thread _worker;
     private int _failures;
+    private ExceptionDispatchInfo? _fault;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Image> _images = new();
     private Scene? _walked;
@@ -30,18 +35,23 @@ internal sealed class ContentAhead : IDisposable
     /// <summary>Work items that failed on the worker; each is made again (and fails, if it must, in plain sight) at its first use.</summary>
     public int Failures => Volatile.Read(ref _failures);
 
-    /// <summary>Paints the pictures of what the scene shows now, on as many cores as are spare; returns when all are painted.</summary>
-    public static void PaintShown(Scene scene)
-    {
-        var shown = Pictures(scene, activeOnly: true, new List<MeshRenderer>(), new List<Image>());
-        Parallel.ForEach(shown, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 6) }, t => t.Paint());
-    }
+    /// <summary>The pictures of what the scene shows now and still to paint, collected on the game's thread for <see cref="PaintAll"/>.</summary>
+    public static List<Texture> ShownPictures(Scene scene) => Pictures(scene, activeOnly: true, new List<MeshRenderer>(), new List<Image>());
+
+    /// <summary>Paints pictures collected on the game's thread, on as many cores as are spare; returns when all are
+    /// painted. It touches the pictures and nothing else, so it may run beside the game's thread.</summary>
+    public static void PaintAll(IReadOnlyList<Texture> pictures) =>
+        Parallel.ForEach(pictures, new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount - 1, 1, 6) }, t =>
+        {
+            WorkerJitter.Pause();
+            t.Paint();
+        });
 
     /// <summary>
     /// The static scenery the first frame shows, merged into batches the way the drawer merges it (the renderers
     /// switched on, in scene order), so the first frame finds its batches made: what is switched on now, and the
     /// ground built for the level the save starts at, which the level flow switches on in that frame. Should the
-    /// first frame show other scenery after all, the drawer merges again.
+    /// first frame show other scenery after all, the drawer merges again. It walks the scene: on the game's thread only.
     /// </summary>
     public static StaticBatches MergeShown(Scene scene)
     {
@@ -65,13 +75,15 @@ internal sealed class ContentAhead : IDisposable
         var t = o.Transform;
         for (; t.Parent != null; t = t.Parent)
             if (!t.SceneObject.ActiveSelf) return false;
-        return t.SceneObject.GetComponent<StadiumSite>() is { IsBuilt: true };
+        return t.SceneObject.GetComponent<IStadiumBuild>() is { IsBuilt: true };
     }
 
     /// <summary>Once a frame, on the window's thread: once per scene, hands the worker the scene's pictures still to
     /// paint (a scene loaded again brings new screens).</summary>
     public void Frame(App app)
     {
+        // A worker that touched the scene is a fault of the code: it stops the game here, on its own thread.
+        Volatile.Read(ref _fault)?.Throw();
         if (!app.HasScene) return;
         if (!ReferenceEquals(_walked, app.Scene))
         {
@@ -120,7 +132,12 @@ internal sealed class ContentAhead : IDisposable
         {
             try
             {
+                WorkerJitter.Pause();
                 work();
+            }
+            catch (WrongThreadException e)
+            {
+                Interlocked.CompareExchange(ref _fault, ExceptionDispatchInfo.Capture(e), null);
             }
             catch (Exception)
             {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -20,6 +21,8 @@ internal static class JitWarmup
     public static void Start(params Assembly[] assemblies)
     {
         if (Interlocked.Exchange(ref _started, 1) != 0) return;
+        // A program compiled wholly ahead to machine code (a player's Linux build) has no compiler to feed.
+        if (!RuntimeFeature.IsDynamicCodeCompiled) return;
         // One core stays free for the window and one for the game being built; a small machine gets one helper.
         _ = Run(assemblies, Math.Clamp(Environment.ProcessorCount - 2, 1, 4));
     }
@@ -75,6 +78,9 @@ internal static class JitWarmup
         return done.Task;
     }
 
+    // It compiles whatever the build kept: in a trimmed build a type or method taken out is one nothing calls, so
+    // finding fewer of them changes nothing but the work, and nothing here keeps a member alive.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Only what the build kept needs compiling.")]
     private static void List(Assembly assembly, List<(RuntimeMethodHandle, RuntimeTypeHandle[]?)> work)
     {
         Type?[] types;
@@ -103,6 +109,7 @@ internal static class JitWarmup
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "Only what the build kept needs compiling.")]
     private static void AddMethods(Type type, RuntimeTypeHandle[]? instantiation, List<(RuntimeMethodHandle, RuntimeTypeHandle[]?)> work)
     {
         foreach (var m in type.GetMethods(Declared))

@@ -24,7 +24,7 @@ internal sealed class KeptInterface : IDisposable
 
     private readonly record struct Drawn(
         Component Widget, UiDrawKind Kind, UiBox Box, EColor Color, ETexture? Sprite, int SpriteVersion, float CornerRadius, bool Ellipse,
-        float Fill, ImageFillMode FillMode, bool Outline, int FirstPiece, int PieceCount, Rectangle Bounds);
+        float Border, float Fill, ImageFillMode FillMode, bool Outline, int FirstPiece, int PieceCount, Rectangle Bounds);
 
     private List<Drawn> _now = new();
     private List<Drawn> _before = new();
@@ -112,7 +112,7 @@ internal sealed class KeptInterface : IDisposable
             if (item.Kind == UiDrawKind.Text && item.Pieces is { } pieces)
                 for (var p = 0; p < pieces.Count; p++) _piecesNow.Add(pieces[p]);
             _now.Add(new Drawn(item.Widget, item.Kind, item.RectTopLeft, item.Color, item.Sprite, item.Sprite?.Version ?? 0, item.CornerRadius,
-                item.Ellipse, item.Fill, item.FillMode, item.Outline, first, _piecesNow.Count - first, BoundsOf(item, origin)));
+                item.Ellipse, item.Border, item.Fill, item.FillMode, item.Outline, first, _piecesNow.Count - first, BoundsOf(item, origin)));
         }
     }
 
@@ -151,7 +151,7 @@ internal sealed class KeptInterface : IDisposable
     private static bool Same(in Drawn a, List<UiTextPiece> aPieces, in Drawn b, List<UiTextPiece> bPieces)
     {
         if (a.Kind != b.Kind || a.Box != b.Box || a.Color != b.Color || !ReferenceEquals(a.Sprite, b.Sprite) || a.SpriteVersion != b.SpriteVersion
-            || a.CornerRadius != b.CornerRadius || a.Ellipse != b.Ellipse || a.Fill != b.Fill || a.FillMode != b.FillMode
+            || a.CornerRadius != b.CornerRadius || a.Ellipse != b.Ellipse || a.Border != b.Border || a.Fill != b.Fill || a.FillMode != b.FillMode
             || a.Outline != b.Outline || a.PieceCount != b.PieceCount) return false;
         for (var p = 0; p < a.PieceCount; p++)
             if (aPieces[a.FirstPiece + p] != bPieces[b.FirstPiece + p]) return false;

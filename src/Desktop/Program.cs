@@ -1,4 +1,6 @@
+using System.Reflection;
 using Curva.Engine;
+using Curva.Game;
 
 namespace Curva.Desktop;
 
@@ -15,26 +17,35 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.JoinParent();
         HostOptions options;
+        var game = new GameOptions();
+        var window = new WindowOptions();
         try
         {
-            options = CommandLine.Parse(args);
+            options = CommandLine.Parse(args, game, window);
+            if (!options.Help && !options.Version) window.Check(options);
         }
         catch (CommandLineException e)
         {
             Console.Error.WriteLine($"curva: {e.Message}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(Usage);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(Usage);
+            return ExitOk;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine($"Curva {Version}");
             return ExitOk;
         }
 
         try
         {
-            var session = Session.Prepare(options);
+            var session = Session.Prepare(options, game, window);
             session.CatchInterrupt();
             return options.Headless ? session.RunHeadless() : WindowHost.Run(session);
         }
@@ -47,6 +58,25 @@ public static class Program
         {
             Console.Error.WriteLine($"curva: stopped by an error: {e.GetType().Name}: {FirstLine(e.Message)}");
             return ExitFailed;
+        }
+    }
+
+    /// <summary>The usage: the host's options, the game's, the window's.</summary>
+    public static string Usage => CommandLine.UsageOf(new GameOptions(), new WindowOptions());
+
+    /// <summary>
+    /// The version the project files give (Directory.Build.props), as the build stamped it into the program, with the
+    /// commit it was built from when the build knew one: "1.0.0" or "1.0.0 (commit 0123abc)".
+    /// </summary>
+    public static string Version
+    {
+        get
+        {
+            var stamped = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "unknown";
+            var plus = stamped.IndexOf('+');
+            if (plus < 0) return stamped;
+            var commit = stamped[(plus + 1)..];
+            return commit.Length >= 7 && commit.All(char.IsAsciiHexDigit) ? $"{stamped[..plus]} (commit {commit[..7]})" : stamped;
         }
     }
 

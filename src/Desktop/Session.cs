@@ -15,9 +15,12 @@ internal sealed class Session
     /// <summary>Frames a headless replay runs on after its last event, so the last shot can play out.</summary>
     public const int FramesAfterReplay = 240;
 
-    private Session(HostOptions options, IReadOnlyList<PointerEvent>? replay, int seed, string saveDirectory, SaveFolderLock? saveLock)
+    private Session(HostOptions options, GameOptions game, WindowOptions window, IReadOnlyList<PointerEvent>? replay, int seed, string saveDirectory,
+        SaveFolderLock? saveLock)
     {
         Options = options;
+        Game = game;
+        Window = window;
         _saveLock = saveLock;
         Replay = replay == null ? null : new ReplayPlayer(replay);
         Recorder = options.Record != null ? new PointerRecorder() : null;
@@ -26,6 +29,10 @@ internal sealed class Session
     }
 
     public HostOptions Options { get; }
+
+    /// <summary>The game's options (advertisements, the day, the debug controls) and the window's.</summary>
+    public GameOptions Game { get; }
+    public WindowOptions Window { get; }
 
     // Held from before the window opens to the end of the process, so a second copy is told at once.
     private readonly SaveFolderLock? _saveLock;
@@ -58,45 +65,53 @@ internal sealed class Session
     public string SaveDirectory { get; }
 
     /// <summary>
-    /// Checks what can be checked before anything opens: the recording to replay is read whole, the files the
-    /// run will write at its end are tried (status 2 when one cannot be written), and the save folder is
-    /// claimed: a second copy of the game on the same folder stops here with one line (status 1) rather than
-    /// play a session it could not save.
+    /// Checks what can be checked before anything opens: the recording to replay is read whole (a regular file
+    /// only: a pipe with no writer would keep the window from ever opening), the files the run will write at its
+    /// end are tried (status 2 when one cannot be written, is not a regular file, or is one of the game's own
+    /// files in the save folder, which the write would replace), and the save folder is claimed: a second copy of
+    /// the game on the same folder, or a folder whose lock cannot be a lock, stops here with one line (status 1)
+    /// rather than play a session it could not save.
     /// </summary>
-    public static Session Prepare(HostOptions options)
+    public static Session Prepare(HostOptions options, GameOptions? game = null, WindowOptions? window = null)
     {
         List<PointerEvent>? replay = null;
         if (options.Replay != null)
         {
+            var shown = Excerpt.OfPath(options.Replay);
             try
             {
                 replay = PointerScript.Load(options.Replay);
             }
             catch (PointerScriptException e)
             {
-                throw new SessionException($"{options.Replay}: {e.Message}", Program.ExitUsage);
+                throw new SessionException($"{shown}: {e.Message}", Program.ExitUsage);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new SessionException($"cannot read the replay file {options.Replay}: {e.Message}", Program.ExitUsage);
+                throw new SessionException($"cannot read the replay file {shown}: {Excerpt.Of(e.Message, 160)}", Program.ExitUsage);
             }
         }
-        CheckTarget("recording", options.Record);
-        CheckTarget("report", options.Report);
-        CheckTarget("screenshot", options.Screenshot);
+        var saves = options.SaveDirectory ?? UserDataFolder.Resolve();
+        CheckTarget("recording", options.Record, saves);
+        CheckTarget("report", options.Report, saves);
+        CheckTarget("screenshot", options.Screenshot, saves);
 
         // Without --seed every run differs; the seed is logged so that any run can be played again.
         var seed = options.Seed ?? Random.Shared.Next(1, int.MaxValue);
-        var saves = options.SaveDirectory ?? UserDataFolder.Resolve();
-        if (SaveFolderLock.Claim(saves, out var saveLock) == SaveFolderClaim.InUse)
-            throw new SessionException($"another copy of the game is using the save folder {saves}; close it first, or give this one its own --save-dir", Program.ExitFailed);
-        return new Session(options, replay, seed, saves, saveLock);
+        switch (SaveFolderLock.Claim(saves, out var saveLock, out var problem))
+        {
+            case SaveFolderClaim.InUse:
+                throw new SessionException($"another copy of the game is using the save folder {Excerpt.OfPath(saves)}; close it first, or give this one its own --save-dir", Program.ExitFailed);
+            case SaveFolderClaim.Refused:
+                throw new SessionException($"the save folder {Excerpt.OfPath(saves)} cannot be locked: {problem}; remove it (nothing needs it), or give the game its own --save-dir", Program.ExitFailed);
+        }
+        return new Session(options, game ?? new GameOptions(), window ?? new WindowOptions(), replay, seed, saves, saveLock);
     }
 
-    private static void CheckTarget(string what, string? path)
+    private static void CheckTarget(string what, string? path, string saveFolder)
     {
-        if (path != null && OutputFile.Problem(path) is { } problem)
-            throw new SessionException($"cannot write the {what} {path}: {problem}", Program.ExitUsage);
+        if (path != null && OutputFile.Problem(path, saveFolder) is { } problem)
+            throw new SessionException($"cannot write the {what} {Excerpt.OfPath(path)}: {problem}", Program.ExitUsage);
     }
 
     /// <summary>Builds the game; <paramref name="prepareAhead"/> takes the content the game asks to have made ahead (the window's worker).</summary>
@@ -109,17 +124,17 @@ internal sealed class Session
             ScreenWidth = width,
             ScreenHeight = height,
             // --today stands in for the device's date, so consecutive days can be played on one day.
-            Today = Options.Today ?? DateOnly.FromDateTime(DateTime.Now),
-            DebugControls = Options.DebugControls,
+            Today = Game.Today ?? DateOnly.FromDateTime(DateTime.Now),
+            DebugControls = Game.DebugControls,
             AudioOutput = audio,
-            Ads = Options.Ads,
+            Ads = Game.Ads,
             PrepareAhead = prepareAhead,
         };
         var app = CurvaGame.Create(appOptions);
         // Lines written while the game was built are shown first, then every later line as it comes.
         foreach (var (level, text) in app.Log.Lines) Echo(level, text);
         app.Log.Written += Echo;
-        app.Log.Info($"run: seed {Seed}, saves in {SaveDirectory}, ads {Options.Ads.ToString().ToLowerInvariant()}");
+        app.Log.Info($"run: seed {Seed}, saves in {Excerpt.OfPath(SaveDirectory)}, ads {Game.Ads.ToString().ToLowerInvariant()}");
         return app;
     }
 
@@ -197,7 +212,7 @@ internal sealed class Session
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            problems.Add($"cannot write the {what} {path}: {e.Message}");
+            problems.Add($"cannot write the {what} {Excerpt.OfPath(path)}: {Excerpt.Of(e.Message, 160)}");
         }
     }
 }

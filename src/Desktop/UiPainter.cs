@@ -53,6 +53,19 @@ internal sealed class UiPainter
         Raylib.DrawRectangleRounded(r, roundness, Math.Clamp((int)(radius / 2f), 4, 16), ToRaylib(color));
     }
 
+    /// <summary>A band of <paramref name="width"/> pixels along the inside edge of a (rounded) rectangle.</summary>
+    public void Frame(Rectangle r, float radius, float width, EColor color)
+    {
+        if (color.A <= 0f || r.Width <= 0 || r.Height <= 0 || width <= 0f) return;
+        width = MathF.Min(width, MathF.Min(r.Width, r.Height) / 2f);
+        // raylib lays the band outside the rectangle it is given: give it the inner edge, with the inner radius.
+        var inner = new Rectangle(r.X + width, r.Y + width, r.Width - 2 * width, r.Height - 2 * width);
+        var innerRadius = MathF.Max(0f, radius - width);
+        var shortest = MathF.Min(inner.Width, inner.Height);
+        var roundness = innerRadius <= 0.5f || shortest <= 1f ? 0f : Math.Clamp(2f * innerRadius / shortest, 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, Math.Clamp((int)(radius / 2f), 4, 16), width, ToRaylib(color));
+    }
+
     /// <summary>An ellipse filling the rectangle, as a fan of triangles (raylib's own takes whole-pixel centres).</summary>
     public void Ellipse(Rectangle r, EColor color)
     {

@@ -43,8 +43,25 @@ internal sealed unsafe class UiPass : IDisposable
         Paint(new Rectangle(view.X, view.Y, view.Width, view.Height));
     }
 
+    /// <summary>
+    /// Paints again, straight onto the screen and clipped to <paramref name="clip"/> (window pixels), the widgets of this
+    /// frame's canvases drawn over the advertisement banner (<see cref="Canvas.AboveAdBanner"/>) that touch it: the banner
+    /// is laid down after the interface, and a window's backdrop and panels must hide or dim it as they do the rest.
+    /// Costs nothing while no such canvas shows.
+    /// </summary>
+    public void PaintAboveBanner(Rectangle clip)
+    {
+        var origin = new Vector2(_view.X, _view.Y);
+        var any = false;
+        for (var i = 0; i < _items.Count && !any; i++)
+            any = _items[i].Canvas.AboveAdBanner && KeptInterface.Touches(_items[i], origin, clip);
+        if (any) Paint(clip, aboveBannerOnly: true);
+    }
+
     /// <summary>Draws every item touching <paramref name="clip"/> (window pixels, inside the view), clipped to it.</summary>
-    private void Paint(Rectangle clip)
+    private void Paint(Rectangle clip) => Paint(clip, aboveBannerOnly: false);
+
+    private void Paint(Rectangle clip, bool aboveBannerOnly)
     {
         _clip = clip;
         Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)clip.Width, (int)clip.Height);
@@ -52,6 +69,7 @@ internal sealed unsafe class UiPass : IDisposable
         for (var i = 0; i < _items.Count; i++)
         {
             var item = _items[i];
+            if (aboveBannerOnly && !item.Canvas.AboveAdBanner) continue;
             if (!KeptInterface.Touches(item, origin, clip)) continue;
             if (item.Kind == UiDrawKind.Image) DrawImage(item, origin);
             else DrawText(item, origin);
@@ -75,6 +93,11 @@ internal sealed unsafe class UiPass : IDisposable
         if (item.Sprite != null)
         {
             DrawSpritePart(item.Sprite, r, s, item.Color);
+            return;
+        }
+        if (item.Border > 0f)
+        {
+            _painter.Frame(s, item.CornerRadius, item.Border, item.Color);
             return;
         }
         if (item.Ellipse)

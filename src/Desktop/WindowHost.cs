@@ -49,6 +49,8 @@ internal sealed class WindowHost
     private int Loop()
     {
         _startup = new StartupTimes { BeforeWindow = ProcessClock.MillisecondsSinceStart() };
+        NativeRaylib.Load();
+        var icon = WindowIcon.Paint();
         // The library's log first: the font worker below writes through it too, and a window that fails to
         // open is told through it in one line.
         RaylibLog.Install();
@@ -71,9 +73,16 @@ internal sealed class WindowHost
             var app = _session.CreateApp(audio, 540, 960, ahead.Post);
             _startup.Game = Stopwatch.GetElapsedTime(began).TotalMilliseconds;
             // The pictures the first frame shows are painted, several at once, while this thread merges the static
-            // scenery it draws; the window meanwhile still opens.
+            // scenery it draws; the window meanwhile still opens. The game is this thread's until it is handed over:
+            // the painters are given the list of pictures collected here, never the scene.
             var preparing = Stopwatch.GetTimestamp();
-            var painting = Task.Run(() => ContentAhead.PaintShown(app.Scene));
+            var shown = ContentAhead.ShownPictures(app.Scene);
+            var painting = Task.Run(() =>
+            {
+                WorkerJitter.Pause();
+                ContentAhead.PaintAll(shown);
+            });
+            WorkerJitter.Pause();
             _firstStatics = ContentAhead.MergeShown(app.Scene);
             painting.GetAwaiter().GetResult();
             _startup.Pictures = Stopwatch.GetElapsedTime(preparing).TotalMilliseconds;
@@ -81,7 +90,7 @@ internal sealed class WindowHost
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The display can still go away between the check above and here; the library's failure then ends the program in one line.
-        var (width, height) = _session.Options.WindowSize ?? (540, 960);
+        var (width, height) = _session.Window.Size ?? (540, 960);
         RaylibLog.OpenWindow(width, height, "Curva");
         _startup.Window = Lap(ref mark);
         // Closing a window that never opened crashes inside the library, so only an open one is closed.
@@ -94,6 +103,7 @@ internal sealed class WindowHost
             audio?.Dispose();
             throw new SessionException("could not open a window (is there a display?)", Program.ExitFailed);
         }
+        WindowIcon.Set(icon);
         try
         {
             return RunOpen(building, fonts, audio, pendingInfo, ahead);
@@ -128,7 +138,7 @@ internal sealed class WindowHost
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         // A size asked for on the command line is kept as it is (it is how a size is measured).
-        if (_session.Options.WindowSize == null) FitToMonitor();
+        if (_session.Window.Size == null) FitToMonitor();
 
         var gpu = new GpuCache();
         Fonts? fonts = null;
@@ -137,6 +147,8 @@ internal sealed class WindowHost
         {
             var mark = Stopwatch.GetTimestamp();
             var app = building.GetAwaiter().GetResult();
+            // The thread that built the game is done with it: from here the game is this thread's alone.
+            app.GameThread.TakeOver();
             foreach (var line in pendingInfo) app.Log.Info(line);
             _startup.GameWait = Lap(ref mark);
 
@@ -149,7 +161,8 @@ internal sealed class WindowHost
             Drawer = drawer;
             using var ui = new UiPass(new UiPainter(fonts, gpu), gpu);
             using var adOverlay = new AdOverlay(new UiPainter(fonts, gpu));
-            if (_session.Options.DrawAfresh)
+            Action<Rectangle> paintAboveBanner = ui.PaintAboveBanner;
+            if (_session.Window.DrawAfresh)
             {
                 drawer.UseStaticLayers = false;
                 ui.KeepPicture = false;
@@ -217,7 +230,7 @@ internal sealed class WindowHost
                 drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
                 _probe?.Drawing(FramePhase.InterfaceStart);
                 ui.Draw(app, view);
-                adOverlay.Draw(app, view);
+                adOverlay.Draw(app, view, paintAboveBanner);
                 _probe?.Drawing(FramePhase.InterfaceEnd);
                 if (last && _session.Options.Screenshot != null) Screenshot(_session.Options.Screenshot, view);
                 Raylib.EndDrawing();

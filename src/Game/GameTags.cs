@@ -1,6 +1,8 @@
 using Curva.Engine;
 using Curva.Game.Content;
 using Curva.Game.Core;
+using Curva.Game.Levels;
+using Curva.Game.Shot;
 
 namespace Curva.Game;
 

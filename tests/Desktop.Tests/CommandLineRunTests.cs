@@ -92,4 +92,75 @@ public class CommandLineRunTests
         Assert.Equal(1f, report.RootElement.GetProperty("TimeScale").GetSingle());
         Assert.Empty(Directory.GetFiles(dir.Path, "*.tmp", SearchOption.AllDirectories));
     }
+
+    [Fact]
+    public void VersionPrintsTheVersionOfTheProjectFilesAndStarts()
+    {
+        var props = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(props, "Directory.Build.props"))) props = Path.GetDirectoryName(props)!;
+        var version = System.Xml.Linq.XDocument.Load(Path.Combine(props, "Directory.Build.props")).Descendants("Version").Single().Value;
+        using var dir = new Scratch();
+
+        var run = ProgramRun.Run(new[] { "--version", "--save-dir", dir["save"] });
+
+        Assert.True(run.ExitCode == 0 && run.Err.Length == 0 && run.Out.Length == 1, run.ToString());
+        Assert.Matches($@"^Curva {System.Text.RegularExpressions.Regex.Escape(version)}( \(commit [0-9a-f]{{7}}\))?$", run.Out[0]);
+        Assert.False(Directory.Exists(dir["save"])); // nothing of the game ran
+    }
+}
+
+/// <summary>The program's command line as a whole: the host's options, the game's and the window's.</summary>
+public class ProgramOptionsTests
+{
+    [Fact]
+    public void TheHelpListsEveryOptionOfEveryLayerAsItAlwaysHas()
+    {
+        Assert.Equal(
+            "usage: curva [options]\n" +
+            "  --save-dir DIR       keep the save file in DIR\n" +
+            "  --seed N             seed the game's random generator\n" +
+            "  --headless           run without a window, 1/30 s per frame (needs --frames or --replay)\n" +
+            "  --frames N           quit after N frames\n" +
+            "  --screenshot FILE    write a PNG of the last frame (window only)\n" +
+            "  --record FILE        record the pointer events of this run\n" +
+            "  --replay FILE        play recorded pointer events back\n" +
+            "  --report FILE        write a JSON report at exit\n" +
+            "  --ads MODE           test advertisements: fill, nofill or failshow\n" +
+            "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
+            "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
+            "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
+            "  --size WxH           open the window WIDTH by HEIGHT pixels (e.g. 1080x1920; window only)\n" +
+            "  --version            print the game's version and exit\n" +
+            "  --help               show this help", Program.Usage);
+    }
+
+    [Fact]
+    public void TheWindowReadsItsOwnOption()
+    {
+        var window = new WindowOptions();
+        CommandLine.Parse(new[] { "--draw-afresh", "--seed", "3" }, new Curva.Game.GameOptions(), window);
+        Assert.True(window.DrawAfresh);
+        Assert.Equal("--draw-afresh takes no value",
+            Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--draw-afresh=no" }, new WindowOptions())).Message);
+        Assert.Null(window.Size);
+        var sized = new WindowOptions();
+        CommandLine.Parse(new[] { "--size=1920x1080" }, sized);
+        Assert.Equal((1920, 1080), sized.Size);
+        CommandLine.Parse(new[] { "--size", "180X320" }, sized = new WindowOptions());
+        Assert.Equal((180, 320), sized.Size);
+    }
+
+    [Theory]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '1080'", "--size", "1080")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '100x1920'", "--size", "100x1920")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '1080x-5'", "--size", "1080x-5")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '9000x1920'", "--size", "9000x1920")]
+    [InlineData("--size needs a value", "--size")]
+    [InlineData("--size sizes the window; it cannot be used with --headless", "--headless", "--frames", "3", "--size", "1080x1920")]
+    public void AWindowSizeThatCannotBeOpenedIsOneClearLine(string expected, params string[] args)
+    {
+        var window = new WindowOptions();
+        var e = Assert.Throws<CommandLineException>(() => window.Check(CommandLine.Parse(args, window)));
+        Assert.Equal(expected, e.Message);
+    }
 }

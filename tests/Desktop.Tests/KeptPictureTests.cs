@@ -7,8 +7,16 @@ namespace Curva.Desktop.Tests;
 /// drawing them again. What the player sees must be what drawing everything afresh gives: after the menu
 /// turned into a match, with the countdown ticking, the tutorial hand sweeping and the camera shaking after a goal.
 /// </summary>
-public class KeptPictureTests
+public class KeptPictureTests : IClassFixture<Retries>
 {
+    private readonly Retries _retries;
+
+    public KeptPictureTests(Retries retries)
+    {
+        _retries = retries;
+        _retries.Name = nameof(KeptPictureTests);
+    }
+
     // Taps "TAP TO START", then a straight swipe from the ball that scores at frame 77 (the view shakes for 0.3 s).
     private const string Replay = """
         20 down 0.5 0.72
@@ -22,21 +30,24 @@ public class KeptPictureTests
         51 up 0.45 0.54
         """;
 
-    [Fact]
+    [WindowFact]
+    [Trait("Retry", "a pair that differs is taken once again")]
     public async Task PicturesKeptFromFrameToFrameShowWhatDrawingAfreshShows()
     {
-        if (VirtualDisplay.Server is not { } xvfb) return; // needs a virtual X server (CI installs one)
+        var xvfb = VirtualDisplay.Server!;
         using var dir = new Scratch();
         File.WriteAllText(dir["replay.txt"], Replay);
         using var display = await VirtualDisplay.Start(xvfb, "-screen", "0", "1280x1024x24");
         foreach (var frames in new[] { 40, 82, 95 })
         {
+            _retries.Checked();
             var (differing, clearly) = Compare(Shot(dir, display, frames, afresh: false, 1), Shot(dir, display, frames, afresh: true, 1));
             if (clearly > 40)
             {
                 // A stale picture differs on every run. Once in some twenty runs of the whole suite a pair has
-                // differed and the next pair not (not found yet): such a one-off is told, the pair taken again.
-                Console.Error.WriteLine($"frame {frames}: {differing} pixels differed, {clearly} clearly; taking the pair again");
+                // differed and the next pair not (not found yet): such a one-off is counted and told in the run's
+                // output, and the pair taken again.
+                _retries.Retried($"frame {frames}: {differing} pixels differed, {clearly} clearly");
                 (differing, clearly) = Compare(Shot(dir, display, frames, afresh: false, 2), Shot(dir, display, frames, afresh: true, 2));
             }
             // The kept depth and colours round a little differently from the window's own buffers (where the

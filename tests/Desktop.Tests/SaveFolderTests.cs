@@ -38,8 +38,9 @@ public class SaveFolderTests
         first.BeginErrorReadLine();
         try
         {
-            // The first copy holds the folder, and has written its starting state.
-            Assert.True(Eventually(() => HeldByAnother(saves) && File.Exists(Path.Combine(saves, SaveStore.FileName))), "the first copy never took the folder");
+            // The first copy holds the folder, and has written its starting state. The file is looked for first: asking
+            // for the lock takes it for a moment, and a first copy starting in that moment would find its folder in use.
+            Assert.True(Eventually(() => File.Exists(Path.Combine(saves, SaveStore.FileName)) && HeldByAnother(saves)), "the first copy never took the folder");
 
             var second = ProgramRun.Run(new[] { "--headless", "--frames", "30", "--save-dir", saves });
 

@@ -16,7 +16,7 @@ internal sealed class VirtualDisplay : IDisposable
     /// <summary>The display's name, for DISPLAY (":N").</summary>
     public string Name { get; }
 
-    /// <summary>Xvfb on the path, or null where there is none (the tests that need it then pass without running).</summary>
+    /// <summary>Xvfb on the path, or null where there is none (the tests that need it are then skipped: <see cref="WindowFactAttribute"/>).</summary>
     public static string? Server =>
         !OperatingSystem.IsLinux() ? null
         : (System.Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)

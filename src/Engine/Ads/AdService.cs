@@ -2,6 +2,14 @@ using System.Numerics;
 
 namespace Curva.Engine;
 
+/// <summary>How the local test advertising service answers: loads fill, loads fail, or shows fail.</summary>
+public enum AdsMode
+{
+    Fill,
+    NoFill,
+    FailShow,
+}
+
 public enum AdsInitializationError
 {
     Unknown,

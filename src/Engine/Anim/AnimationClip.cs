@@ -2,9 +2,6 @@ using System.Numerics;
 
 namespace Curva.Engine;
 
-/// <summary>A moment in a clip at which a parameterless method of that name runs on the animator's object.</summary>
-public readonly record struct AnimationEvent(float Time, string Method);
-
 /// <summary>
 /// A named animation: a duration, tracks that pose bones over time, and events at clip times. Built once by
 /// content code and shared by every animator that plays it:

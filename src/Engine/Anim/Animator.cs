@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using System.Reflection;
 
@@ -282,22 +283,32 @@ public sealed class Animator : Component, IAnimated
         {
             var c = components[i];
             if (!c.IsAlive) continue;
-            var m = MethodCache.GetOrAdd((c.GetType(), method), static key => FindMethod(key.type, key.name));
+            var type = c.GetType();
+            if (!MethodCache.TryGetValue((type, method), out var m)) m = MethodCache.GetOrAdd((type, method), EventMethods.Find(type, method));
             if (m == null) continue;
             found.Add(m.ReturnType == typeof(void) ? m.CreateDelegate<Action>(c) : () => m.Invoke(c, null));
         }
         return new EventTargets(components.Count, found.ToArray());
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    // Outside the component's own members: the attribute on Component makes every method of Animator reachable by
+    // reflection, and this one's promise about its argument must not be.
+    private static class EventMethods
     {
-        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+        // Every class on a component's base chain below object is a component class too (or Component itself), whose
+        // methods the attribute on Component keeps, so walking the chain finds in a trimmed build what it finds here.
+        [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Component's own attribute keeps the methods of every class on the chain.")]
+        public static MethodInfo? Find(
+            [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type, string name)
         {
-            var m = t.GetMethod(name, flags, null, Type.EmptyTypes, null);
-            if (m != null && !m.ContainsGenericParameters && (m.IsPublic || m.IsAssembly || m.IsFamilyOrAssembly)) return m;
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+            for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            {
+                var m = t.GetMethod(name, flags, null, Type.EmptyTypes, null);
+                if (m != null && !m.ContainsGenericParameters && (m.IsPublic || m.IsAssembly || m.IsFamilyOrAssembly)) return m;
+            }
+            return null;
         }
-        return null;
     }
 
     private AnimatorState? Resolve(string state)

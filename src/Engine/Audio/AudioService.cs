@@ -2,9 +2,6 @@ using System.Collections;
 
 namespace Curva.Engine;
 
-/// <summary>One entry of the play history: which clip, how loud, in which frame.</summary>
-public readonly record struct PlayedSound(string Clip, float Volume, long Frame);
-
 /// <summary>
 /// The game's sound effects. <see cref="PlayOneShot"/> starts a clip on top of whatever is playing and hands it
 /// to the host's output, or plays it into silence when the machine has no device; either way the play is

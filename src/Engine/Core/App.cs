@@ -15,6 +15,7 @@ public sealed class App
     public App(AppOptions? options = null)
     {
         options ??= new AppOptions();
+        GameThread = new GameThread();
         Options = options;
         Clock = new Clock();
         Pointer = new Pointer();
@@ -39,6 +40,10 @@ public sealed class App
     }
 
     public AppOptions Options { get; }
+
+    /// <summary>The thread the game runs on, the only one that may touch its scene (see <see cref="Engine.GameThread"/>).</summary>
+    public GameThread GameThread { get; }
+
     public Clock Clock { get; }
     public Pointer Pointer { get; }
     public Keys Keys { get; }
@@ -60,10 +65,23 @@ public sealed class App
 
     /// <summary>Content the game asks to have made ahead, for a host with spare cores.</summary>
     public Preparations Preparations { get; }
+
+    /// <summary>What the game keeps for the whole run, across scene loads, by type (its run state).</summary>
+    public Registry Registry { get; } = new();
     internal Routines Routines { get; }
 
-    /// <summary>The loaded scene.</summary>
-    public Scene Scene { get; private set; } = null!;
+    private Scene? _scene;
+
+    /// <summary>The loaded scene (on the game's thread only: see <see cref="Engine.GameThread"/>).</summary>
+    public Scene Scene
+    {
+        get
+        {
+            GameThread.Check();
+            return _scene!;
+        }
+        private set => _scene = value;
+    }
 
     public bool HasScene => Scene != null;
     public bool QuitRequested { get; private set; }
@@ -72,7 +90,11 @@ public sealed class App
     public event Action<Scene>? SceneLoaded;
 
     /// <summary>Registers a scene builder; build indices follow the order of registration.</summary>
-    public void RegisterScene(string name, Action<Scene> build) => _scenes.Add((name, build));
+    public void RegisterScene(string name, Action<Scene> build)
+    {
+        GameThread.Check();
+        _scenes.Add((name, build));
+    }
 
     public IReadOnlyList<string> SceneNames => _scenes.Select(s => s.name).ToList();
 
@@ -91,6 +113,7 @@ public sealed class App
 
     private void Request((string? name, int index) load)
     {
+        GameThread.Check();
         _pendingLoad = load;
         if (Scene == null) ApplyLoad();
     }
@@ -102,6 +125,7 @@ public sealed class App
     /// tweens and animators, destroys, any scene load asked for, then the frame's stores reach the save file together.</summary>
     public void Frame(float unscaledDelta)
     {
+        GameThread.Check();
         if (Scene == null) throw new InvalidOperationException("load a scene before running frames");
         if (QuitRequested) return;
         Pointer.BeginFrame();
@@ -139,6 +163,7 @@ public sealed class App
     public void Quit()
     {
         if (QuitRequested) return;
+        GameThread.Check();
         Ads.Quit();
         Scene?.Lifecycle.QuitAll();
         Scene?.ApplyDestroys();

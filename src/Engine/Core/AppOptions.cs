@@ -22,6 +22,6 @@ public sealed class AppOptions
     public IAudioOutput? AudioOutput { get; set; }
 
     /// <summary>The host's taker of the work the game asks for ahead (<see cref="App.Preparations"/>), which it does on
-    /// spare cores; null (headless, tests) when it does none.</summary>
+    /// spare cores, off the game's thread (see <see cref="GameThread"/>); null (headless, tests) when it does none.</summary>
     public Action<Action>? PrepareAhead { get; set; }
 }

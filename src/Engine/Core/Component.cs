@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Curva.Engine;
 
@@ -18,6 +19,12 @@ namespace Curva.Engine;
 /// </list>
 /// Timed routines and delayed calls started on a component end with its object.
 /// </summary>
+/// <remarks>
+/// The engine looks at a component's class by name for two things: which of the calls above it has of its
+/// own, and the methods an animation event names. The attribute keeps every method of every component class
+/// (and this one's) through a trimmed publish, and lets <c>GetType()</c> of a component carry that promise.
+/// </remarks>
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component
 {
     private bool _enabled = true;

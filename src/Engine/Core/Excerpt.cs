@@ -39,6 +39,21 @@ public static class Excerpt
         return sb.ToString();
     }
 
+    /// <summary>A path fit for a one-line message: printable as <see cref="Of"/>, and when longer than
+    /// <paramref name="maxLength"/> its start and its end with "..." between, since the end names the file.</summary>
+    public static string OfPath(string? path, int maxLength = 120)
+    {
+        if (string.IsNullOrEmpty(path)) return "";
+        if (path.Length <= maxLength) return Of(path, maxLength);
+        var end = maxLength * 2 / 3;
+        var start = maxLength - end - 3;
+        // Never split a surrogate pair at either cut.
+        if (char.IsHighSurrogate(path[start - 1])) start--;
+        var from = path.Length - end;
+        if (char.IsLowSurrogate(path[from])) from++;
+        return Of(path[..start], start) + "..." + Of(path[from..], end);
+    }
+
     // Format characters (zero-width joiners, direction marks) and separators other than the plain space
     // would make a quoted excerpt look other than it is.
     private static bool IsInvisible(char c) =>

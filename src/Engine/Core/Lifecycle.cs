@@ -40,6 +40,8 @@ internal sealed class Lifecycle
     /// <summary>The scene's components of one type, in the order they came into it (destroyed ones until the frame's end).</summary>
     public List<ComponentIndex<T>.Entry> OfType<T>() where T : class
     {
+        // Filled on first use: a look-up from another thread would change the dictionary under the game's feet.
+        _scene.CheckThread();
         if (!_indexes.TryGetValue(typeof(T), out var index))
         {
             index = new ComponentIndex<T>(_all);
@@ -51,6 +53,7 @@ internal sealed class Lifecycle
 
     public void Register(Component c)
     {
+        _scene.CheckThread();
         _all.Add(c);
         c.Order = _nextOrder++;
         var (frame, step) = CallsOf(c.GetType());
@@ -65,6 +68,7 @@ internal sealed class Lifecycle
 
     public void Unregister(Component c)
     {
+        _scene.CheckThread();
         _all.Remove(c);
         _framed.Remove(c);
         _stepped.Remove(c);
@@ -104,6 +108,7 @@ internal sealed class Lifecycle
     /// <summary>Creates (first time) and enables every component of an active subtree.</summary>
     public void Activate(SceneObject root)
     {
+        _scene.CheckThread();
         var objects = RentObjects();
         CollectActive(root, objects);
         for (var k = 0; k < objects.Count; k++)
@@ -129,6 +134,7 @@ internal sealed class Lifecycle
 
     public void Deactivate(SceneObject root)
     {
+        _scene.CheckThread();
         var objects = RentObjects();
         CollectAll(root, objects);
         for (var k = 0; k < objects.Count; k++)
@@ -291,12 +297,15 @@ internal sealed class Lifecycle
     }
 
     /// <summary>Whether a component class has frame and physics-step calls of its own (found once per class).</summary>
-    private static (bool frame, bool step) CallsOf(Type type) => Calls.GetOrAdd(type, static t =>
+    private static (bool frame, bool step) CallsOf(
+        [System.Diagnostics.CodeAnalysis.DynamicallyAccessedMembers(System.Diagnostics.CodeAnalysis.DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
+        if (Calls.TryGetValue(type, out var calls)) return calls;
         const System.Reflection.BindingFlags flags = System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance;
-        return (t.GetMethod(nameof(Component.OnFrame), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
-            t.GetMethod(nameof(Component.OnPhysicsStep), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
-    });
+        calls = (type.GetMethod(nameof(Component.OnFrame), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component),
+            type.GetMethod(nameof(Component.OnPhysicsStep), flags, Type.EmptyTypes)!.DeclaringType != typeof(Component));
+        return Calls.GetOrAdd(type, calls);
+    }
 
     // Walks may nest (a component's disabled call can deactivate another tree), so each takes a list of its own
     // from a small pool and gives it back.

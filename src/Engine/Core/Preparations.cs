@@ -4,8 +4,9 @@ namespace Curva.Engine;
 /// Content the game will want soon (the ground it is about to build, the next grounds, pictures of a window not
 /// open yet), asked for ahead so that a host with spare cores can make it before it is wanted. Each piece of work
 /// must make only content that would otherwise be made at its first use, the same whenever and on whichever
-/// thread it runs, so the game plays the same whether a host does the work or not. A host that does none (the
-/// headless host, tests) gives no taker, and asking then costs nothing.
+/// thread it runs, so the game plays the same whether a host does the work or not. It runs on a worker, so it
+/// holds nothing of the scene (see <see cref="GameThread"/>): it makes data (meshes, pixels) from what it was given.
+/// A host that does none (the headless host, tests) gives no taker, and asking then costs nothing.
 /// </summary>
 public sealed class Preparations
 {

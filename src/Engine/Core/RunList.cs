@@ -60,12 +60,3 @@ internal sealed class RunList
         return lo;
     }
 }
-
-/// <summary>Where a walk over a <see cref="RunList"/> is: start from <c>default</c>.</summary>
-internal struct RunCursor
-{
-    internal bool Begun { get; set; }
-    internal int Index { get; set; }
-    internal int Version { get; set; }
-    internal long Order { get; set; }
-}

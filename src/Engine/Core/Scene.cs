@@ -16,13 +16,38 @@ public sealed class Scene
         App = app;
         Name = name;
         BuildIndex = buildIndex;
+        _thread = app.GameThread;
         Lifecycle = new Lifecycle(this);
     }
+
+    private readonly GameThread _thread;
+
+    /// <summary>Throws unless the calling thread is the game's: every door into the scene checks it (see <see cref="GameThread"/>).</summary>
+    internal void CheckThread() => _thread.Check();
 
     public App App { get; }
     public string Name { get; }
     public int BuildIndex { get; }
-    public IReadOnlyList<SceneObject> Roots => _roots;
+    public IReadOnlyList<SceneObject> Roots
+    {
+        get
+        {
+            _thread.Check();
+            return _roots;
+        }
+    }
+
+    /// <summary>What the game keeps for this scene's life, by type: its one-of-a-kind components and its events.</summary>
+    public Registry Registry
+    {
+        get
+        {
+            _thread.Check();
+            return _registry;
+        }
+    }
+
+    private readonly Registry _registry = new();
     internal Lifecycle Lifecycle { get; }
     internal Routines Routines => App.Routines;
 
@@ -31,6 +56,7 @@ public sealed class Scene
     {
         get
         {
+            _thread.Check();
             Camera? first = null;
             foreach (var c in Lifecycle.Cameras)
             {
@@ -45,6 +71,7 @@ public sealed class Scene
     /// <summary>Brings a detached object tree to life in this scene, optionally under a parent (keeping its local placement).</summary>
     public SceneObject Add(SceneObject root, Transform? parent = null)
     {
+        _thread.Check();
         if (root.Scene != null) throw new InvalidOperationException($"'{root.Name}' is already in a scene");
         if (root.Transform.Parent != null) throw new InvalidOperationException("add the root of a tree, not a child");
         if (parent != null)
@@ -99,6 +126,7 @@ public sealed class Scene
     /// <summary>Destroys an object (and its subtree) at the end of the frame, or after a delay of scaled time.</summary>
     public void Destroy(SceneObject? obj, float delay = 0f)
     {
+        _thread.Check();
         if (obj == null || obj.Destroyed) return;
         if (delay > 0f)
         {
@@ -113,6 +141,7 @@ public sealed class Scene
     /// <summary>Destroys one component at the end of the frame.</summary>
     public void Destroy(Component? component)
     {
+        _thread.Check();
         if (component == null || component.IsDestroyedComponent || component.DestroyPending) return;
         component.DestroyPending = true;
         _destroyQueue.Add((component.SceneObject, component));
@@ -129,6 +158,7 @@ public sealed class Scene
 
     public SceneObject? FindWithTag(string tag)
     {
+        _thread.Check();
         for (var i = 0; i < _roots.Count; i++)
         {
             var found = FirstInTree(_roots[i], tag, byName: false, includeInactive: false);
@@ -139,6 +169,7 @@ public sealed class Scene
 
     public void FindAllWithTag(string tag, List<SceneObject> into)
     {
+        _thread.Check();
         for (var i = 0; i < _roots.Count; i++) CollectTagged(_roots[i], tag, into);
     }
 
@@ -152,6 +183,7 @@ public sealed class Scene
     /// <summary>First object by name (active only, unless asked).</summary>
     public SceneObject? Find(string name, bool includeInactive = false)
     {
+        _thread.Check();
         for (var i = 0; i < _roots.Count; i++)
         {
             var found = FirstInTree(_roots[i], name, byName: true, includeInactive);

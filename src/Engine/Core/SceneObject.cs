@@ -57,6 +57,7 @@ public sealed class SceneObject
 
     public void SetActive(bool active)
     {
+        Scene?.CheckThread();
         if (_activeSelf == active) return;
         if (Scene == null || Destroyed)
         {
@@ -75,6 +76,7 @@ public sealed class SceneObject
 
     public T AddComponent<T>(T component) where T : Component
     {
+        Scene?.CheckThread();
         if (component.SceneObject != null) throw new InvalidOperationException("component already belongs to an object");
         component.Attach(this);
         _components.Add(component);
@@ -92,6 +94,7 @@ public sealed class SceneObject
 
     public T? GetComponent<T>() where T : class
     {
+        Scene?.CheckThread();
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyedComponent) return t;
         return null;
@@ -106,6 +109,7 @@ public sealed class SceneObject
 
     public void GetComponents<T>(List<T> into) where T : class
     {
+        Scene?.CheckThread();
         foreach (var c in _components)
             if (c is T t && !c.IsDestroyedComponent) into.Add(t);
     }

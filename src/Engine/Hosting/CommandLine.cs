@@ -2,10 +2,14 @@ using System.Globalization;
 
 namespace Curva.Engine;
 
-/// <summary>Reads the program's options. Options take the form <c>--name value</c> or <c>--name=value</c>.</summary>
+/// <summary>
+/// Reads the program's options. Options take the form <c>--name value</c> or <c>--name=value</c>. The engine reads
+/// the host's options (the save folder, the seed, headless, frames, the recording, replay, report and screenshot
+/// files, help); the layers above add theirs as <see cref="CommandLineOptions"/> sets.
+/// </summary>
 public static class CommandLine
 {
-    public const string Usage =
+    private const string HostUsage =
         "usage: curva [options]\n" +
         "  --save-dir DIR       keep the save file in DIR\n" +
         "  --seed N             seed the game's random generator\n" +
@@ -14,15 +18,17 @@ public static class CommandLine
         "  --screenshot FILE    write a PNG of the last frame (window only)\n" +
         "  --record FILE        record the pointer events of this run\n" +
         "  --replay FILE        play recorded pointer events back\n" +
-        "  --report FILE        write a JSON report at exit\n" +
-        "  --ads MODE           test advertisements: fill, nofill or failshow\n" +
-        "  --today YYYY-MM-DD   play as if the local date were this day (daily reward)\n" +
-        "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
-        "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
-        "  --size WxH           open the window WIDTH by HEIGHT pixels (e.g. 1080x1920; window only)\n" +
+        "  --report FILE        write a JSON report at exit\n";
+
+    private const string ClosingUsage =
+        "  --version            print the game's version and exit\n" +
         "  --help               show this help";
 
-    public static HostOptions Parse(IReadOnlyList<string> args)
+    /// <summary>The usage: the host's options, then each set's in the order given, then the version and help.</summary>
+    public static string UsageOf(params CommandLineOptions[] sets) => HostUsage + string.Concat(sets.Select(s => s.Usage)) + ClosingUsage;
+
+    /// <summary>Reads the host's options, and hands each of <paramref name="sets"/> the options it lists.</summary>
+    public static HostOptions Parse(IReadOnlyList<string> args, params CommandLineOptions[] sets)
     {
         var o = new HostOptions();
         var seen = new HashSet<string>(StringComparer.Ordinal);
@@ -39,12 +45,20 @@ public static class CommandLine
             }
             else name = arg;
 
-            if (!IsKnown(name))
+            var set = Array.Find(sets, x => x.Names.Contains(name, StringComparer.Ordinal));
+            if (!IsKnown(name) && set == null)
             {
                 if (name.StartsWith('-')) throw new CommandLineException($"unknown option '{Excerpt.Of(name)}'");
                 throw new CommandLineException($"unexpected argument '{Excerpt.Of(arg)}'");
             }
             if (!seen.Add(name)) throw new CommandLineException($"option '{name}' is given twice");
+            if (set != null && !IsKnown(name))
+            {
+                var value = new OptionValue(args, i, name, inline);
+                set.Read(name, value);
+                if (value.TookNext) i++;
+                continue;
+            }
 
             switch (name)
             {
@@ -53,27 +67,14 @@ public static class CommandLine
                     NoValue(name, inline);
                     o.Help = true;
                     break;
+                case "--version":
+                    NoValue(name, inline);
+                    o.Version = true;
+                    break;
                 case "--headless":
                     NoValue(name, inline);
                     o.Headless = true;
                     break;
-                case "--debug-controls":
-                    NoValue(name, inline);
-                    o.DebugControls = true;
-                    break;
-                case "--draw-afresh":
-                    NoValue(name, inline);
-                    o.DrawAfresh = true;
-                    break;
-                case "--today":
-                {
-                    var v = Value(args, ref i, name, inline);
-                    if (!DateOnly.TryParseExact(v, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out var today))
-                        throw new CommandLineException($"--today needs a real date written YYYY-MM-DD, not '{v}'");
-                    o.Today = today;
-                    break;
-                }
-                case "--size": o.WindowSize = WindowSize(Value(args, ref i, name, inline)); break;
                 case "--save-dir": o.SaveDirectory = Path(name, Value(args, ref i, name, inline)); break;
                 case "--screenshot": o.Screenshot = Path(name, Value(args, ref i, name, inline)); break;
                 case "--record": o.Record = Path(name, Value(args, ref i, name, inline)); break;
@@ -91,30 +92,16 @@ public static class CommandLine
                 {
                     var v = Value(args, ref i, name, inline);
                     if (!int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
-                        throw new CommandLineException($"--frames needs a whole number from 1 up, not '{Excerpt.Of(v)}'");
+                        throw new CommandLineException($"--frames needs a whole number from 1 to {int.MaxValue}, not '{Excerpt.Of(v)}'");
                     o.Frames = frames;
-                    break;
-                }
-                case "--ads":
-                {
-                    var v = Value(args, ref i, name, inline);
-                    o.Ads = v switch
-                    {
-                        "fill" => AdsMode.Fill,
-                        "nofill" => AdsMode.NoFill,
-                        "failshow" => AdsMode.FailShow,
-                        _ => throw new CommandLineException($"--ads must be fill, nofill or failshow, not '{Excerpt.Of(v)}'"),
-                    };
                     break;
                 }
             }
         }
 
-        if (o.Help) return o;
+        if (o.Help || o.Version) return o;
         if (o.Headless && o.Screenshot != null)
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
-        if (o.Headless && o.WindowSize != null)
-            throw new CommandLineException("--size sizes the window; it cannot be used with --headless");
         if (o.Headless && o.Frames == null && o.Replay == null)
             throw new CommandLineException("--headless needs --frames N or --replay FILE to know when to stop");
         // Two options naming one file would overwrite each other's work (or the recording being read).
@@ -128,26 +115,8 @@ public static class CommandLine
 
     private static readonly string[] Known =
     {
-        "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames", "--ads",
-        "--today", "--debug-controls", "--draw-afresh", "--size",
+        "--help", "-h", "--headless", "--save-dir", "--screenshot", "--record", "--replay", "--report", "--seed", "--frames", "--version",
     };
-
-    /// <summary>The smallest window the game opens (the window's own minimum) and the largest a --size may ask for.</summary>
-    public const int MinWindowWidth = 180;
-    public const int MinWindowHeight = 320;
-    public const int MaxWindowSide = 8192;
-
-    private static (int Width, int Height) WindowSize(string v)
-    {
-        var x = v.IndexOfAny(new[] { 'x', 'X' });
-        if (x > 0
-            && int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w >= MinWindowWidth && h >= MinWindowHeight && w <= MaxWindowSide && h <= MaxWindowSide)
-            return (w, h);
-        throw new CommandLineException(
-            $"--size needs WIDTHxHEIGHT in pixels from {MinWindowWidth}x{MinWindowHeight} to {MaxWindowSide}x{MaxWindowSide} (e.g. 1080x1920), not '{Excerpt.Of(v)}'");
-    }
 
     private static bool IsKnown(string name) => Array.IndexOf(Known, name) >= 0;
 

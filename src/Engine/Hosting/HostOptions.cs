@@ -1,16 +1,7 @@
-using System.Globalization;
-
 namespace Curva.Engine;
 
-/// <summary>How the local test advertising service answers: loads fill, loads fail, or shows fail.</summary>
-public enum AdsMode
-{
-    Fill,
-    NoFill,
-    FailShow,
-}
-
-/// <summary>What the player or a test asked for on the command line.</summary>
+/// <summary>What the player or a test asked of the host on the command line (the game's and the window's options are
+/// their own <see cref="CommandLineOptions"/>).</summary>
 public sealed class HostOptions
 {
     public string? SaveDirectory { get; set; }
@@ -21,18 +12,8 @@ public sealed class HostOptions
     public string? Record { get; set; }
     public string? Replay { get; set; }
     public string? Report { get; set; }
-    public AdsMode Ads { get; set; } = AdsMode.Fill;
-
-    /// <summary>The local date to play on instead of the device's; null uses the device's.</summary>
-    public DateOnly? Today { get; set; }
-
-    /// <summary>Show the debug controls (the daily reward's day skip).</summary>
-    public bool DebugControls { get; set; }
-
-    /// <summary>Draw every frame from scratch: no kept picture of the still scenery or of the interface (for comparing pictures).</summary>
-    public bool DrawAfresh { get; set; }
-
-    /// <summary>The window's size in pixels when it opens (the player may resize it after); null opens the default 540 x 960.</summary>
-    public (int Width, int Height)? WindowSize { get; set; }
     public bool Help { get; set; }
+
+    /// <summary>Print the program's version and stop.</summary>
+    public bool Version { get; set; }
 }

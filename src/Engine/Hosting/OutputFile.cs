@@ -8,8 +8,11 @@ namespace Curva.Engine;
 /// </summary>
 public static class OutputFile
 {
-    /// <summary>Null when <paramref name="path"/> can be written (its folder is made when missing), else why not, in a few words.</summary>
-    public static string? Problem(string path)
+    /// <summary>Null when <paramref name="path"/> can be written (its folder is made when missing), else why not, in a
+    /// few words. Refused are a folder, anything that is not a regular file (a device, a pipe, a socket, a symbolic
+    /// link, which the write would replace by a plain file), and, with <paramref name="saveFolder"/>, any of the files
+    /// the game keeps in its save folder (the save, its previous generation, the lock and the like).</summary>
+    public static string? Problem(string path, string? saveFolder = null)
     {
         string full;
         try
@@ -20,9 +23,19 @@ public static class OutputFile
         {
             return "it is not a usable path";
         }
-        if (Directory.Exists(full)) return "it is a folder";
+        switch (SaveFiles.KindOf(full))
+        {
+            case FileKind.Folder: return "it is a folder";
+            case FileKind.SymbolicLink: return "it is a symbolic link (name the file itself)";
+            case FileKind.Special: return "it is not a regular file (a device, a pipe or a socket)";
+        }
         var folder = Path.GetDirectoryName(full);
         if (string.IsNullOrEmpty(folder)) return "it names no file";
+        var name = Path.GetFileName(full);
+        if (saveFolder != null && SaveStore.OwnsName(name) && SaveFiles.SamePlace(folder, saveFolder))
+            return name == SaveStore.FileName ? "it is the game's save"
+                : name == SaveFolderLock.FileName ? "it is the save folder's lock"
+                : "it is one of the game's own files in the save folder";
         try
         {
             Directory.CreateDirectory(folder);

@@ -66,11 +66,14 @@ public static class PointerScript
         return events;
     }
 
-    /// <summary>Reads a recording file (UTF-8, a byte order mark allowed); a folder or a file beyond
-    /// <see cref="MaxFileBytes"/> is a <see cref="PointerScriptException"/> with line 0.</summary>
+    /// <summary>Reads a recording file (UTF-8, a byte order mark allowed); a folder, a file beyond
+    /// <see cref="MaxFileBytes"/>, or anything that is not a regular file (a pipe with no writer would wait for
+    /// one for ever) is a <see cref="PointerScriptException"/> with line 0.</summary>
     public static List<PointerEvent> Load(string path)
     {
         if (Directory.Exists(path)) throw new PointerScriptException(0, "it is a folder, not a recording");
+        if (SaveFiles.KindBehind(path) == FileKind.Special)
+            throw new PointerScriptException(0, "it is not a regular file (a pipe, a device or a socket); a recording is read from a file");
         using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 4096, FileOptions.SequentialScan);
         if (stream.CanSeek && stream.Length > MaxFileBytes)
             throw new PointerScriptException(0, $"the recording is larger than {MaxFileBytes >> 20} MiB");

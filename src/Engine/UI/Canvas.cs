@@ -13,4 +13,8 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw in increasing order; a higher one draws on top and takes clicks first. Equal orders keep
     /// scene order. A canvas inside another canvas is drawn as part of it, in hierarchy order.</summary>
     public int SortOrder { get; set; }
+
+    /// <summary>Whether the canvas is drawn over the advertising service's banner, as a window that hides or dims
+    /// the whole view must be; other canvases lie under the banner.</summary>
+    public bool AboveAdBanner { get; set; }
 }

@@ -16,6 +16,10 @@ public sealed class Image : Component
 
     public bool PreserveAspect { get; set; }
 
+    /// <summary>When above 0, only a band of this width (reference units) along the edge is drawn, following the
+    /// rounded corners: a frame round what lies inside.</summary>
+    public float BorderWidth { get; set; }
+
     /// <summary>Whether a press on this image is caught (and stops presses from reaching what is below).</summary>
     public bool RaycastTarget { get; set; } = true;
 

@@ -2,9 +2,6 @@ using System.Globalization;
 
 namespace Curva.Engine;
 
-/// <summary>A stretch of text with one style. Null colour or size means the widget's own.</summary>
-public readonly record struct RichTextRun(string Text, bool Bold = false, Color? Color = null, float? Size = null);
-
 /// <summary>
 /// The counters' small markup: &lt;b&gt;…&lt;/b&gt;, &lt;color=#RRGGBB&gt; or &lt;color=#RRGGBBAA&gt;…&lt;/color&gt;,
 /// &lt;size=N&gt;…&lt;/size&gt; (N in the widget's units). Tags nest. Anything that is not one of these tags,

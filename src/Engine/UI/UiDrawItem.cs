@@ -36,6 +36,9 @@ public readonly struct UiDrawItem
 
     public bool Ellipse { get; init; }
 
+    /// <summary>Width in pixels of the band along the edge that is drawn (a frame); 0 fills the whole shape.</summary>
+    public float Border { get; init; }
+
     /// <summary>Share of the image shown (1 = whole) and how it is cut.</summary>
     public float Fill { get; init; }
 

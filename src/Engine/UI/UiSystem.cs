@@ -238,6 +238,7 @@ public sealed class UiSystem
             Sprite = image.Sprite,
             CornerRadius = image.CornerRadius * scale,
             Ellipse = image.Ellipse,
+            Border = image.BorderWidth * scale,
             Fill = image.FillAmount,
             FillMode = image.FillMode,
         });

@@ -80,7 +80,7 @@ public class AnimatorTests
         Assert.True(Rotations.Angle(Rotations.FromEuler(euler), actual) < 0.05f, $"expected {euler}, got {Rotations.ToEuler(actual)}");
 
     [Fact]
-    public void Default_state_plays_from_the_start_and_loops_firing_its_events_on_every_pass()
+    public void DefaultStatePlaysFromTheStartAndLoopsFiringItsEventsOnEveryPass()
     {
         var f = new Figure();
         f.Host.Step();
@@ -95,7 +95,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_kick_fires_its_event_once_then_goes_to_its_next_state_carrying_the_leftover_time()
+    public void AKickFiresItsEventOnceThenGoesToItsNextStateCarryingTheLeftoverTime()
     {
         var f = new Figure();
         f.Host.Step();
@@ -113,7 +113,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Play_restarts_a_state_and_a_non_looping_state_without_next_holds_its_last_pose()
+    public void PlayRestartsAStateAndANonLoopingStateWithoutNextHoldsItsLastPose()
     {
         var f = new Figure();
         f.Animator.Play("KICK");
@@ -140,7 +140,7 @@ public class AnimatorTests
     [InlineData("KICK", 0.15f, "LegR", -45f)] // halfway between two linear keys
     [InlineData("KICK", 0.62f, "LegR", 0f)] // after the last key its value holds
     [InlineData("HOLD", 0.5f, "Hips", 0f)] // the position track leaves the leg alone
-    public void The_pose_at_a_time_lands_on_the_right_bone(string state, float seconds, string bone, float expectedX)
+    public void ThePoseAtATimeLandsOnTheRightBone(string state, float seconds, string bone, float expectedX)
     {
         var f = new Figure();
         PlayAt(f.Animator, state, seconds);
@@ -153,7 +153,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Speed_zero_freezes_the_first_pose_and_speed_one_point_two_runs_twenty_percent_faster()
+    public void SpeedZeroFreezesTheFirstPoseAndSpeedOnePointTwoRunsTwentyPercentFaster()
     {
         var f = new Figure();
         PlayAt(f.Animator, "KICK", 0.15f);
@@ -172,7 +172,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Time_scale_zero_freezes_animations_until_time_runs_again()
+    public void TimeScaleZeroFreezesAnimationsUntilTimeRunsAgain()
     {
         var f = new Figure();
         f.Host.Step();
@@ -188,7 +188,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Cross_fade_blends_from_the_pose_shown_into_the_new_state()
+    public void CrossFadeBlendsFromThePoseShownIntoTheNewState()
     {
         var f = new Figure();
         PlayAt(f.Animator, "KICK", 0.3f);
@@ -218,7 +218,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void An_event_that_changes_the_state_stops_the_old_one_on_the_spot()
+    public void AnEventThatChangesTheStateStopsTheOldOneOnTheSpot()
     {
         var f = new Figure();
         f.Sink.OnShoot = () => f.Animator.Play("HOLD");
@@ -230,7 +230,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Missing_or_private_event_methods_and_unknown_states_log_one_error_each()
+    public void MissingOrPrivateEventMethodsAndUnknownStatesLogOneErrorEach()
     {
         var f = new Figure();
         f.Animator.Play("BROKEN");
@@ -248,7 +248,7 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void A_state_played_before_the_animator_starts_replaces_the_default()
+    public void AStatePlayedBeforeTheAnimatorStartsReplacesTheDefault()
     {
         var f = new Figure();
         f.Animator.Play("HOLD");

@@ -27,7 +27,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void A_burst_flies_up_falls_under_gravity_and_expires()
+    public void ABurstFliesUpFallsUnderGravityAndExpires()
     {
         var (host, burst, obj) = Burst(Jet);
         Assert.Equal(25, burst.AliveCount); // emitted on enable
@@ -50,7 +50,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void Particles_stand_still_while_time_is_stopped_and_a_done_burst_destroys_itself_when_asked()
+    public void ParticlesStandStillWhileTimeIsStoppedAndADoneBurstDestroysItselfWhenAsked()
     {
         var (host, burst, obj) = Burst(b =>
         {
@@ -70,7 +70,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void Play_adds_a_burst_to_the_live_particles()
+    public void PlayAddsABurstToTheLiveParticles()
     {
         var (host, burst, _) = Burst(b =>
         {

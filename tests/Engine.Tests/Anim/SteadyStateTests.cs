@@ -13,7 +13,7 @@ public class SteadyStateTests
     }
 
     [Fact]
-    public void Animators_tweens_particles_and_agents_allocate_nothing_per_frame_once_running()
+    public void AnimatorsTweensParticlesAndAgentsAllocateNothingPerFrameOnceRunning()
     {
         var walk = new AnimationClip("walk", 0.8f)
             .Euler("Hips/LegR", (0f, Vector3.Zero), (0.4f, new Vector3(40, 0, 0)), (0.8f, Vector3.Zero))

@@ -16,7 +16,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void One_shots_overlap_in_the_mixer_and_the_history_keeps_their_frames()
+    public void OneShotsOverlapInTheMixerAndTheHistoryKeepsTheirFrames()
     {
         var mixer = new AudioMixer(sampleRate: 1000);
         var (host, source) = WithSource(mixer);
@@ -43,7 +43,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Without_a_device_sounds_play_into_silence_and_are_still_remembered()
+    public void WithoutADeviceSoundsPlayIntoSilenceAndAreStillRemembered()
     {
         var (host, source) = WithSource(null);
         Assert.True(host.App.Audio.IsSilent);
@@ -59,7 +59,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void Muted_service_muted_or_disabled_sources_play_nothing()
+    public void MutedServiceMutedOrDisabledSourcesPlayNothing()
     {
         var mixer = new AudioMixer(sampleRate: 1000);
         var (host, source) = WithSource(mixer);
@@ -83,7 +83,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void The_history_keeps_the_latest_plays_oldest_first()
+    public void TheHistoryKeepsTheLatestPlaysOldestFirst()
     {
         var service = new AudioService(new Log(), null);
         for (var i = 0; i < AudioService.HistoryLength + 6; i++) service.PlayOneShot(Constant($"c{i}", 0f, 1));
@@ -94,7 +94,7 @@ public class AudioTests
     }
 
     [Fact]
-    public void The_mixer_resamples_a_clip_to_the_device_rate_and_limits_loud_sums()
+    public void TheMixerResamplesAClipToTheDeviceRateAndLimitsLoudSums()
     {
         var mixer = new AudioMixer(sampleRate: 2000, maxVoices: 4);
         mixer.Play(Constant("a", 0.8f, 100, rate: 1000), 1f);
@@ -105,29 +105,8 @@ public class AudioTests
         Assert.All(buffer.Skip(200), x => Assert.Equal(0f, x)); // 100 samples at half the rate last 200
     }
 
-    public static TheoryData<string, AudioClip> Sounds => new()
-    {
-        { "kick", Synth.Kick() },
-        { "whistle", Synth.Whistle() },
-        { "roar", Synth.CrowdRoar() },
-        { "groan", Synth.CrowdGroan() },
-        { "post", Synth.PostHit() },
-        { "net", Synth.NetSwish() },
-    };
-
-    [Theory]
-    [MemberData(nameof(Sounds))]
-    public void Synthesised_sounds_are_audible_finite_and_within_range(string name, AudioClip clip)
-    {
-        Assert.Equal(name, clip.Name);
-        Assert.InRange(clip.Duration, 0.1f, 3f);
-        Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f));
-        var rms = MathF.Sqrt(clip.Samples.Sum(x => x * x) / clip.Samples.Length);
-        Assert.True(rms > 0.02f, $"{name} is almost silent (rms {rms})");
-    }
-
     [Fact]
-    public void Filters_keep_their_band_and_cut_the_other()
+    public void FiltersKeepTheirBandAndCutTheOther()
     {
         const int rate = Synth.DefaultSampleRate;
         float Rms(float[] s) => MathF.Sqrt(s.Skip(s.Length / 4).Sum(x => x * x) / (s.Length * 3 / 4));

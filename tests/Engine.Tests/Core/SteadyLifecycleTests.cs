@@ -24,7 +24,7 @@ public class SteadyLifecycleTests
     }
 
     [Fact]
-    public void Hiding_showing_and_destroying_object_trees_now_or_after_a_delay_allocates_nothing_once_warm()
+    public void HidingShowingAndDestroyingObjectTreesNowOrAfterADelayAllocatesNothingOnceWarm()
     {
         var screen = Tree("screen", 12);
         var host = TestApp.Create(s => s.Add(screen));

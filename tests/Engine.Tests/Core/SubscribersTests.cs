@@ -37,7 +37,7 @@ public class SubscribersTests
     }
 
     [Fact]
-    public void Handlers_keep_a_plain_events_order_and_a_change_during_a_raise_counts_from_the_next_raise()
+    public void HandlersKeepAPlainEventsOrderAndAChangeDuringARaiseCountsFromTheNextRaise()
     {
         Action<int>? plain = null;
         var expected = Play(h => plain += h, h => plain -= h, i => plain?.Invoke(i), () => plain = null);
@@ -57,7 +57,7 @@ public class SubscribersTests
 public class SubscribersSteadyTests
 {
     [Fact]
-    public void Joining_and_leaving_again_and_again_makes_no_garbage()
+    public void JoiningAndLeavingAgainAndAgainMakesNoGarbage()
     {
         var subs = new Subscribers<Action>();
         var handlers = new Action[8];

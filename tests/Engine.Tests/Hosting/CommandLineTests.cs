@@ -4,14 +4,34 @@ namespace Curva.Engine.Tests.Hosting;
 
 public class CommandLineTests
 {
-    [Fact]
-    public void EveryOptionIsRead()
+    /// <summary>A layer's own options, as the game and the window add theirs: a flag and an option with a value.</summary>
+    private sealed class Extra : CommandLineOptions
     {
+        public bool Quiet { get; private set; }
+        public string? Colour { get; private set; }
+        public override IReadOnlyList<string> Names { get; } = new[] { "--quiet", "--colour" };
+        public override string Usage => "  --quiet              say less\n  --colour NAME        paint it NAME\n";
+
+        public override void Read(string name, OptionValue value)
+        {
+            if (name == "--quiet")
+            {
+                value.None();
+                Quiet = true;
+            }
+            else Colour = value.Text();
+        }
+    }
+
+    [Fact]
+    public void EveryOptionIsReadTheHostsHereAndALayersByItsSet()
+    {
+        var extra = new Extra();
         var o = CommandLine.Parse(new[]
         {
-            "--save-dir", "/tmp/s", "--seed", "-7", "--frames=60", "--screenshot", "shot.png",
-            "--record", "rec.txt", "--replay", "in.txt", "--report", "r.json", "--ads", "failshow",
-        });
+            "--save-dir", "/tmp/s", "--seed", "-7", "--frames=60", "--screenshot", "shot.png", "--quiet",
+            "--record", "rec.txt", "--replay", "in.txt", "--colour", "red", "--report", "r.json",
+        }, extra);
         Assert.Equal("/tmp/s", o.SaveDirectory);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(60, o.Frames);
@@ -19,11 +39,17 @@ public class CommandLineTests
         Assert.Equal("rec.txt", o.Record);
         Assert.Equal("in.txt", o.Replay);
         Assert.Equal("r.json", o.Report);
-        Assert.Equal(AdsMode.FailShow, o.Ads);
         Assert.False(o.Headless);
-        Assert.Null(o.WindowSize);
-        Assert.Equal((1920, 1080), CommandLine.Parse(new[] { "--size=1920x1080" }).WindowSize);
-        Assert.Equal((180, 320), CommandLine.Parse(new[] { "--size", "180X320" }).WindowSize);
+        Assert.True(extra.Quiet);
+        Assert.Equal("red", extra.Colour);
+        Assert.Equal("blue", Read("--colour=blue").Colour);
+    }
+
+    private static Extra Read(params string[] args)
+    {
+        var extra = new Extra();
+        CommandLine.Parse(args, extra);
+        return extra;
     }
 
     [Fact]
@@ -32,8 +58,8 @@ public class CommandLineTests
         var o = CommandLine.Parse(Array.Empty<string>());
         Assert.Null(o.Seed);
         Assert.Null(o.Frames);
-        Assert.Equal(AdsMode.Fill, o.Ads);
-        Assert.True(CommandLine.Parse(new[] { "--ads", "nofill", "--headless", "--frames", "1" }).Headless);
+        Assert.False(Read().Quiet);
+        Assert.True(CommandLine.Parse(new[] { "--headless", "--frames", "1" }).Headless);
     }
 
     [Theory]
@@ -44,11 +70,16 @@ public class CommandLineTests
     [InlineData("--seed needs a value", "--seed", "--headless")]
     [InlineData("--seed needs a whole number, not 'abc'", "--seed", "abc")]
     [InlineData("--seed needs a whole number, not '99999999999'", "--seed", "99999999999")]
-    [InlineData("--frames needs a whole number from 1 up, not '0'", "--frames", "0")]
-    [InlineData("--frames needs a whole number from 1 up, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a whole number from 1 to 2147483647, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number from 1 to 2147483647, not '-5'", "--frames", "-5")]
+    [InlineData("--frames needs a whole number from 1 to 2147483647, not '9223372036854775807'", "--frames", "9223372036854775807")]
     [InlineData("--frames needs a value", "--frames=")]
-    [InlineData("--ads must be fill, nofill or failshow, not 'always'", "--ads", "always")]
+    [InlineData("--quiet takes no value", "--quiet=yes")]
+    [InlineData("--colour needs a value", "--colour")]
+    [InlineData("--colour needs a value", "--colour", "--quiet")]
+    [InlineData("option '--quiet' is given twice", "--quiet", "--quiet")]
     [InlineData("--headless takes no value", "--headless=yes", "--frames", "3")]
+    [InlineData("--version takes no value", "--version=2")]
     [InlineData("option '--seed' is given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--screenshot needs the window; it cannot be used with --headless", "--headless", "--frames", "3", "--screenshot", "a.png")]
     [InlineData("--headless needs --frames N or --replay FILE to know when to stop", "--headless")]
@@ -58,23 +89,23 @@ public class CommandLineTests
     [InlineData("unexpected argument 'aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa...'", "aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa")]
     [InlineData("--seed needs a whole number, not '1\\u001B[2J'", "--seed", "1\u001b[2J")]
     [InlineData("--save-dir needs a file or folder name", "--save-dir", " ")]
-    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '1080'", "--size", "1080")]
-    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '100x1920'", "--size", "100x1920")]
-    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '1080x-5'", "--size", "1080x-5")]
-    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '9000x1920'", "--size", "9000x1920")]
-    [InlineData("--size sizes the window; it cannot be used with --headless", "--headless", "--frames", "3", "--size", "1080x1920")]
     public void BadCommandLinesGiveOneClearLine(string expected, params string[] args)
     {
-        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args, new Extra()));
         Assert.Equal(expected, ex.Message);
         Assert.DoesNotContain('\n', ex.Message);
+        // An option of a layer the host was not given is unknown.
+        if (args[0] == "--quiet") Assert.Equal("unknown option '--quiet'", Assert.Throws<CommandLineException>(() => CommandLine.Parse(args)).Message);
     }
 
     [Fact]
-    public void HelpNeedsNothingElse()
+    public void HelpNeedsNothingElseAndTheUsageListsTheHostsOptionsThenEachLayersThenVersionAndHelp()
     {
         Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
-        Assert.Contains("--replay FILE", CommandLine.Usage);
+        var usage = CommandLine.UsageOf(new Extra());
+        Assert.StartsWith("usage: curva [options]\n", usage);
+        Assert.True(usage.IndexOf("--replay FILE", StringComparison.Ordinal) < usage.IndexOf("--quiet", StringComparison.Ordinal));
+        Assert.EndsWith("  --colour NAME        paint it NAME\n  --version            print the game's version and exit\n  --help               show this help", usage);
     }
 
     [Theory]
@@ -87,29 +118,5 @@ public class CommandLineTests
     {
         var folder = UserDataFolder.Resolve(platform, k => k == key ? value : null, "/home/u");
         Assert.Equal(expected, folder.Replace('\\', '/'));
-    }
-
-    [Theory]
-    [InlineData("2026-03-01", true)]
-    [InlineData("2024-02-29", true)]
-    [InlineData("2026-02-29", false)]
-    [InlineData("2026-13-01", false)]
-    [InlineData("2026-3-1", false)]
-    [InlineData("01/03/2026", false)]
-    [InlineData("tomorrow", false)]
-    public void TodayMustBeARealDateWrittenYearMonthDay(string value, bool real)
-    {
-        if (real)
-        {
-            var o = CommandLine.Parse(new[] { "--today", value, "--debug-controls" });
-            Assert.Equal(DateOnly.ParseExact(value, "yyyy-MM-dd"), o.Today);
-            Assert.True(o.DebugControls);
-            return;
-        }
-        var ex = Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { $"--today={value}" }));
-        Assert.Equal($"--today needs a real date written YYYY-MM-DD, not '{value}'", ex.Message);
-        var defaults = CommandLine.Parse(Array.Empty<string>());
-        Assert.Null(defaults.Today);
-        Assert.False(defaults.DebugControls);
     }
 }

@@ -21,7 +21,7 @@ public class NavAgentTests
     [InlineData(3.5f, 8f, 120f, 0f)]
     [InlineData(6f, 20f, 360f, 0f)]
     [InlineData(2f, 2f, 90f, 1.5f)]
-    public void Reaches_the_destination_within_its_top_speed_keeping_its_height_and_facing_its_run(float speed, float acceleration, float turn, float stopping)
+    public void ReachesTheDestinationWithinItsTopSpeedKeepingItsHeightAndFacingItsRun(float speed, float acceleration, float turn, float stopping)
     {
         var (host, agent) = Attacker(a =>
         {
@@ -52,7 +52,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Speeds_up_and_turns_within_its_limits()
+    public void SpeedsUpAndTurnsWithinItsLimits()
     {
         var (host, agent) = Attacker(a =>
         {
@@ -68,7 +68,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void A_stopped_agent_stays_and_stop_halts_a_running_one_at_once()
+    public void AStoppedAgentStaysAndStopHaltsARunningOneAtOnce()
     {
         var (host, agent) = Attacker(a => a.IsStopped = true);
         agent.SetDestination(new Vector3(0, 0, 10));
@@ -88,7 +88,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void A_chased_target_that_moves_is_followed_every_frame()
+    public void AChasedTargetThatMovesIsFollowedEveryFrame()
     {
         var (host, agent) = Attacker(a => a.Speed = 4f);
         var ball = new Vector3(5, 0, 0);
@@ -102,7 +102,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void The_walkable_area_holds_the_agent_and_its_destination()
+    public void TheWalkableAreaHoldsTheAgentAndItsDestination()
     {
         var area = new NavArea(-5, -5, 5, 5);
         var (host, agent) = Attacker(a => a.Area = area);
@@ -121,7 +121,7 @@ public class NavAgentTests
     }
 
     [Fact]
-    public void Time_scale_zero_stops_agents()
+    public void TimeScaleZeroStopsAgents()
     {
         var (host, agent) = Attacker();
         agent.SetDestination(new Vector3(0, 0, 10));

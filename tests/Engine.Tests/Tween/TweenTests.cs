@@ -44,7 +44,7 @@ public class TweenTests
     [InlineData(10, 1f)]
     [InlineData(5, 0.3f)]
     [InlineData(1, 0f)]
-    public void Punch_scale_overshoots_and_settles_exactly_where_it_started(int vibrato, float elasticity)
+    public void PunchScaleOvershootsAndSettlesExactlyWhereItStarted(int vibrato, float elasticity)
     {
         var hud = new Hud();
         var start = new Vector3(1.5f, 1.5f, 1f);
@@ -64,7 +64,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Overlapping_punches_stack_and_both_settle_back()
+    public void OverlappingPunchesStackAndBothSettleBack()
     {
         var hud = new Hud();
         hud.Tweens.PunchScale(hud.Counter, new Vector3(2, 2, 2), 1.5f);
@@ -75,7 +75,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Anchored_position_reaches_its_target_and_calls_completion_once()
+    public void AnchoredPositionReachesItsTargetAndCallsCompletionOnce()
     {
         var hud = new Hud();
         hud.Rect.AnchoredPosition = new Vector2(0, 600);
@@ -97,7 +97,7 @@ public class TweenTests
     [InlineData(Ease.Linear, 0.5f)]
     [InlineData(Ease.InQuad, 0.25f)]
     [InlineData(Ease.InOutQuad, 0.5f)]
-    public void Eases_shape_the_progress_at_half_time(Ease? ease, float expected)
+    public void EasesShapeTheProgressAtHalfTime(Ease? ease, float expected)
     {
         var hud = new Hud();
         var tween = hud.Tweens.AnchoredPosition(hud.Rect, new Vector2(100, 200), 1f);
@@ -113,7 +113,7 @@ public class TweenTests
     [InlineData(Ease.OutBounce)]
     [InlineData(Ease.InOutBack)]
     [InlineData(Ease.InElastic)]
-    public void Every_ease_starts_at_zero_and_ends_at_exactly_one(Ease ease)
+    public void EveryEaseStartsAtZeroAndEndsAtExactlyOne(Ease ease)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));
         Assert.Equal(1f, Easing.Evaluate(ease, 1f));
@@ -121,7 +121,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Blendable_colours_on_one_target_add_their_changes()
+    public void BlendableColoursOnOneTargetAddTheirChanges()
     {
         var hud = new Hud();
         hud.Image.Color = Color.White;
@@ -132,7 +132,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_flash_to_yellow_and_back_to_white_chained_by_completion_ends_white()
+    public void AFlashToYellowAndBackToWhiteChainedByCompletionEndsWhite()
     {
         var hud = new Hud();
         var yellow = new Color(1f, 0.92156863f, 0.015686275f, 1f);
@@ -148,7 +148,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Fades_change_only_the_alpha()
+    public void FadesChangeOnlyTheAlpha()
     {
         var hud = new Hud();
         var group = hud.Panel.AddComponent<CanvasGroup>();
@@ -161,7 +161,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Time_scale_zero_stops_tweens_unless_they_run_on_real_time()
+    public void TimeScaleZeroStopsTweensUnlessTheyRunOnRealTime()
     {
         var hud = new Hud();
         hud.App.Clock.TimeScale = 0f;
@@ -179,7 +179,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_destroyed_target_ends_its_tweens_silently()
+    public void ADestroyedTargetEndsItsTweensSilently()
     {
         var hud = new Hud();
         var completions = 0;
@@ -196,7 +196,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void Kill_stops_where_it_is_or_jumps_to_the_end_when_asked_to_complete()
+    public void KillStopsWhereItIsOrJumpsToTheEndWhenAskedToComplete()
     {
         var hud = new Hud();
         var completions = 0;
@@ -213,7 +213,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_delay_holds_the_start_and_the_start_value_is_read_when_the_tween_begins()
+    public void ADelayHoldsTheStartAndTheStartValueIsReadWhenTheTweenBegins()
     {
         var hud = new Hud();
         hud.Tweens.Move(hud.Counter, new Vector3(4, 0, 0), 0.5f).SetDelay(0.5f).SetEase(Ease.Linear);
@@ -227,7 +227,7 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_scene_load_drops_every_tween_without_completing_it()
+    public void ASceneLoadDropsEveryTweenWithoutCompletingIt()
     {
         var host = TestApp.Create(s => s.Add(new SceneObject("Counter")));
         var counter = host.App.Scene.Find("Counter")!.Transform;

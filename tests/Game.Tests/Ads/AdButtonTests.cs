@@ -1,9 +1,9 @@
 using Curva.Engine;
 using Curva.Game.Ads;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
 using static Curva.Game.Tests.Ads.AdSteps;
 
 namespace Curva.Game.Tests.Ads;
@@ -77,12 +77,10 @@ public class AdButtonTests
     {
         var (m, button, _) = WithButton();
         if (kind == "skin list of another type") m.App.Saves.Save(SaveKeys.BoughtSkins, 3);
-        else SaveSystem.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
-        if (kind != "no ball list") SaveSystem.SaveData(SaveKeys.BoughtBall, new[] { true });
-        SaveSystem.SaveData(SaveKeys.BoughtFeet, new[] { true, true, true });
-        var shopObject = new SceneObject("ShopManager");
-        var shop = shopObject.AddComponent<ShopManager>();
-        m.App.Scene.Add(shopObject);
+        else m.App.Saves.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
+        if (kind != "no ball list") m.App.Saves.SaveData(SaveKeys.BoughtBall, new[] { true });
+        m.App.Saves.SaveData(SaveKeys.BoughtFeet, new[] { true, true, true });
+        var shop = m.Refs.Shop.Shop;
         m.Host.Step();
         shop.adType = kind switch { "ball" or "no ball list" => SkinType.Ball, "feet" => SkinType.Feet, _ => SkinType.Skin };
         shop.adSkin = index;
@@ -108,7 +106,7 @@ public class AdButtonTests
     {
         var (m, button, journal) = WithButton();
         m.App.Ads.Mode = AdsMode.NoFill;
-        AdsManager.Instance.LoadAds();
+        AdsManager.In(m.App.Scene)!.LoadAds();
         m.Host.WaitForAds();
         Press(button);
         Assert.True(m.Shows(m.Ads.Feedback));

@@ -1,5 +1,6 @@
 using Curva.Engine;
 using Curva.Game.Ads;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Tests.Match;
 
@@ -13,25 +14,19 @@ internal sealed class FrontScene
 {
     private FrontScene(AdsMode mode, BaseAds[] placements, string gameId, Action<SaveStore>? stored)
     {
-        GameStatics.ResetAll();
-        App = new App(new AppOptions { Ads = mode });
-        GameStatics.Bind(App);
-        foreach (var p in placements) App.Resources.Add(AdsManager.Folder, p);
-        stored?.Invoke(App.Saves);
-        App.RegisterScene("Front", scene =>
+        // The test's own placements make up "Data/Ads": the game's are left out.
+        App = CurvaGame.Launch(new AppOptions { Ads = mode }, scene =>
         {
             NoAdsButton = new SceneObject("NoAdsButton");
             scene.Add(NoAdsButton);
-            var o = new SceneObject("AdsManager");
-            Front = o.AddComponent<AdsManager>(a =>
-            {
-                a._gameId = gameId;
-                a._debugMode = true;
-                a._noAdsBtn = NoAdsButton;
-            });
-            scene.Add(o);
-        });
-        App.LoadScene("Front");
+            var managers = new SceneObject("Managers");
+            Front = AdScreens.AddFront(managers, gameId, NoAdsButton, adsOffRow: null);
+            scene.Add(managers);
+        }, app =>
+        {
+            foreach (var p in placements) app.Resources.Add(AdsManager.Folder, p);
+            stored?.Invoke(app.Saves);
+        }, content: false);
         Host = new HeadlessHost(App);
     }
 
@@ -57,7 +52,7 @@ internal static class AdSteps
 
     /// <summary>Runs frames until every placement of the front has an answer to its last load.</summary>
     public static void WaitForAds(this HeadlessHost host) =>
-        host.WaitUntil("every placement to load or fail", () => AdsManager.Instance.Placements
+        host.WaitUntil("every placement to load or fail", () => AdsManager.In(host.App.Scene)!.Placements
             .Where(p => p is not BannerAds).All(p => p.IsLoaded || p.IsFailedLoaded) && host.App.Ads.Pending == 0, 60);
 
     /// <summary>Plays the level to a win: goals past the target, then the second before the result.</summary>

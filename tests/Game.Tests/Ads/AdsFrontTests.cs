@@ -46,7 +46,7 @@ public class AdsFrontTests
         s.Settle();
         var (loads, bannerLoads, positions) = (s.Client.LoadsRequested("video"), s.Client.Banner.LoadsRequested, s.Client.Banner.PositionSets);
 
-        video.Show();
+        video.Show(s.App.Scene);
         Assert.Equal(0f, s.App.Clock.TimeScale);
         s.Host.Step();
         Assert.True(s.App.Log.Contains("Começou a tocar o Ad video"));
@@ -72,7 +72,7 @@ public class AdsFrontTests
         Assert.True(a.IsLoaded && b.IsLoaded);
         journal.Clear();
 
-        b.Show();
+        b.Show(s.App.Scene);
         s.Host.WatchToTheEnd();
         Assert.Equal(new[] { "a", "load", "b", "load" }, journal);
     }
@@ -111,14 +111,14 @@ public class AdsFrontTests
         if (usedUp)
         {
             // Watched once; shown again before the reload that follows every show has answered.
-            video.Show();
+            video.Show(s.App.Scene);
             s.Host.WatchToTheEnd();
         }
         video.OnRewardedAd += () => journal.Add("reward");
         video.OnFailedAd += () => journal.Add("failed");
         video.OnSkipAd += () => journal.Add("skip");
 
-        video.Show();
+        video.Show(s.App.Scene);
         Assert.Equal(0f, s.App.Clock.TimeScale);
         s.Host.WaitUntil("the failure", () => journal.Count > 0, 30);
         Assert.Equal(new[] { "failed", "skip" }, journal);
@@ -136,7 +136,7 @@ public class AdsFrontTests
         s.Settle();
         Assert.True(s.App.Log.Contains("Curva Ads falhou na inicialização: InvalidArgument - no game id given"));
         Assert.Equal(0, s.Client.LoadsRequested("video"));
-        video.Show();
+        video.Show(s.App.Scene);
         s.Settle();
         Assert.Equal(1, skipped);
         Assert.Equal(1f, s.App.Clock.TimeScale);
@@ -160,15 +160,15 @@ public class AdsFrontTests
         var s = FrontScene.Launch(AdsMode.Fill, banner, interstitial);
         s.Settle();
         s.Front.EnableNoAds();
-        banner.Show();
+        banner.Show(s.App.Scene);
         s.Front.ShowBannerAd("strip");
         Assert.False(s.Client.Banner.Visible);
-        interstitial.Show();
+        interstitial.Show(s.App.Scene);
         Assert.True(s.Client.IsShowing);
         s.Host.WatchToTheEnd();
 
         s.Front.DisableNoAds();
-        banner.Show();
+        banner.Show(s.App.Scene);
         Assert.True(s.Client.Banner.Visible);
     }
 
@@ -188,11 +188,11 @@ public class AdsFrontTests
         Assert.Equal(!on, s.NoAdsButton.ActiveSelf);
 
         s.Front.EnableNoAds();
-        Assert.True(SaveSystem.LoadData<bool>(SaveKeys.NoAds));
+        Assert.True(s.App.Saves.LoadData<bool>(SaveKeys.NoAds));
         Assert.False(s.NoAdsButton.ActiveSelf);
         s.Front.DisableNoAds();
         Assert.True(s.App.Saves.HasKey(SaveKeys.NoAds));
-        Assert.False(SaveSystem.LoadData<bool>(SaveKeys.NoAds));
+        Assert.False(s.App.Saves.LoadData<bool>(SaveKeys.NoAds));
         Assert.True(s.NoAdsButton.ActiveSelf);
     }
 }

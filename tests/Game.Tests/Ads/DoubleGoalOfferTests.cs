@@ -24,9 +24,9 @@ public class DoubleGoalOfferTests
         m.StartLevel();
         m.Host.Step();
         Assert.Equal(shown, m.Shows(m.Ads.DoubleGoalButton.Object));
-        Assert.Equal(free, DoubleGoalHUDHandler.free);
+        Assert.Equal(free, RunState.Of(m.App).DoubleGoalFree);
         Assert.Equal(free, m.Ads.FreeText.ActiveSelf);
-        Assert.Equal(AdScreens.FreeText, m.Ads.Free_Text.Content);
+        Assert.Equal(AdScreens.FreeText, m.Ads.FreeLabel.Content);
         // Each opening of the in-game screen punches the button to draw the eye.
         Assert.True(m.App.Tweens.IsTweening(m.Ads.DoubleGoalButton.Object.Transform));
     }
@@ -40,7 +40,7 @@ public class DoubleGoalOfferTests
         m.StartLevel();
         m.Host.Step();
         Assert.False(m.Ads.DoubleGoalButton.Object.ActiveSelf);
-        Assert.True(DoubleGoalHUDHandler.free);
+        Assert.True(RunState.Of(m.App).DoubleGoalFree);
         Assert.True(m.Ads.FreeText.ActiveSelf);
     }
 
@@ -52,7 +52,7 @@ public class DoubleGoalOfferTests
         m.Levels.ActualLevel = 1;
         m.StartLevel();
         m.Tap(m.Ads.DoubleGoalButton);
-        Assert.True(DoubleGoalArc.reward);
+        Assert.True(RunState.Of(m.App).DoubleGoalArmed);
         Assert.False(m.App.Ads.IsShowing);
         Assert.Equal(1f, m.App.Clock.TimeScale);
         Assert.False(m.Shows(m.Ads.Feedback));
@@ -60,7 +60,7 @@ public class DoubleGoalOfferTests
 
         for (var i = 0; i <= m.Goals.goalsToAchieve; i++) m.Goal();
         m.Run(1.1f);
-        Assert.False(DoubleGoalArc.reward);
+        Assert.False(RunState.Of(m.App).DoubleGoalArmed);
         m.Tap(m.Screens.nextLevelButton);
         m.Host.WatchToTheEnd();
         m.Host.Step();
@@ -74,30 +74,30 @@ public class DoubleGoalOfferTests
     {
         var p = PlayScene.Launch();
         p.Host.WaitForAds();
-        LevelManager.Instance.ActualLevel = 6;
+        LevelManager.In(p.App.Scene)!.ActualLevel = 6;
         Assert.True(p.Host.TapButton(MenuScreens.StartText));
         p.Host.Step(2);
-        var arcRoot = DoubleGoalArc.instance!.Transform.Parent!.SceneObject;
+        var arcRoot = DoubleGoalArc.In(p.App.Scene)!.Transform.Parent!.SceneObject;
         Assert.False(arcRoot.ActiveSelf);
 
         var offer = p.App.Ui.FindButton("DoubleGoalButton")!;
         p.Host.Tap(offer);
         Assert.True(p.App.Ads.IsShowing);
         p.Host.WatchToTheEnd();
-        Assert.True(DoubleGoalArc.reward);
+        Assert.True(RunState.Of(p.App).DoubleGoalArmed);
         Assert.True(arcRoot.ActiveSelf);
         p.Host.Step();
         Assert.False(offer.SceneObject.ActiveSelf);
 
         for (var ball = 0; ball < 3; ball++)
         {
-            LevelManager.Instance.NextChallenge();
+            LevelManager.In(p.App.Scene)!.NextChallenge();
             p.Host.WaitUntil("the next ball", () => p.BallOrNull != null && arcRoot.ActiveSelf, 30);
         }
-        var before = GoalsManager.Instance.goals;
-        GoalTrigger.Instance.goalMade = false;
-        DoubleGoalArc.triggered = true;
-        GoalTrigger.RaiseGoalMade(p.Ball.Transform.Position);
-        Assert.Equal(before + 2, GoalsManager.Instance.goals);
+        var before = GoalsManager.In(p.App.Scene)!.goals;
+        GoalTrigger.In(p.App.Scene)!.goalMade = false;
+        RunState.Of(p.App).ArcTriggered = true;
+        GameEvents.Of(p.App.Scene).RaiseGoalMade(p.Ball.Transform.Position);
+        Assert.Equal(before + 2, GoalsManager.In(p.App.Scene)!.goals);
     }
 }

@@ -111,8 +111,8 @@ public class RewardFlowTests
         var balance = m.Balance;
         m.Tap(m.Ads.DoubleMoneyButton);
         m.Host.WaitUntil("the feedback", () => m.Shows(m.Ads.Feedback), 10);
-        Assert.Equal(CallAd.Instance.feedback_Text, m.Ads.Feedback);
-        Assert.Equal("NO ADS AT THIS MOMENT", m.Ads.DontADs_Text.Content);
+        Assert.Equal(CallAd.In(m.App.Scene)!.feedbackText, m.Ads.Feedback);
+        Assert.Equal("NO ADS AT THIS MOMENT", m.Ads.NoAdsNowText.Content);
         Assert.Equal((balance, GameState.RESOLVE_MATCH, 1f), (m.Balance, m.Game.State, m.App.Clock.TimeScale));
 
         m.Tap(m.Screens.nextLevelButton);
@@ -132,7 +132,7 @@ public class RewardFlowTests
         m.Host.WaitForAds();
         m.Tap(m.Ads.DoubleGoalButton);
         m.Host.Step(m.App.Ads.ReplyFrames + 1);
-        Assert.False(DoubleGoalArc.reward);
+        Assert.False(RunState.Of(m.App).DoubleGoalArmed);
         Assert.True(m.Shows(m.Ads.DoubleGoalButton.Object));
         Assert.Equal(1f, m.App.Clock.TimeScale);
         Assert.False(m.App.Ads.IsShowing);
@@ -176,12 +176,12 @@ public class RewardFlowTests
         ads.ShowInterstitial(() => journal.Add("second"));
         m.Host.WatchToTheEnd();
         Assert.Equal(new[] { "first", "second" }, journal);
-        Assert.Equal(1, Subscribers(ads.interstitialAD.OnSkipAd));
-        Assert.Equal(1, Subscribers(ads.interstitialAD.OnRewardedAd));
+        Assert.Equal(1, Subscribers(ads.interstitialAd.OnSkipAd));
+        Assert.Equal(1, Subscribers(ads.interstitialAd.OnRewardedAd));
 
         // A failed load leaves nothing to show: the continuation runs at once.
         m.App.Ads.Mode = AdsMode.NoFill;
-        AdsManager.Instance.LoadAds();
+        AdsManager.In(m.App.Scene)!.LoadAds();
         m.Host.WaitForAds();
         ads.ShowInterstitial(() => journal.Add("third"));
         Assert.Equal("third", journal[^1]);
@@ -198,7 +198,7 @@ public class RewardFlowTests
             ads.Enabled = false;
             ads.Enabled = true;
         }
-        Assert.All(new[] { ads.rewardedAD, ads.rewardADDTime, ads.rewardDoubleGoal }, p =>
+        Assert.All(new[] { ads.rewardedAd, ads.rewardAddTime, ads.rewardDoubleGoal }, p =>
         {
             Assert.Equal(1, Subscribers(p.OnRewardedAd));
             Assert.Equal(1, Subscribers(p.OnFailedAd));

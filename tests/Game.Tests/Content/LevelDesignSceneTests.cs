@@ -1,9 +1,13 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
+using Curva.Game.Shop;
+using Curva.Game;
 
 namespace Curva.Game.Tests.Content;
 
@@ -177,14 +181,14 @@ public class LevelDesignSceneTests
     public void MainMenuShowsStartThenTappingItPlaysAndTheMenuThenOffersToContinue()
     {
         var (app, host) = Launch();
-        Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+        Assert.Equal(GameState.MAIN_MENU, GameManager.In(app.Scene)!.State);
         var texts = app.Ui.VisibleTexts();
         Assert.Contains(MenuScreens.StartText, texts);
         Assert.Contains(MenuScreens.Title, texts);
         Assert.DoesNotContain(MenuScreens.ContinueText, texts);
 
         Assert.True(host.TapButton(MenuScreens.StartText));
-        Assert.Equal(GameState.IN_GAME, GameManager.Instance.State);
+        Assert.Equal(GameState.IN_GAME, GameManager.In(app.Scene)!.State);
         Assert.DoesNotContain(MenuScreens.StartText, app.Ui.VisibleTexts());
 
         // The in-game pause control (hidden while the level's opening fade runs) opens the pause window,
@@ -192,13 +196,13 @@ public class LevelDesignSceneTests
         host.Run(1.6f);
         Assert.True(host.TapButton("MainMenuConfig_Button"));
         Assert.True(host.TapButton("MAIN MENU"));
-        Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+        Assert.Equal(GameState.MAIN_MENU, GameManager.In(app.Scene)!.State);
         texts = app.Ui.VisibleTexts();
         Assert.Contains(MenuScreens.ContinueText, texts);
         Assert.DoesNotContain(MenuScreens.StartText, texts);
 
         Assert.True(host.TapButton(MenuScreens.ContinueText));
-        Assert.Equal(GameState.IN_GAME, GameManager.Instance.State);
+        Assert.Equal(GameState.IN_GAME, GameManager.In(app.Scene)!.State);
         Assert.Equal(0, app.Log.ErrorCount);
     }
 
@@ -207,17 +211,17 @@ public class LevelDesignSceneTests
     {
         var (app, host) = Launch();
         Assert.True(host.TapButton("ShopButton"));
-        Assert.Equal(GameState.SHOP, GameManager.Instance.State);
+        Assert.Equal(GameState.SHOP, GameManager.In(app.Scene)!.State);
         Assert.True(Named(app, "ShopWindow").ActiveInHierarchy);
         Assert.True(host.TapButton("ShopBackButton"));
-        Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+        Assert.Equal(GameState.MAIN_MENU, GameManager.In(app.Scene)!.State);
 
         Assert.True(host.TapButton("ProfileButton"));
-        Assert.Equal(GameState.PROFILE, GameManager.Instance.State);
+        Assert.Equal(GameState.PROFILE, GameManager.In(app.Scene)!.State);
         Assert.True(Named(app, LevelDesignScene.ProfileCameraName).ActiveInHierarchy);
         Assert.False(Named(app, "CanvasMainWindow").ActiveInHierarchy);
         Assert.True(host.TapButton("ProfileBackButton"));
-        Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+        Assert.Equal(GameState.MAIN_MENU, GameManager.In(app.Scene)!.State);
     }
 
     [Theory]
@@ -226,10 +230,10 @@ public class LevelDesignSceneTests
     public void ResultScreenShowsItsModelInFrontOfTheResultCamera(bool won, string anim)
     {
         var (app, host) = Launch();
-        GameManager.Instance.ResolveMatch(won);
+        GameManager.In(app.Scene)!.ResolveMatch(won);
         host.Step(20);
 
-        var model = StateManager.Instance.PlayerInstance!;
+        var model = StateManager.In(app.Scene)!.PlayerInstance!;
         Assert.True(Live.Is(model));
         var animator = model.Transform.GetChild(0).SceneObject.GetComponent<Animator>()!;
         Assert.True(animator.IsPlaying(anim));
@@ -254,7 +258,7 @@ public class LevelDesignSceneTests
     {
         var (app, _) = Launch();
         AllStadiums.Build(app);
-        var stadium = Named(app, StadiumSets.Names[2]);
+        var stadium = Named(app, StadiumTable.Row(2).SetName);
         var renderers = new List<MeshRenderer>();
         stadium.GetComponentsInChildren(renderers, includeInactive: true);
         Assert.InRange(renderers.Count, 1, 40);

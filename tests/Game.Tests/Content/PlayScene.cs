@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
@@ -17,19 +18,20 @@ internal sealed class PlayScene
 {
     private PlayScene(ChallengeLayout? only, int arcTimes)
     {
-        App = CurvaGame.Create();
-        Host = new HeadlessHost(App);
-        Host.Step();
-        var levels = LevelManager.Instance;
+        (App, Host) = TestGame.Launch(LevelDesignScene.Adjusted(w => w with { ArcTimes = arcTimes }), start: true);
+        var levels = LevelManager.In(App.Scene)!;
         if (only != null)
             foreach (var level in levels.levels) level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(only) };
-        BallManager.Instance._arcTimes = arcTimes;
-        GoalTrigger.OnGoalMade += p => Goals.Add(p);
-        MainPlayer.OnPlayerShoot += () => KickTimes.Add(App.Clock.Time);
+        Events.OnGoalMade += p => Goals.Add(p);
+        Events.OnPlayerShoot += () => KickTimes.Add(App.Clock.Time);
     }
 
     public App App { get; }
     public HeadlessHost Host { get; }
+
+    /// <summary>What the game keeps for the run, and the scene's events.</summary>
+    public RunState RunState => RunState.Of(App);
+    public GameEvents Events => GameEvents.Of(App.Scene);
     public List<Vector3> Goals { get; } = new();
 
     /// <summary>Game times of the kicker's contact moments.</summary>

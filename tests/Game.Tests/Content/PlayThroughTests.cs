@@ -1,7 +1,10 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
@@ -18,10 +21,10 @@ public class PlayThroughTests
     public void TapStartSwipeABendIntoTheCornerScoresAndTheNextChallengeFollows()
     {
         var p = PlayScene.Launch(ChallengeLibrary.Penalty);
-        Assert.Equal(GameState.MAIN_MENU, GameManager.Instance.State);
+        Assert.Equal(GameState.MAIN_MENU, GameManager.In(p.App.Scene)!.State);
         Assert.Null(p.BallOrNull);
         Assert.True(p.Host.TapButton(MenuScreens.StartText));
-        Assert.Equal(GameState.IN_GAME, GameManager.Instance.State);
+        Assert.Equal(GameState.IN_GAME, GameManager.In(p.App.Scene)!.State);
         p.Host.Step(2);
 
         var first = p.Ball;
@@ -83,7 +86,7 @@ public class PlayThroughTests
         // The shot ended somewhere a player would see: in the net, or against the keeper, a wall, the frame, the grass.
         Assert.True(p.Goals.Count == 1 || probe.Touched.Count > 0 || ball.Transform.Position.Z > Pitch.GoalLineZ,
             $"the ball ended at {ball.Transform.Position} without touching anything");
-        Assert.False(BallMovement.kicked);
+        Assert.False(RunState.Of(p.App).BallKicked);
 
         p.Host.Run(p.KickTimes[0] + 3.4f - p.Now);
         Assert.NotSame(ball, p.Ball);
@@ -114,7 +117,7 @@ public class PlayThroughTests
     public void AKickBeatsTheRunnersAndStopsThem()
     {
         var p = PlayScene.Playing(ChallengeLibrary.LongShot);
-        var runners = p.App.Scene.FindObjectsOfType<SoccerPlayer_AI>();
+        var runners = p.App.Scene.FindObjectsOfType<SoccerPlayerAI>();
         p.Host.Run(1f);
         Assert.All(runners, r => Assert.True(r.anim.IsPlaying(FieldAnimations.Attacker)));
         p.Swipe(new Vector3(2f, 1.2f, Pitch.GoalLineZ));
@@ -140,7 +143,7 @@ public class PlayThroughTests
 
         for (var ball = 2; ball <= 3; ball++)
         {
-            LevelManager.Instance.NextChallenge();
+            LevelManager.In(p.App.Scene)!.NextChallenge();
             p.Host.Run(0.5f);
             Assert.Equal(ball == 3, holder.ActiveInHierarchy);
         }
@@ -159,14 +162,14 @@ public class PlayThroughTests
 
         // A shot through the ring's middle marks the ball: the ring flares and sparks fly.
         p.Swipe(ring);
-        p.Host.WaitUntil("the ball to pass through the double-goal arc", () => DoubleGoalArc.triggered, 40);
+        p.Host.WaitUntil("the ball to pass through the double-goal arc", () => RunState.Of(p.App).ArcTriggered, 40);
         Assert.True(arc.GetComponent<Animator>()!.IsPlaying(DoubleGoalArcBuilder.Trigger));
         Assert.True(burst.ActiveInHierarchy);
 
         // The next change of challenge takes the arc away again.
         p.Host.Run(p.KickTimes[0] + 3.1f - p.Now);
         Assert.False(holder.ActiveInHierarchy);
-        Assert.False(DoubleGoalArc.triggered);
+        Assert.False(RunState.Of(p.App).ArcTriggered);
     }
 
     private static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);

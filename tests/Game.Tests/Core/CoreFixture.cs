@@ -1,26 +1,23 @@
 using Curva.Engine;
-using Curva.Game;
+using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
+using Curva.Game.Levels;
+using Curva.Game.Shot;
+using Curva.Game;
 
 namespace Curva.Game.Tests.Core;
 
 /// <summary>
-/// A small scene with the state machine, the screen switcher and every object they switch, plus
-/// result and profile model templates whose figure carries an animator with "VICTORY" and "DEFEAT".
+/// The game's screens with the state machine and the screen switcher as the match composes them
+/// (<see cref="Content.MatchComposition.StateManagers"/>), in a world of stand-ins: empty cameras and spots, and
+/// result and profile model templates whose figure carries only an animator with "VICTORY" and "DEFEAT".
 /// </summary>
 internal sealed class CoreScene
 {
     public const string InitialAnim = "IDLE";
 
-    private CoreScene(AppOptions? options)
-    {
-        GameStatics.ResetAll();
-        App = new App(options);
-        GameStatics.Bind(App);
-        App.RegisterScene("Core", Build);
-        App.LoadScene("Core");
-        Host = new HeadlessHost(App);
-    }
+    private CoreScene(AppOptions? options) => (App, Host) = TestGame.Launch(Build, options);
 
     public App App { get; }
     public HeadlessHost Host { get; }
@@ -68,15 +65,6 @@ internal sealed class CoreScene
         return list;
     }
 
-    private SceneObject Make(string name, SceneObject? parent = null, bool active = true)
-    {
-        var o = new SceneObject(name);
-        o.SetActive(active);
-        if (parent != null) o.Transform.SetParent(parent.Transform, keepWorld: false);
-        Objects[name] = o;
-        return o;
-    }
-
     private static Template Model(string name)
     {
         var controller = new AnimatorController(name + " moves")
@@ -95,44 +83,45 @@ internal sealed class CoreScene
 
     private void Build(Scene scene)
     {
-        var world = Make("World");
-        foreach (var name in Switched) Make(name, world);
-        var start = Make("startButton", world);
-        var cont = Make("continueButton", world, active: false);
-        var win = Make("buttonWin", world);
-        var lose = Make("buttonLose", world);
-        var resultTitle = Make("result_Text", world);
-        ResultText = resultTitle.AddComponent<Text>();
-        var profileSpot = Make("player_Profile_Transform", world);
-        var resultSpot = Make("player_ResolveMatch_Transform", world);
-
-        var managers = Make("Managers", world);
-        Game = managers.AddComponent<GameManager>(g =>
+        var world = new SceneObject("World");
+        SceneObject Make(string name)
         {
-            g.result_Text = ResultText;
-            g.startButton = start;
-            g.continueButton = cont;
-            g.buttonWin = win;
-            g.buttonLose = lose;
-        });
-        Screens = managers.AddComponent<StateManager>(m =>
-        {
-            m.mainMenu = this["mainMenu"];
-            m.inGameMenu = this["inGameMenu"];
-            m.resolveMatchMenu = this["resolveMatchMenu"];
-            m.shopWindow = this["shopWindow"];
-            m.profileWindow = this["profileWindow"];
-            m.canvasMainWindow = this["canvasMainWindow"];
-            m.mainMenuConfig_Button = this["mainMenuConfig_Button"];
-            m.mainMenu_Cam = this["mainMenu_Cam"];
-            m.matchResolve_Cam = this["matchResolve_Cam"];
-            m.profile_Cam = this["profile_Cam"];
-            m.player_Profile_Transform = profileSpot.Transform;
-            m.player_ResolveMatch_Transform = resultSpot.Transform;
-            m.player_Profile = Model("ProfileModel");
-            m.player_ResolveMatch = Model("ResultModel");
-            m.playerAnim = InitialAnim;
-        });
+            var o = new SceneObject(name);
+            o.Transform.SetParent(world.Transform, keepWorld: false);
+            return Objects[name] = o;
+        }
+        var menuCam = Make("mainMenu_Cam");
+        var resultCam = Make("matchResolve_Cam");
+        var profileCam = Make("profile_Cam");
+        var profileSpot = Make("player_Profile_Transform");
+        var resultSpot = Make("player_ResolveMatch_Transform");
         scene.Add(world);
+
+        var screens = MenuScreens.Build();
+        scene.Add(screens.canvasMainWindow);
+        scene.Add(screens.canvasProfile);
+        var (managers, game, states) = MatchComposition.StateManagers(screens, new MatchWorld
+        {
+            Levels = Array.Empty<LevelData>(),
+            MenuCamera = menuCam,
+            ResultCamera = resultCam,
+            ProfileCamera = profileCam,
+            ProfileSpot = profileSpot.Transform,
+            ResultSpot = resultSpot.Transform,
+            ProfileModel = Model("ProfileModel"),
+            ResultModel = Model("ResultModel"),
+            ModelIdle = InitialAnim,
+        });
+        scene.Add(managers);
+        (Game, Screens, ResultText) = (game, states, screens.resultText);
+        foreach (var (name, o) in new[]
+                 {
+                     ("mainMenu", screens.mainMenu), ("canvasMainWindow", screens.canvasMainWindow), ("shopWindow", screens.shopWindow),
+                     ("inGameMenu", screens.inGameMenu), ("mainMenuConfig_Button", screens.mainMenuConfigButton),
+                     ("resolveMatchMenu", screens.resolveMatchMenu), ("profileWindow", screens.profileWindow),
+                     ("startButton", screens.startButton.Object), ("continueButton", screens.continueButton.Object),
+                     ("buttonWin", screens.buttonWin), ("buttonLose", screens.buttonLose), ("result_Text", screens.resultText.SceneObject),
+                 })
+            Objects[name] = o;
     }
 }

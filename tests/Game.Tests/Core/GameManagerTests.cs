@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Content;
 using Curva.Game.Core;
 
 namespace Curva.Game.Tests.Core;
@@ -10,7 +11,7 @@ public class GameManagerTests
     {
         var s = CoreScene.Create();
         var heard = new List<GameState>();
-        GameManager.OnGameStateChanged += heard.Add;
+        GameEvents.Of(s.App.Scene).OnGameStateChanged += heard.Add;
         s.App.Clock.TimeScale = 0f;
         var (challenge, _, keeper) = s.SpawnTable();
 
@@ -54,7 +55,7 @@ public class GameManagerTests
     public void TheContinueButtonStaysOnceALevelWasEntered()
     {
         var s = CoreScene.Started();
-        s.Game.StartGame_Button();
+        s.Game.StartGame();
         s.Game.UpdateGameState(GameState.MAIN_MENU);
         s.Game.UpdateGameState(GameState.SHOP);
         Assert.False(s["startButton"].ActiveSelf);
@@ -87,7 +88,7 @@ public class GameManagerTests
     {
         var s = CoreScene.Started();
         var heard = new List<GameState>();
-        GameManager.OnGameStateChanged += heard.Add;
+        GameEvents.Of(s.App.Scene).OnGameStateChanged += heard.Add;
         var (challenge, _, _) = s.SpawnTable();
         s.App.Clock.TimeScale = 0.5f;
 
@@ -105,7 +106,7 @@ public class GameManagerTests
         var s = CoreScene.Started();
         s.App.Clock.TimeScale = 0f;
         var seen = new List<string>();
-        GameManager.OnGameStateChanged += state =>
+        GameEvents.Of(s.App.Scene).OnGameStateChanged += state =>
             seen.Add($"{state} state={s.Game.State} last={s.Game.LastState} start={s["startButton"].ActiveSelf} clock={s.App.Clock.TimeScale}");
 
         s.Game.UpdateGameState(GameState.IN_GAME);
@@ -124,9 +125,9 @@ public class GameManagerTests
         var s = CoreScene.Started();
         var heard = 0;
         void Count(GameState _) => heard++;
-        GameManager.OnGameStateChanged += Count;
+        GameEvents.Of(s.App.Scene).OnGameStateChanged += Count;
         s.Game.UpdateGameState(GameState.SHOP);
-        GameManager.OnGameStateChanged -= Count;
+        GameEvents.Of(s.App.Scene).OnGameStateChanged -= Count;
         s.Game.UpdateGameState(GameState.MAIN_MENU);
         Assert.Equal(1, heard);
     }
@@ -137,11 +138,11 @@ public class GameManagerTests
     public void ResolvingAMatchShowsItsResult(bool won, string word)
     {
         var s = CoreScene.Started();
-        s.Game.StartGame_Button();
+        s.Game.StartGame();
         var (challenge, _, keeper) = s.SpawnTable();
         var order = new List<string>();
-        GameManager.OnGameStateChanged += state => order.Add($"state {state} win={s.Game.IsWin}");
-        GameManager.OnResolveMatch += anim => order.Add($"resolve {anim} win={s.Game.IsWin}");
+        GameEvents.Of(s.App.Scene).OnGameStateChanged += state => order.Add($"state {state} win={s.Game.IsWin}");
+        GameEvents.Of(s.App.Scene).OnResolveMatch += anim => order.Add($"resolve {anim} win={s.Game.IsWin}");
         s.Game.IsWin = !won;
 
         s.Game.ResolveMatch(won);

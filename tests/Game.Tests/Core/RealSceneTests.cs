@@ -16,13 +16,13 @@ public class RealSceneTests
     [Fact]
     public void TheGameOpensOnTheMainMenuWithItsCamera()
     {
-        Boot();
-        var game = GameManager.Instance;
-        var screens = StateManager.Instance;
+        var host = Boot();
+        var game = GameManager.In(host.App.Scene)!;
+        var screens = StateManager.In(host.App.Scene)!;
         Assert.Equal(GameState.MAIN_MENU, game.State);
         Assert.True(screens.mainMenu.ActiveInHierarchy);
-        Assert.True(screens.mainMenu_Cam.ActiveInHierarchy);
-        Assert.False(screens.profile_Cam.ActiveSelf);
+        Assert.True(screens.mainMenuCam.ActiveInHierarchy);
+        Assert.False(screens.profileCam.ActiveSelf);
         Assert.False(screens.resolveMatchMenu.ActiveSelf);
         Assert.True(game.startButton.ActiveSelf);
         Assert.False(game.continueButton.ActiveSelf);
@@ -32,27 +32,27 @@ public class RealSceneTests
     public void TheProfileAndTheResultShowTheirModels()
     {
         var host = Boot();
-        var game = GameManager.Instance;
-        var screens = StateManager.Instance;
+        var game = GameManager.In(host.App.Scene)!;
+        var screens = StateManager.In(host.App.Scene)!;
 
-        screens.Profile_Button();
+        screens.OpenProfile();
         host.Step();
         Assert.True(Live.Is(screens.PlayerInstance));
-        Assert.Same(screens.player_Profile_Transform, screens.PlayerInstance!.Transform.Parent);
+        Assert.Same(screens.playerProfileTransform, screens.PlayerInstance!.Transform.Parent);
         Assert.False(screens.canvasMainWindow.ActiveSelf);
 
-        screens.Back_Button();
+        screens.GoBack();
         host.Step();
         Assert.Equal(GameState.MAIN_MENU, game.State);
         Assert.False(Live.Is(screens.PlayerInstance));
 
-        game.StartGame_Button();
+        game.StartGame();
         host.Step();
         game.ResolveMatch(true);
         host.Step();
         var model = screens.PlayerInstance!;
-        Assert.Same(screens.player_ResolveMatch_Transform, model.Transform.Parent);
+        Assert.Same(screens.playerResolveMatchTransform, model.Transform.Parent);
         Assert.Equal(GameManager.Victory, model.Transform.GetChild(0).SceneObject.GetComponent<Animator>()!.CurrentStateName);
-        Assert.Equal("VICTORY", game.result_Text.Content);
+        Assert.Equal("VICTORY", game.resultText.Content);
     }
 }

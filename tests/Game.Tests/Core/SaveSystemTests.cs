@@ -18,11 +18,11 @@ public sealed class SaveSystemTests : IDisposable
     private static readonly string[] IntKeys =
     {
         SaveKeys.ActualLevel, SaveKeys.ActualMoney, SaveKeys.DailyStreak, SaveKeys.NextRewardDay,
-        SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear, SaveKeys.EquipedSkinIndex,
-        SaveKeys.EquipedAcessoryIndex, SaveKeys.EquipedFeetIndex, SaveKeys.EquipedBallIndex,
+        SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear, SaveKeys.EquippedSkinIndex,
+        SaveKeys.EquippedAccessoryIndex, SaveKeys.EquippedFeetIndex, SaveKeys.EquippedBallIndex,
     };
 
-    private static readonly string[] ArrayKeys = { SaveKeys.BoughtSkins, SaveKeys.BoughtAcessory, SaveKeys.BoughtFeet, SaveKeys.BoughtBall };
+    private static readonly string[] ArrayKeys = { SaveKeys.BoughtSkins, SaveKeys.BoughtAccessory, SaveKeys.BoughtFeet, SaveKeys.BoughtBall };
 
     [Fact]
     public void AFreshInstallationReadsEveryKeyAsItsZeroValue()
@@ -32,29 +32,29 @@ public sealed class SaveSystemTests : IDisposable
 
         // The sound and vibration switches store their first-launch state (both on) 0.08 s in.
         string[] switches = { SaveKeys.ToggleSound, SaveKeys.ToggleRumble, SaveKeys.HasTouched };
-        foreach (var key in switches) Assert.True(SaveSystem.LoadData<bool>(key), key);
+        foreach (var key in switches) Assert.True(app.Saves.LoadData<bool>(key), key);
         // The first start ever is the first day of the daily reward: ball 3 is paid, owned and worn, today stored.
         var today = app.Calendar.Today;
         var firstDay = new Dictionary<string, object>
         {
             [SaveKeys.DailyStreak] = 1, [SaveKeys.NextRewardDay] = today.Day, [SaveKeys.NextRewardMonth] = today.Month,
-            [SaveKeys.NextRewardYear] = today.Year, [SaveKeys.EquipedBallIndex] = 3, [SaveKeys.AlreadyEquipedBall] = true,
+            [SaveKeys.NextRewardYear] = today.Year, [SaveKeys.EquippedBallIndex] = 3, [SaveKeys.AlreadyEquippedBall] = true,
             [SaveKeys.AlreadyBoughtBall] = true, [SaveKeys.BoughtBall] = new[] { true, false, false, true, false, false },
             // Every start stores the language it applies: English ("actualLanguage" false), as chosen.
             [SaveKeys.SavedLanguage] = true,
         };
         foreach (var (key, value) in firstDay)
         {
-            if (value is bool[] owned) Assert.Equal(owned, SaveSystem.LoadData<bool[]>(key));
-            else if (value is int i) Assert.Equal(i, SaveSystem.LoadData<int>(key));
-            else Assert.True(SaveSystem.LoadData<bool>(key), key);
+            if (value is bool[] owned) Assert.Equal(owned, app.Saves.LoadData<bool[]>(key));
+            else if (value is int i) Assert.Equal(i, app.Saves.LoadData<int>(key));
+            else Assert.True(app.Saves.LoadData<bool>(key), key);
         }
         foreach (var key in SaveKeys.All)
         {
             if (switches.Contains(key) || firstDay.ContainsKey(key)) continue;
-            if (IntKeys.Contains(key)) Assert.Equal(0, SaveSystem.LoadData<int>(key));
-            else if (ArrayKeys.Contains(key)) Assert.Null(SaveSystem.LoadData<bool[]>(key));
-            else Assert.False(SaveSystem.LoadData<bool>(key), key);
+            if (IntKeys.Contains(key)) Assert.Equal(0, app.Saves.LoadData<int>(key));
+            else if (ArrayKeys.Contains(key)) Assert.Null(app.Saves.LoadData<bool[]>(key));
+            else Assert.False(app.Saves.LoadData<bool>(key), key);
         }
         Assert.Equal(30, SaveKeys.All.Distinct().Count());
         Assert.Equal(0, app.Log.ErrorCount); // absent keys are never an error
@@ -64,17 +64,16 @@ public sealed class SaveSystemTests : IDisposable
     public void ValuesReachTheRunningAppsFileAndTheNextLaunch()
     {
         var app = Launch();
-        SaveSystem.SaveData(SaveKeys.ActualLevel, 4);
-        SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
-        SaveSystem.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
+        app.Saves.SaveData(SaveKeys.ActualLevel, 4);
+        app.Saves.SaveData(SaveKeys.AlreadySaved, true);
+        app.Saves.SaveData(SaveKeys.BoughtSkins, new[] { true, false, true });
         new HeadlessHost(app).Step(); // the frame's stores reach the disk at its end
         Assert.True(File.Exists(Path.Combine(_dir, SaveStore.FileName)));
 
         var next = Launch();
-        Assert.Same(next.Saves, SaveSystem.Store);
-        Assert.Equal(4, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
-        Assert.True(SaveSystem.LoadData<bool>(SaveKeys.AlreadySaved));
-        Assert.Equal(new[] { true, false, true }, SaveSystem.LoadData<bool[]>(SaveKeys.BoughtSkins));
+        Assert.Equal(4, next.Saves.LoadData<int>(SaveKeys.ActualLevel));
+        Assert.True(next.Saves.LoadData<bool>(SaveKeys.AlreadySaved));
+        Assert.Equal(new[] { true, false, true }, next.Saves.LoadData<bool[]>(SaveKeys.BoughtSkins));
     }
 
     [Fact]
@@ -97,10 +96,10 @@ public sealed class SaveSystemTests : IDisposable
     public void AStoredFalseOrZeroReadsLikeAnAbsentKey()
     {
         var app = Launch();
-        SaveSystem.SaveData(SaveKeys.TutorialOn, false);
-        SaveSystem.SaveData(SaveKeys.ActualMoney, 0);
-        Assert.Equal(SaveSystem.LoadData<bool>(SaveKeys.NoAds), SaveSystem.LoadData<bool>(SaveKeys.TutorialOn));
-        Assert.Equal(SaveSystem.LoadData<int>(SaveKeys.EquipedSkinIndex), SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+        app.Saves.SaveData(SaveKeys.TutorialOn, false);
+        app.Saves.SaveData(SaveKeys.ActualMoney, 0);
+        Assert.Equal(app.Saves.LoadData<bool>(SaveKeys.NoAds), app.Saves.LoadData<bool>(SaveKeys.TutorialOn));
+        Assert.Equal(app.Saves.LoadData<int>(SaveKeys.EquippedSkinIndex), app.Saves.LoadData<int>(SaveKeys.ActualMoney));
         // Only the key test tells them apart.
         Assert.True(app.Saves.HasKey(SaveKeys.TutorialOn));
         Assert.False(app.Saves.HasKey(SaveKeys.NoAds));
@@ -110,19 +109,19 @@ public sealed class SaveSystemTests : IDisposable
     public void AKeyReadAsTheWrongTypeLogsOneErrorAndReadsAsZero()
     {
         var app = Launch();
-        SaveSystem.SaveData(SaveKeys.ActualMoney, 750);
-        Assert.False(SaveSystem.LoadData<bool>(SaveKeys.ActualMoney));
+        app.Saves.SaveData(SaveKeys.ActualMoney, 750);
+        Assert.False(app.Saves.LoadData<bool>(SaveKeys.ActualMoney));
         Assert.Equal(1, app.Log.ErrorCount);
-        Assert.Null(SaveSystem.LoadData<bool[]>(SaveKeys.ActualMoney));
+        Assert.Null(app.Saves.LoadData<bool[]>(SaveKeys.ActualMoney));
         Assert.Equal(2, app.Log.ErrorCount);
-        Assert.Equal(750, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+        Assert.Equal(750, app.Saves.LoadData<int>(SaveKeys.ActualMoney));
     }
 
     [Fact]
     public void ResettingWithoutAFileDoesNothing()
     {
         var app = Launch();
-        SaveSystem.ResetAllSaveData();
+        app.Saves.ResetAllSaveData();
         Assert.False(Directory.Exists(_dir) && File.Exists(Path.Combine(_dir, SaveStore.FileName)));
         Assert.Equal(0, app.Log.ErrorCount);
     }
@@ -130,29 +129,29 @@ public sealed class SaveSystemTests : IDisposable
     [Fact]
     public void ResettingWithAFileRemovesEveryKeyAtOnce()
     {
-        Launch();
-        SaveSystem.SaveData(SaveKeys.ActualMoney, 5000);
-        SaveSystem.SaveData(SaveKeys.HasTouched, true);
-        SaveSystem.SaveData(SaveKeys.BoughtBall, new[] { true });
+        var app = Launch();
+        app.Saves.SaveData(SaveKeys.ActualMoney, 5000);
+        app.Saves.SaveData(SaveKeys.HasTouched, true);
+        app.Saves.SaveData(SaveKeys.BoughtBall, new[] { true });
 
-        SaveSystem.ResetAllSaveData();
+        app.Saves.ResetAllSaveData();
 
         Assert.False(File.Exists(Path.Combine(_dir, SaveStore.FileName)));
-        Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
-        Assert.False(SaveSystem.LoadData<bool>(SaveKeys.HasTouched));
-        Assert.Null(SaveSystem.LoadData<bool[]>(SaveKeys.BoughtBall));
+        Assert.Equal(0, app.Saves.LoadData<int>(SaveKeys.ActualMoney));
+        Assert.False(app.Saves.LoadData<bool>(SaveKeys.HasTouched));
+        Assert.Null(app.Saves.LoadData<bool[]>(SaveKeys.BoughtBall));
         // The next launch starts from nothing: the wallet writes back its starting balance of 0, and the daily
         // reward, finding no record, pays its first day again, and the language stores English; nothing else is stored.
         var next = Launch();
         string[] firstStart =
         {
             SaveKeys.ActualMoney, SaveKeys.DailyStreak, SaveKeys.NextRewardDay, SaveKeys.NextRewardMonth, SaveKeys.NextRewardYear,
-            SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall,
+            SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquippedBallIndex, SaveKeys.AlreadyEquippedBall,
             SaveKeys.ActualLanguage, SaveKeys.SavedLanguage,
         };
         Assert.All(next.Saves.Keys, k => Assert.Contains(k.Key, firstStart));
-        Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
-        Assert.Equal(1, SaveSystem.LoadData<int>(SaveKeys.DailyStreak));
+        Assert.Equal(0, next.Saves.LoadData<int>(SaveKeys.ActualMoney));
+        Assert.Equal(1, next.Saves.LoadData<int>(SaveKeys.DailyStreak));
     }
 
     [Fact]
@@ -164,15 +163,15 @@ public sealed class SaveSystemTests : IDisposable
         new HeadlessHost(app).Step(3);
         Assert.Equal(1, app.Log.ErrorCount);
         Assert.True(File.Exists(Path.Combine(_dir, "save.json.corrupt-1")));
-        Assert.Equal(0, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+        Assert.Equal(0, app.Saves.LoadData<int>(SaveKeys.ActualMoney));
     }
 
     [Fact]
     public void TheReportCarriesStateSaveKeysAndLogCounts()
     {
         var s = CoreScene.Started();
-        SaveSystem.SaveData(SaveKeys.ActualMoney, 120);
-        SaveSystem.SaveData(SaveKeys.BoughtFeet, new[] { false, true });
+        s.App.Saves.SaveData(SaveKeys.ActualMoney, 120);
+        s.App.Saves.SaveData(SaveKeys.BoughtFeet, new[] { false, true });
         s.Game.UpdateGameState(GameState.SHOP);
         s.App.Log.Error("something went wrong");
 

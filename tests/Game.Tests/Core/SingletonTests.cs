@@ -3,14 +3,14 @@ using Curva.Game.Core;
 
 namespace Curva.Game.Tests.Core;
 
-internal sealed class Registry : Singleton<Registry>
+internal sealed class Manager : Singleton<Manager>
 {
     public string Label { get; set; } = "";
 
     // What other singletons the first-frame code of a manager can already see.
     public bool SawPeerAtStart { get; private set; }
 
-    public override void OnStart() => SawPeerAtStart = Peer.HasInstance;
+    public override void OnStart() => SawPeerAtStart = Peer.In(Scene) != null;
 }
 
 internal sealed class Peer : Singleton<Peer>
@@ -25,12 +25,9 @@ public class SingletonTests
 {
     private static HeadlessHost Launch(Action<Scene> build)
     {
-        GameStatics.ResetAll();
-        var app = new App();
-        app.RegisterScene("A", build);
+        var (app, host) = TestGame.Launch(build, content: false);
         app.RegisterScene("B", build);
-        app.LoadScene("A");
-        return new HeadlessHost(app);
+        return host;
     }
 
     private static SceneObject With<T>(Scene scene, string name, Action<T>? author = null) where T : Component, new()
@@ -47,20 +44,20 @@ public class SingletonTests
         SceneObject first = null!, second = null!;
         var host = Launch(s =>
         {
-            first = With<Registry>(s, "first", r => r.Label = "first");
-            second = With<Registry>(s, "second", r => r.Label = "second");
+            first = With<Manager>(s, "first", r => r.Label = "first");
+            second = With<Manager>(s, "second", r => r.Label = "second");
         });
         Assert.True(Live.Is(first));
         Assert.False(Live.Is(second));
-        Assert.Equal("first", Registry.Instance.Label);
+        Assert.Equal("first", Manager.In(host.App.Scene)!.Label);
 
         // A copy that arrives during play does the same.
         SceneObject late = null!;
         host.App.Scene.Add(late = new SceneObject("late"));
-        late.AddComponent<Registry>(r => r.Label = "late");
+        late.AddComponent<Manager>(r => r.Label = "late");
         host.Step();
         Assert.False(Live.Is(late));
-        Assert.Equal("first", Registry.Instance.Label);
+        Assert.Equal("first", Manager.In(host.App.Scene)!.Label);
     }
 
     [Fact]
@@ -70,39 +67,38 @@ public class SingletonTests
         // but still before the registry's first frame.
         var host = Launch(s =>
         {
-            With<Registry>(s, "registry");
+            With<Manager>(s, "registry");
             With<Peer>(s, "peer");
         });
         host.Step();
-        Assert.True(Registry.Instance.SawPeerAtStart);
+        Assert.True(Manager.In(host.App.Scene)!.SawPeerAtStart);
     }
 
     [Fact]
     public void ADestroyedCopyReadsAbsentAndTheNextCopyRegisters()
     {
         SceneObject first = null!;
-        var host = Launch(s => first = With<Registry>(s, "first", r => r.Label = "first"));
+        var host = Launch(s => first = With<Manager>(s, "first", r => r.Label = "first"));
         host.App.Scene.Destroy(first);
         host.Step();
 
-        Assert.Null(Registry.Instance);
-        Assert.False(Registry.HasInstance);
-
+        Assert.Null(Manager.In(host.App.Scene));
+        
         var next = new SceneObject("next");
-        next.AddComponent<Registry>(r => r.Label = "next");
+        next.AddComponent<Manager>(r => r.Label = "next");
         host.App.Scene.Add(next);
-        Assert.Equal("next", Registry.Instance!.Label);
+        Assert.Equal("next", Manager.In(host.App.Scene)!.Label);
     }
 
     [Fact]
     public void ASceneReloadRegistersTheNewCopies()
     {
-        var host = Launch(s => With<Registry>(s, "registry"));
-        var before = Registry.Instance;
+        var host = Launch(s => With<Manager>(s, "registry"));
+        var before = Manager.In(host.App.Scene)!;
         host.App.LoadScene("B");
         host.Step();
-        Assert.True(Registry.HasInstance);
-        Assert.NotSame(before, Registry.Instance);
+        Assert.NotNull(Manager.In(host.App.Scene));
+        Assert.NotSame(before, Manager.In(host.App.Scene)!);
         Assert.False(Live.Is(before));
     }
 
@@ -110,22 +106,23 @@ public class SingletonTests
     public void QuittingEmptiesTheSlotAndRemovesTheObject()
     {
         SceneObject obj = null!;
-        var host = Launch(s => obj = With<Registry>(s, "registry"));
+        var host = Launch(s => obj = With<Manager>(s, "registry"));
         host.Step();
         host.App.Quit();
-        Assert.Null(Registry.Instance);
+        Assert.Null(Manager.In(host.App.Scene));
         Assert.False(Live.Is(obj));
     }
 
     [Fact]
-    public void AFreshLaunchIsNotBlockedByACopyFromThePreviousRun()
+    public void TwoGamesInOneProcessEachKeepTheirOwnCopy()
     {
-        // The old app is simply abandoned, its objects never destroyed: only the reset frees the slot.
-        Launch(s => With<Registry>(s, "old", r => r.Label = "old"));
+        // The first game lives on beside the second: neither copy blocks or replaces the other.
+        var old = Launch(s => With<Manager>(s, "old", r => r.Label = "old"));
         SceneObject fresh = null!;
-        Launch(s => fresh = With<Registry>(s, "new", r => r.Label = "new"));
+        var host = Launch(s => fresh = With<Manager>(s, "new", r => r.Label = "new"));
         Assert.True(Live.Is(fresh));
-        Assert.Equal("new", Registry.Instance.Label);
+        Assert.Equal("new", Manager.In(host.App.Scene)!.Label);
+        Assert.Equal("old", Manager.In(old.App.Scene)!.Label);
     }
 
     [Fact]
@@ -137,10 +134,10 @@ public class SingletonTests
             var o = With<Keeper>(s, "keeper");
             firstKeeper ??= o;
         });
-        var kept = Keeper.Instance;
+        var kept = Keeper.In(host.App.Scene)!;
         host.App.LoadScene("B");
         host.Step();
-        Assert.Same(kept, Keeper.Instance);
+        Assert.Same(kept, Keeper.In(host.App.Scene)!);
         Assert.True(Live.Is(firstKeeper));
         Assert.Single(host.App.Scene.FindObjectsOfType<Keeper>());
     }
@@ -159,7 +156,7 @@ public class SingletonTests
             host.App.Scene.Add(o);
             return o;
         }
-        Component? Registered() => challenge ? JustOneChallenge.Instance : JustOneGoalkeeper.Instance;
+        Component? Registered() => challenge ? JustOneChallenge.In(host.App.Scene) : JustOneGoalkeeper.In(host.App.Scene);
 
         var first = Spawn("first");
         host.Step(); // first reaches its first frame

@@ -42,12 +42,12 @@ public class StateManagerTests
         var s = CoreScene.Started();
         string? playingOnEntry = null;
         // Subscribed after the screen switcher, so this runs once the fresh model exists.
-        GameManager.OnGameStateChanged += state =>
+        GameEvents.Of(s.App.Scene).OnGameStateChanged += state =>
         {
             if (state == GameState.RESOLVE_MATCH) playingOnEntry = FigureAnimator(s).CurrentStateName;
         };
 
-        s.Game.StartGame_Button();
+        s.Game.StartGame();
         s.Game.ResolveMatch(true);
 
         Assert.Equal(CoreScene.InitialAnim, playingOnEntry);
@@ -59,12 +59,12 @@ public class StateManagerTests
     public void ComingBackToTheResultRecreatesTheModelWithTheStoredResult()
     {
         var s = CoreScene.Started();
-        s.Game.StartGame_Button();
+        s.Game.StartGame();
         s.Game.ResolveMatch(false);
         s.Host.Step();
         var firstModel = s.Screens.PlayerInstance;
 
-        s.Screens.Shop_Button();
+        s.Screens.OpenShop();
         s.Host.Step();
         Assert.False(Live.Is(firstModel));
         Assert.Empty(s.Children("player_ResolveMatch_Transform"));
@@ -82,10 +82,10 @@ public class StateManagerTests
     public void ReenteringTheProfileReplacesItsModel()
     {
         var s = CoreScene.Started();
-        s.Screens.Profile_Button();
+        s.Screens.OpenProfile();
         s.Host.Step();
         var first = s.Screens.PlayerInstance;
-        s.Screens.Profile_Button();
+        s.Screens.OpenProfile();
         s.Host.Step();
         Assert.False(Live.Is(first));
         Assert.True(Live.Is(s.Screens.PlayerInstance));
@@ -101,7 +101,7 @@ public class StateManagerTests
         s.Game.UpdateGameState(window);
         s.Host.Step();
 
-        s.Screens.Back_Button();
+        s.Screens.GoBack();
         s.Host.Step();
 
         Assert.Equal(GameState.MAIN_MENU, s.Game.State);
@@ -116,19 +116,19 @@ public class StateManagerTests
     public void TheMenuButtonsChangeTheState()
     {
         var s = CoreScene.Started();
-        s.Game.StartGame_Button();
+        s.Game.StartGame();
         var (challenge, _, keeper) = s.SpawnTable();
         s.Host.Step();
 
-        s.Screens.MainMenu_Button();
+        s.Screens.ReturnToMainMenu();
         s.Host.Step();
         Assert.Equal(GameState.MAIN_MENU, s.Game.State);
         Assert.False(Live.Is(challenge));
         Assert.False(Live.Is(keeper));
 
-        s.Screens.Shop_Button();
+        s.Screens.OpenShop();
         Assert.Equal(GameState.SHOP, s.Game.State);
-        s.Screens.Profile_Button();
+        s.Screens.OpenProfile();
         Assert.Equal(GameState.PROFILE, s.Game.State);
     }
 
@@ -138,7 +138,7 @@ public class StateManagerTests
         var s = CoreScene.Started();
         s.Screens.Enabled = false;
         s.Game.UpdateGameState(GameState.SHOP);
-        s.Game.StartGame_Button();
+        s.Game.StartGame();
         s.Game.ResolveMatch(true); // no model to celebrate: the result listener has left too
         s.Host.Step();
         Assert.False(s["shopWindow"].ActiveSelf);

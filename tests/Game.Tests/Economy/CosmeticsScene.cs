@@ -1,9 +1,12 @@
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
+using Curva.Game.Daily;
 using Curva.Game.Levels;
+using Curva.Game.Shop;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Economy;
@@ -35,15 +38,9 @@ internal sealed class CosmeticsSetup
 
     public void Equipped(SkinType type, int item)
     {
-        var (index, flag) = type switch
-        {
-            SkinType.Skin => (SaveKeys.EquipedSkinIndex, SaveKeys.AlreadyEquipedSkin),
-            SkinType.Ball => (SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall),
-            SkinType.Feet => (SaveKeys.EquipedFeetIndex, SaveKeys.AlreadyEquipedFeet),
-            _ => (SaveKeys.EquipedAcessoryIndex, SaveKeys.AlreadyEquipedAcessory),
-        };
-        Stored[index] = item;
-        Stored[flag] = true;
+        var row = Catalogue.Of(type);
+        Stored[row.EquippedKey] = item;
+        Stored[row.EquippedFlagKey] = true;
     }
 }
 
@@ -60,29 +57,13 @@ internal sealed class CosmeticsScene
     {
         _setup = setup;
         var options = new AppOptions { SaveDirectory = setup.SaveDirectory, Today = setup.Today, DebugControls = setup.DebugControls, Seed = 3, Ads = setup.Ads };
-        App = CurvaGame.Create(options, app =>
+        var stored = new Dictionary<string, object>();
+        if (seed)
         {
-            if (!seed) return;
-            if (setup.WeekAlreadyPaid)
-            {
-                app.Saves.Save(SaveKeys.DailyStreak, 7);
-                app.Saves.Save(SaveKeys.NextRewardDay, setup.Today.Day);
-                app.Saves.Save(SaveKeys.NextRewardMonth, setup.Today.Month);
-                app.Saves.Save(SaveKeys.NextRewardYear, setup.Today.Year);
-            }
-            foreach (var (key, value) in setup.Stored)
-            {
-                switch (value)
-                {
-                    case int i: app.Saves.Save(key, i); break;
-                    case bool b: app.Saves.Save(key, b); break;
-                    case bool[] a: app.Saves.Save(key, a); break;
-                    default: throw new ArgumentException($"no stored type for {key}");
-                }
-            }
-        });
-        Host = new HeadlessHost(App);
-        if (setup.Start) Host.Step();
+            if (setup.WeekAlreadyPaid) foreach (var (key, value) in TestGame.WeekPaid(setup.Today)) stored[key] = value;
+            foreach (var (key, value) in setup.Stored) stored[key] = value;
+        }
+        (App, Host) = TestGame.LaunchReal(options, stored, start: setup.Start);
     }
 
     public App App { get; }
@@ -102,20 +83,18 @@ internal sealed class CosmeticsScene
         return new CosmeticsScene(_setup, seed: false);
     }
 
-    public ShopManager Shop => ShopManager.Instance;
-    public EquipManager Equip => EquipManager.Instance;
-    public MoneyManager Money => MoneyManager.Instance;
-    public GameManager Game => GameManager.Instance;
-    public StateManager States => StateManager.Instance;
-    public DailyRewardManager Daily => DailyRewardManager.Instance;
+    public ShopManager Shop => ShopManager.In(App.Scene)!;
+    public EquipManager Equip => EquipManager.In(App.Scene)!;
+    public MoneyManager Money => MoneyManager.In(App.Scene)!;
+    public GameManager Game => GameManager.In(App.Scene)!;
+    public StateManager States => StateManager.In(App.Scene)!;
+    public DailyRewardManager Daily => DailyRewardManager.In(App.Scene)!;
 
-    public List<ShopSlotHandler> Slots(SkinType type) => type switch
-    {
-        SkinType.Skin => Shop._skinSlots,
-        SkinType.Ball => Shop._ballSlots,
-        SkinType.Feet => Shop._feetSlots,
-        _ => Shop._accessorySlots,
-    };
+    /// <summary>What the game keeps for the run, and the scene's events.</summary>
+    public RunState RunState => RunState.Of(App);
+    public GameEvents Events => GameEvents.Of(App.Scene);
+
+    public List<ShopSlotHandler> Slots(SkinType type) => Shop.SlotsOf(type);
 
     public ShopSlotHandler Slot(SkinType type, int item) => Slots(type)[item];
 
@@ -137,13 +116,7 @@ internal sealed class CosmeticsScene
         Assert.True(Slot(type, 0).SceneObject.ActiveInHierarchy, $"the {type} page is open");
     }
 
-    public static string TabIcon(SkinType type) => type switch
-    {
-        SkinType.Skin => "Shirt",
-        SkinType.Ball => "Ball",
-        SkinType.Feet => "Boot",
-        _ => "Star",
-    };
+    public static string TabIcon(SkinType type) => Catalogue.Of(type).Tab.ToString();
 
     /// <summary>Taps the slot's own button (a purchase for coins, or the advertisement's choice).</summary>
     public void TapSlot(SkinType type, int item) => Tap(Slot(type, item));
@@ -171,8 +144,8 @@ internal sealed class CosmeticsScene
         && !Slot(type, item)._inventoryButton!.SceneObject.ActiveSelf;
     public bool ShowsEquipped(SkinType type, int item) => Slot(type, item)._equippedMark!.ActiveSelf;
     public bool Stored(string key) => App.Saves.HasKey(key);
-    public int StoredInt(string key) => SaveSystem.LoadData<int>(key);
-    public bool[]? StoredList(string key) => SaveSystem.LoadData<bool[]>(key);
+    public int StoredInt(string key) => App.Saves.LoadData<int>(key);
+    public bool[]? StoredList(string key) => App.Saves.LoadData<bool[]>(key);
 
     /// <summary>The kit texture a figure's kit material shows.</summary>
     public static Texture? KitOf(SceneObject figure) => figure.GetComponent<MaterialSlots>()!.GetSharedMaterial(PlayerFigure.KitSlot).Texture;
@@ -183,7 +156,7 @@ internal sealed class CosmeticsScene
     public static List<int> AccessoriesOf(SceneObject figure)
     {
         var shown = new List<int>();
-        var list = figure.GetComponent<EquipItem>()!.acessories;
+        var list = figure.GetComponent<EquipItem>()!.accessories;
         for (var i = 0; i < list.Count; i++)
             if (list[i].ActiveSelf) shown.Add(i);
         return shown;

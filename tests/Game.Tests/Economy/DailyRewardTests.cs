@@ -1,9 +1,12 @@
 using System.Globalization;
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
+using Curva.Game.Daily;
 using Curva.Game.Tests.Match;
 
 namespace Curva.Game.Tests.Economy;
@@ -50,7 +53,7 @@ public class DailyRewardTests
             s.Today = Date(today);
         });
 
-        Assert.Equal(after, DailyRewardManager.dailyStreak);
+        Assert.Equal(after, RunState.Of(c.App).DailyStreak);
         Assert.Equal(after, c.StoredInt(SaveKeys.DailyStreak));
         var paidOn = due ? Date(today) : last;
         Assert.Equal(paidOn, new DateOnly(c.StoredInt(SaveKeys.NextRewardYear), c.StoredInt(SaveKeys.NextRewardMonth), c.StoredInt(SaveKeys.NextRewardDay)));
@@ -61,8 +64,8 @@ public class DailyRewardTests
             .ToList();
         if (due)
         {
-            Assert.Equal(new[] { DailyPanel.Week[after - 1] }, owned);
-            Wears(c, DailyPanel.Week[after - 1].type, DailyPanel.Week[after - 1].item);
+            Assert.Equal(new[] { Catalogue.DailyWeek[after - 1] }, owned);
+            Wears(c, Catalogue.DailyWeek[after - 1].type, Catalogue.DailyWeek[after - 1].item);
         }
         else Assert.Empty(owned);
         Assert.Equal(0, c.App.Log.ErrorCount);
@@ -94,16 +97,16 @@ public class DailyRewardTests
         // A second start on the same day opens nothing and pays nothing.
         c = c.Relaunch();
         Assert.False(c.Shows(c.Daily.objPanel));
-        Assert.Equal(1, DailyRewardManager.dailyStreak);
+        Assert.Equal(1, RunState.Of(c.App).DailyStreak);
         Assert.Equal(new[] { "day 1", "day 2", "day 3", "day 4", "day 5", "day 6", "day 7" }, Labels(c));
 
         for (var d = 2; d <= 7; d++)
         {
             c = c.Relaunch(day.AddDays(d - 1));
             Assert.True(c.Shows(c.Daily.objPanel), $"day {d}");
-            Assert.Equal(d, DailyRewardManager.dailyStreak);
+            Assert.Equal(d, RunState.Of(c.App).DailyStreak);
             Assert.Equal("day " + d, Labels(c)[0]);
-            var (type, item) = DailyPanel.Week[d - 1];
+            var (type, item) = Catalogue.DailyWeek[d - 1];
             Wears(c, type, item);
             c.Run(0.1f);
             var kicker = c.MenuKicker;
@@ -120,7 +123,7 @@ public class DailyRewardTests
         var equipped = new[] { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory }.Select(t => c.Equip.Equipped(t)).ToList();
         c = c.Relaunch(day.AddDays(7));
         Assert.True(c.Shows(c.Daily.objPanel));
-        Assert.Equal(8, DailyRewardManager.dailyStreak);
+        Assert.Equal(8, RunState.Of(c.App).DailyStreak);
         Assert.Equal(equipped, new[] { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory }.Select(t => c.Equip.Equipped(t)));
         Assert.Contains(c.App.Log.Lines, l => l.text == "7");
         Assert.Equal(new[] { "day 1", "day 2", "day 3", "day 4", "day 5", "day 6", "day 7" }, Labels(c));
@@ -136,7 +139,7 @@ public class DailyRewardTests
     public void TheStripStartsWithTodaysStreakDayAndWrapsOnceAtTheWeek(int streak, string labels, bool marked)
     {
         var c = CosmeticsScene.Launch(s => Record(s, streak - 1, 2026, 3, 9));
-        Assert.Equal(streak, DailyRewardManager.dailyStreak);
+        Assert.Equal(streak, RunState.Of(c.App).DailyStreak);
         Assert.Equal(labels.Split(' ').Select(d => "day " + d), Labels(c));
         Assert.Equal(marked, c.Daily.daySlot[0].achieved!.ActiveSelf);
         Assert.All(c.Daily.daySlot.Skip(1), s => Assert.False(s.achieved!.ActiveSelf));
@@ -144,7 +147,7 @@ public class DailyRewardTests
         for (var i = 0; i < 7; i++)
         {
             var d = int.Parse(labels.Split(' ')[i], CultureInfo.InvariantCulture);
-            Assert.Same(ItemPictures.Of(DailyPanel.Week[d - 1].type, DailyPanel.Week[d - 1].item), c.Daily.daySlot[i].imgCentered!.Sprite);
+            Assert.Same(ItemPictures.Of(Catalogue.DailyWeek[d - 1].type, Catalogue.DailyWeek[d - 1].item), c.Daily.daySlot[i].imgCentered!.Sprite);
         }
     }
 
@@ -161,11 +164,11 @@ public class DailyRewardTests
         {
             Record(s, streak, year, month, day);
             s.Stored[SaveKeys.ActualMoney] = 777;
-            s.Stored[SaveKeys.AlreadyBoughtAcessory] = true;
-            s.Stored[SaveKeys.BoughtAcessory] = new[] { false, true, false, false, false, false, false, true };
+            s.Stored[SaveKeys.AlreadyBoughtAccessory] = true;
+            s.Stored[SaveKeys.BoughtAccessory] = new[] { false, true, false, false, false, false, false, true };
         });
         Assert.Equal(GameState.MAIN_MENU, c.Game.State);
-        Assert.Equal(after, DailyRewardManager.dailyStreak);
+        Assert.Equal(after, RunState.Of(c.App).DailyStreak);
         Assert.True(c.Shows(c.Daily.objPanel));
         Assert.Equal(777, c.Balance);
         Assert.True(c.Shop.Owns(SkinType.Accessory, 1));
@@ -175,6 +178,31 @@ public class DailyRewardTests
         Assert.Equal(CosmeticsSetup.Day, new DateOnly(c.StoredInt(SaveKeys.NextRewardYear), c.StoredInt(SaveKeys.NextRewardMonth), c.StoredInt(SaveKeys.NextRewardDay)));
         Assert.Equal(0, c.App.Log.ErrorCount);
         c.Run(0.5f);
+    }
+
+    /// <summary>A reward date of the wrong type (a bool where a day belongs) is dropped alone, as every bad value is:
+    /// the streak is kept and goes on with today's reward, the first day's ball is not paid again over the ball worn.</summary>
+    [Theory]
+    [InlineData(SaveKeys.NextRewardDay)]
+    [InlineData(SaveKeys.NextRewardYear)]
+    public void ARewardDateOfTheWrongTypeDropsAloneAndTheStreakIsKept(string key)
+    {
+        var c = CosmeticsScene.Launch(s =>
+        {
+            Record(s, 3, 2026, 3, 9);
+            s.Stored[key] = true;
+            s.Equipped(SkinType.Ball, 4);
+            s.Stored[SaveKeys.AlreadyBoughtBall] = true;
+            s.Stored[SaveKeys.BoughtBall] = new[] { true, false, false, false, true, false };
+        });
+
+        Assert.Equal(4, RunState.Of(c.App).DailyStreak);
+        Assert.True(c.Shows(c.Daily.objPanel));
+        Wears(c, SkinType.Ball, 4);
+        Assert.False(c.Shop.Owns(SkinType.Ball, 3));
+        Assert.Equal(4, c.StoredInt(SaveKeys.DailyStreak));
+        // Today is stored as a real date, over the bad value.
+        Assert.Equal(CosmeticsSetup.Day, new DateOnly(c.StoredInt(SaveKeys.NextRewardYear), c.StoredInt(SaveKeys.NextRewardMonth), c.StoredInt(SaveKeys.NextRewardDay)));
     }
 
     [Fact]
@@ -188,11 +216,11 @@ public class DailyRewardTests
             s.WeekAlreadyPaid = false;
             s.DebugControls = true;
         });
-        Assert.Equal(1, DailyRewardManager.dailyStreak);
+        Assert.Equal(1, RunState.Of(c.App).DailyStreak);
         c.TapButton("SkipDayButton");
         c.Host.Step();
         // The scene was loaded again: a new day, paid.
-        Assert.Equal(2, DailyRewardManager.dailyStreak);
+        Assert.Equal(2, RunState.Of(c.App).DailyStreak);
         Assert.True(c.Shows(c.Daily.objPanel));
         Wears(c, SkinType.Feet, 0);
         Assert.Equal(day.AddDays(1).Day, c.StoredInt(SaveKeys.NextRewardDay));
@@ -203,7 +231,7 @@ public class DailyRewardTests
         {
             c = c.Relaunch(day.AddDays(offset));
             Assert.Equal(due, c.Shows(c.Daily.objPanel));
-            Assert.Equal(due ? 3 : 2, DailyRewardManager.dailyStreak);
+            Assert.Equal(due ? 3 : 2, RunState.Of(c.App).DailyStreak);
             c.Host.Step();
         }
     }
@@ -224,7 +252,7 @@ public class DailyRewardTests
         // The start button stays within reach while the panel is open.
         again.TapButton(MenuScreens.StartText);
         Assert.Equal(GameState.IN_GAME, again.Game.State);
-        again.States.MainMenu_Button();
+        again.States.ReturnToMainMenu();
         again.Host.Step();
         Assert.False(again.Shows(again.Daily.objPanel));
         Assert.Equal(GameState.MAIN_MENU, again.Game.State);

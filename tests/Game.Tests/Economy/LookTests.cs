@@ -1,7 +1,10 @@
 using Curva.Engine;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 
@@ -15,10 +18,10 @@ public class LookTests
     {
         var heard = new List<string>();
         var c = CosmeticsScene.Launch(s => s.Start = false);
-        EquipManager.OnEquipSkin += i => heard.Add("skin " + i);
-        EquipManager.OnEquipBall += i => heard.Add("ball " + i);
-        EquipManager.OnEquipFeet += i => heard.Add("feet " + i);
-        EquipManager.OnEquipAcessory += i => heard.Add("accessory " + i);
+        GameEvents.Of(c.App.Scene).OnEquipSkin += i => heard.Add("skin " + i);
+        GameEvents.Of(c.App.Scene).OnEquipBall += i => heard.Add("ball " + i);
+        GameEvents.Of(c.App.Scene).OnEquipFeet += i => heard.Add("feet " + i);
+        GameEvents.Of(c.App.Scene).OnEquipAccessory += i => heard.Add("accessory " + i);
         c.Host.Step(5);
 
         Assert.Empty(heard);
@@ -76,17 +79,17 @@ public class LookTests
     {
         var c = CosmeticsScene.Launch();
         var kicker = c.MenuKicker;
-        c.Equip.SetAcessory(8);
+        c.Equip.SetAccessory(8);
         Assert.Equal(new[] { 8, 10 }, CosmeticsScene.AccessoriesOf(kicker));
-        c.Equip.SetAcessory(3);
+        c.Equip.SetAccessory(3);
         Assert.Equal(new[] { 3 }, CosmeticsScene.AccessoriesOf(kicker));
-        c.Equip.SetAcessory(10);
+        c.Equip.SetAccessory(10);
         Assert.Equal(new[] { 10 }, CosmeticsScene.AccessoriesOf(kicker));
         // The gloves are one accessory on two hands: both show and hide together.
-        c.Equip.SetAcessory(Accessories.Gloves);
+        c.Equip.SetAccessory(Accessories.Gloves);
         var right = kicker.Transform.FindDeep("Accessory Gloves (right)")!.SceneObject;
         Assert.True(right.ActiveSelf);
-        c.Equip.SetAcessory(Accessories.Cap);
+        c.Equip.SetAccessory(Accessories.Cap);
         Assert.False(right.ActiveSelf);
     }
 
@@ -94,7 +97,7 @@ public class LookTests
     public void WhatIsBoughtIsOnTheKickerTheMatchBallTheTeamAndTheResultModel()
     {
         var c = CosmeticsScene.Launch(s => s.Stored[SaveKeys.ActualMoney] = 20000);
-        foreach (var level in LevelManager.Instance.levels)
+        foreach (var level in LevelManager.In(c.App.Scene)!.levels)
             level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(ChallengeLibrary.PenaltyWatched) };
         c.OpenShop(SkinType.Skin);
         c.TapSlot(SkinType.Skin, 4);
@@ -113,7 +116,7 @@ public class LookTests
         Assert.Equal(BootColours.Pairs[3].colour, CosmeticsScene.BootsOf(kicker));
         Assert.Equal(new[] { Accessories.Sunglasses }, CosmeticsScene.AccessoriesOf(kicker));
         Assert.Same(BallSkins.Materials[2], c.MatchBallLook);
-        var team = c.App.Scene.FindObjectsOfType<SoccerPlayer_AI>().Where(p => p.blueTeam).ToList();
+        var team = c.App.Scene.FindObjectsOfType<SoccerPlayerAI>().Where(p => p.blueTeam).ToList();
         Assert.NotEmpty(team);
         Assert.All(team, p => Assert.Same(KitSkins.Texture(4), CosmeticsScene.KitOf(p.SceneObject)));
 
@@ -133,7 +136,7 @@ public class LookTests
         Assert.False(c.MenuKicker.ActiveInHierarchy);
         c.Equip.SetSkin(KitSkins.Keeper);
         c.Equip.SetFeet(4);
-        c.States.MainMenu_Button();
+        c.States.ReturnToMainMenu();
         c.Run(0.1f);
         Assert.Same(KitSkins.Texture(KitSkins.Keeper), CosmeticsScene.KitOf(c.MenuKicker));
         Assert.Equal(BootColours.Pairs[4].colour, CosmeticsScene.BootsOf(c.MenuKicker));
@@ -163,8 +166,8 @@ public class LookTests
         for (var i = 0; i < draws; i++)
         {
             draw.UpdateSkin();
-            Assert.Same(AISkinManager.skin, material.Texture);
-            counts[KitSkins.Textures.ToList().IndexOf(AISkinManager.skin!)]++;
+            Assert.Same(RunState.Of(c.App).OpponentSkin, RunState.Of(c.App).OpponentKit!.Texture);
+            counts[KitSkins.Textures.ToList().IndexOf(RunState.Of(c.App).OpponentSkin!)]++;
         }
         var others = KitSkins.Count - never.Length;
         for (var skin = 0; skin < KitSkins.Count; skin++)
@@ -178,15 +181,18 @@ public class LookTests
     public void OneLevelsOpponentsShareOneKitAnEquipAfterTheDrawChangesNothingAndTheNextLevelDrawsAgain()
     {
         var c = CosmeticsScene.Launch(s => s.Equipped(SkinType.Skin, 1));
-        foreach (var level in LevelManager.Instance.levels)
+        foreach (var level in LevelManager.In(c.App.Scene)!.levels)
             level.challenges = new Template?[] { ChallengeLibrary.TemplateOf(ChallengeLibrary.FreeKickEdgeOfBox) };
         c.StartMatch();
-        var opponents = c.App.Scene.FindObjectsOfType<SoccerPlayer_AI>().Where(p => !p.blueTeam).ToList();
+        var opponents = c.App.Scene.FindObjectsOfType<SoccerPlayerAI>().Where(p => !p.blueTeam).ToList();
         Assert.True(opponents.Count >= 5);
-        var drawn = AISkinManager.skin!;
+        var drawn = RunState.Of(c.App).OpponentSkin!;
         Assert.NotNull(drawn);
-        Assert.All(opponents, p => Assert.Same(PlayerLooks.OpponentKit, p.GetComponent<MaterialSlots>()!.GetSharedMaterial(PlayerFigure.KitSlot)));
-        Assert.Same(drawn, PlayerLooks.OpponentKit.Texture);
+        // They share the run's kit material; the authored one stays in the away colours for every other game.
+        var kit = RunState.Of(c.App).OpponentKit!;
+        Assert.All(opponents, p => Assert.Same(kit, p.GetComponent<MaterialSlots>()!.GetSharedMaterial(PlayerFigure.KitSlot)));
+        Assert.Same(drawn, kit.Texture);
+        Assert.Same(Kit.Away.Texture, PlayerLooks.OpponentKit.Texture);
         Assert.NotSame(KitSkins.Texture(1), drawn);
         Assert.NotSame(KitSkins.Texture(KitSkins.Keeper), drawn);
 
@@ -194,15 +200,15 @@ public class LookTests
         var theirs = KitSkins.Textures.ToList().IndexOf(drawn);
         c.Equip.SetSkin(theirs);
         c.Run(3.6f);
-        Assert.Same(drawn, AISkinManager.skin);
-        Assert.Same(drawn, PlayerLooks.OpponentKit.Texture);
+        Assert.Same(drawn, RunState.Of(c.App).OpponentSkin);
+        Assert.Same(drawn, kit.Texture);
 
         c.Game.ResolveMatch(false);
-        Assert.Null(AISkinManager.skin);
+        Assert.Null(RunState.Of(c.App).OpponentSkin);
         c.TapButton("NoThanksButton");
-        c.Host.WaitUntil("the next level's opponents", () => AISkinManager.skin != null, 300);
-        Assert.NotSame(KitSkins.Texture(theirs), AISkinManager.skin);
-        Assert.NotSame(KitSkins.Texture(KitSkins.Keeper), AISkinManager.skin);
+        c.Host.WaitUntil("the next level's opponents", () => RunState.Of(c.App).OpponentSkin != null, 300);
+        Assert.NotSame(KitSkins.Texture(theirs), RunState.Of(c.App).OpponentSkin);
+        Assert.NotSame(KitSkins.Texture(KitSkins.Keeper), RunState.Of(c.App).OpponentSkin);
     }
 
     [Theory]
@@ -225,13 +231,6 @@ public class LookTests
         Assert.Equal(PlayerLooks.BuiltBoots, CosmeticsScene.BootsOf(model));
         Assert.Empty(CosmeticsScene.AccessoriesOf(model));
         // The save keeps its value until the player chooses again.
-        var key = type switch
-        {
-            SkinType.Skin => SaveKeys.EquipedSkinIndex,
-            SkinType.Ball => SaveKeys.EquipedBallIndex,
-            SkinType.Feet => SaveKeys.EquipedFeetIndex,
-            _ => SaveKeys.EquipedAcessoryIndex,
-        };
-        Assert.Equal(index, c.StoredInt(key));
+        Assert.Equal(index, c.StoredInt(Catalogue.Of(type).EquippedKey));
     }
 }

@@ -1,8 +1,10 @@
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Figures;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
+using Curva.Game.Shop;
 using Curva.Game.Tests.Ads;
 using Curva.Game.Tests.Match;
 
@@ -13,13 +15,11 @@ public class ShopTests
 {
     private static readonly SkinType[] Categories = { SkinType.Skin, SkinType.Ball, SkinType.Feet, SkinType.Accessory };
 
-    private static (string list, string flag, string index, string equipped) KeysOf(SkinType type) => type switch
+    private static (string list, string flag, string index, string equipped) KeysOf(SkinType type)
     {
-        SkinType.Skin => (SaveKeys.BoughtSkins, SaveKeys.AlreadyBoughtSkin, SaveKeys.EquipedSkinIndex, SaveKeys.AlreadyEquipedSkin),
-        SkinType.Ball => (SaveKeys.BoughtBall, SaveKeys.AlreadyBoughtBall, SaveKeys.EquipedBallIndex, SaveKeys.AlreadyEquipedBall),
-        SkinType.Feet => (SaveKeys.BoughtFeet, SaveKeys.AlreadyBoughtFeet, SaveKeys.EquipedFeetIndex, SaveKeys.AlreadyEquipedFeet),
-        _ => (SaveKeys.BoughtAcessory, SaveKeys.AlreadyBoughtAcessory, SaveKeys.EquipedAcessoryIndex, SaveKeys.AlreadyEquipedAcessory),
-    };
+        var row = Catalogue.Of(type);
+        return (row.OwnedKey, row.OwnedFlagKey, row.EquippedKey, row.EquippedFlagKey);
+    }
 
     [Fact]
     public void ANewSaveOwnsTheFirstKitAndBallOnlyAndStoresNothingUntilTheFirstSale()
@@ -41,7 +41,23 @@ public class ShopTests
             Assert.False(c.Stored(KeysOf(type).flag));
         }
         Assert.Equal(12, c.Slots(SkinType.Skin).Count);
-        Assert.Contains(ShopWindow.PriceText, c.App.Ui.VisibleTexts());
+    }
+
+    [Fact]
+    public void EverySlotForSaleShowsThePriceItsSaleTakes()
+    {
+        var c = CosmeticsScene.Launch(s => s.Stored[SaveKeys.ActualMoney] = 1_000_000);
+        c.OpenShop();
+        foreach (var type in Categories)
+        {
+            c.TapButton("Tab" + CosmeticsScene.TabIcon(type));
+            var slot = c.Shop.SlotsOf(type).First(s => s._currencyType == ShopSlotHandler.CurrencyType.money && !s.Owned);
+            var shown = slot._priceText!.GetComponentInChildren<Text>()!.Content;
+            Assert.Contains(shown, c.App.Ui.VisibleTexts());
+            var before = c.Balance;
+            c.TapSlot(type, slot._skinCode);
+            Assert.Equal(before - int.Parse(shown, System.Globalization.CultureInfo.InvariantCulture), c.Balance);
+        }
     }
 
     [Theory]
@@ -54,7 +70,7 @@ public class ShopTests
         c.OpenShop();
         c.TapSlot(SkinType.Skin, 7);
 
-        var feedback = c.Shop.feedbackMSG!;
+        var feedback = c.Shop.feedbackMessage!;
         if (sells)
         {
             Assert.Equal(coins - 5000, c.Balance);
@@ -63,7 +79,7 @@ public class ShopTests
             Assert.True(c.ShowsOwned(SkinType.Skin, 7));
             Assert.True(c.ShowsEquipped(SkinType.Skin, 7));
             Assert.False(c.ShowsEquipped(SkinType.Skin, 0));
-            Assert.Equal(7, c.StoredInt(SaveKeys.EquipedSkinIndex));
+            Assert.Equal(7, c.StoredInt(SaveKeys.EquippedSkinIndex));
             Assert.True(c.StoredList(SaveKeys.BoughtSkins)![7]);
             Assert.True(c.StoredList(SaveKeys.BoughtSkins)![0]);
             Assert.False(c.Shows(feedback));
@@ -75,7 +91,7 @@ public class ShopTests
         Assert.Equal(coins, c.Balance);
         Assert.True(c.ShowsForSale(SkinType.Skin, 7));
         Assert.False(c.Stored(SaveKeys.BoughtSkins));
-        Assert.False(c.Stored(SaveKeys.EquipedSkinIndex));
+        Assert.False(c.Stored(SaveKeys.EquippedSkinIndex));
         // The message came with the release; it goes 1.5 s later.
         c.Run(1.4f);
         Assert.True(c.Shows(feedback));
@@ -99,9 +115,9 @@ public class ShopTests
         var owned = c.StoredList(keys.list)!;
         Assert.Equal(Catalogue.Count(type), owned.Length);
         for (var i = 0; i < owned.Length; i++) Assert.Equal(i == item || (i == 0 && type is SkinType.Skin or SkinType.Ball), owned[i]);
-        Assert.True(SaveSystem.LoadData<bool>(keys.flag));
+        Assert.True(c.App.Saves.LoadData<bool>(keys.flag));
         Assert.Equal(item, c.StoredInt(keys.index));
-        Assert.True(SaveSystem.LoadData<bool>(keys.equipped));
+        Assert.True(c.App.Saves.LoadData<bool>(keys.equipped));
         foreach (var other in Categories.Where(t => t != type))
         {
             var k = KeysOf(other);
@@ -116,8 +132,8 @@ public class ShopTests
         var c = CosmeticsScene.Launch(s =>
         {
             s.Stored[SaveKeys.ActualMoney] = 9000;
-            s.Stored[SaveKeys.AlreadyBoughtAcessory] = true;
-            s.Stored[SaveKeys.BoughtAcessory] = new[] { false, true, false, true };
+            s.Stored[SaveKeys.AlreadyBoughtAccessory] = true;
+            s.Stored[SaveKeys.BoughtAccessory] = new[] { false, true, false, true };
             s.Equipped(SkinType.Accessory, 3);
         });
         c.OpenShop(SkinType.Accessory);
@@ -126,14 +142,14 @@ public class ShopTests
 
         c.TapSlot(SkinType.Accessory, 1);
         Assert.Equal(9000, c.Balance);
-        Assert.False(c.Shows(c.Shop.feedbackMSG));
-        Assert.Equal(3, c.Equip.EquipedAcessoryIndex);
+        Assert.False(c.Shows(c.Shop.feedbackMessage));
+        Assert.Equal(3, c.Equip.EquippedAccessoryIndex);
 
         var heard = new List<int>();
-        EquipManager.OnEquipAcessory += heard.Add;
+        GameEvents.Of(c.App.Scene).OnEquipAccessory += heard.Add;
         c.TapEquip(SkinType.Accessory, 1);
         Assert.Equal(new[] { 1 }, heard);
-        Assert.Equal(1, c.StoredInt(SaveKeys.EquipedAcessoryIndex));
+        Assert.Equal(1, c.StoredInt(SaveKeys.EquippedAccessoryIndex));
         Assert.True(c.ShowsEquipped(SkinType.Accessory, 1));
         Assert.False(c.ShowsEquipped(SkinType.Accessory, 3));
         // The menu's kicker behind the shop window puts it on.
@@ -168,7 +184,7 @@ public class ShopTests
         Assert.True(again.ShowsForSale(SkinType.Skin, 8));
 
         again.TapEquip(SkinType.Skin, 0);
-        Assert.Equal(0, again.Equip.EquipedSkinIndex);
+        Assert.Equal(0, again.Equip.EquippedSkinIndex);
         again.Run(0.1f);
         Assert.Same(KitSkins.Texture(0), CosmeticsScene.KitOf(again.MenuKicker));
     }
@@ -188,7 +204,7 @@ public class ShopTests
         });
         c.OpenShop();
         for (var i = 0; i < 12; i++) Assert.Equal(owned.Contains(i), c.ShowsOwned(SkinType.Skin, i));
-        Assert.Equal(12, c.Shop.boughtSkins.Count);
+        Assert.Equal(12, c.Shop.OwnedOf(SkinType.Skin).Count);
         // A stored list is not rewritten until a sale or a grant.
         Assert.Equal(length, c.StoredList(SaveKeys.BoughtSkins)!.Length);
     }
@@ -207,7 +223,7 @@ public class ShopTests
         });
         c.OpenShop();
         Assert.Equal(new[] { 0, 6 }, Enumerable.Range(0, 12).Where(i => c.ShowsOwned(SkinType.Skin, i)));
-        Assert.All(c.Shop.boughtFeet, owned => Assert.False(owned));
+        Assert.All(c.Shop.OwnedOf(SkinType.Feet), owned => Assert.False(owned));
         Assert.True(c.App.Log.Contains("the owned skins could not be read"));
         Assert.True(c.App.Log.Contains("the owned boots could not be read"));
         Assert.Equal(5000, c.Balance);
@@ -220,20 +236,20 @@ public class ShopTests
     public void AFreeGrantEquipsAnOwnedItemAgainChargesNothingAndTheEighthDayGrantsNothing()
     {
         var c = CosmeticsScene.Launch(s => s.Stored[SaveKeys.ActualMoney] = 100);
-        c.Shop.FreeBall(4);
-        c.Shop.FreeBall(1);
+        c.Shop.Free(SkinType.Ball, 4);
+        c.Shop.Free(SkinType.Ball, 1);
         var heard = new List<int>();
-        EquipManager.OnEquipBall += heard.Add;
-        c.Shop.FreeBall(4);
+        GameEvents.Of(c.App.Scene).OnEquipBall += heard.Add;
+        c.Shop.Free(SkinType.Ball, 4);
         Assert.Equal(new[] { 4 }, heard);
-        Assert.Equal(4, c.Equip.EquipedBallIndex);
+        Assert.Equal(4, c.Equip.EquippedBallIndex);
         Assert.Equal(100, c.Balance);
         Assert.Equal(new[] { true, true, false, false, true, false }, c.StoredList(SaveKeys.BoughtBall));
 
-        c.Shop.DailyRewardAdcquire(7);
+        c.Shop.DailyRewardAcquire(7);
         Assert.Contains(c.App.Log.Lines, l => l.text == "7");
-        Assert.Equal(4, c.Equip.EquipedBallIndex);
-        Assert.False(c.Stored(SaveKeys.BoughtSkins) || c.Stored(SaveKeys.BoughtFeet) || c.Stored(SaveKeys.BoughtAcessory));
+        Assert.Equal(4, c.Equip.EquippedBallIndex);
+        Assert.False(c.Stored(SaveKeys.BoughtSkins) || c.Stored(SaveKeys.BoughtFeet) || c.Stored(SaveKeys.BoughtAccessory));
     }
 
     [Fact]
@@ -241,10 +257,10 @@ public class ShopTests
     {
         var c = CosmeticsScene.Launch(s => s.Stored[SaveKeys.ActualMoney] = 50000);
         c.OpenShop(SkinType.Feet);
-        var item = ShopWindow.AdvertisedItems[SkinType.Feet];
+        var item = Catalogue.Of(SkinType.Feet).AdvertisedItem;
         Assert.Equal(ShopSlotHandler.CurrencyType.ADS, c.Slot(SkinType.Feet, item)._currencyType);
-        // The slot shows the advertisement's screen instead of a price.
-        Assert.Null(c.Slot(SkinType.Feet, item)._priceText!.GetComponentInChildren<Text>());
+        // The slot shows the advertisement's screen and "FREE" instead of a price.
+        Assert.Equal(ShopWindow.WatchFreeText, c.Slot(SkinType.Feet, item)._priceText!.GetComponentInChildren<Text>()!.Content);
 
         c.Host.WaitForAds();
         c.TapSlot(SkinType.Feet, item);
@@ -266,18 +282,57 @@ public class ShopTests
         // An item past the list (a slot authored wrong) is logged and grants nothing.
         c.Shop.adType = SkinType.Skin;
         c.Shop.adSkin = 40;
-        c.Shop.BuyADSkin();
+        c.Shop.BuyAdSkin();
         Assert.True(c.App.Log.Contains("Skin 40 is not one of the shop's 12 skins"));
         Assert.False(c.Stored(SaveKeys.BoughtSkins));
         Assert.Equal(0, c.App.Log.ErrorCount);
 
         // A kit given for an advertisement and owned already plays no advertisement.
-        var kit = ShopWindow.AdvertisedItems[SkinType.Skin];
-        c.Shop.BuySkin_IAP(kit);
+        var kit = Catalogue.Of(SkinType.Skin).AdvertisedItem;
+        c.Shop.Free(SkinType.Skin, kit);
         c.OpenShop(SkinType.Skin);
         c.Host.WaitForAds();
         c.TapSlot(SkinType.Skin, kit);
         Assert.False(c.App.Ads.IsShowing);
+    }
+
+    /// <summary>Once the advertisement slot's item is owned, granted by a watched advertisement or stored from an
+    /// earlier run, its button is done: a tap plays no further advertisement in any category (boots and accessories
+    /// included, which the advertisement button itself does not test).</summary>
+    [Theory]
+    [InlineData(SkinType.Skin)]
+    [InlineData(SkinType.Ball)]
+    [InlineData(SkinType.Feet)]
+    [InlineData(SkinType.Accessory)]
+    public void AnOwnedAdvertisementSlotOffersNoFurtherAdvertisement(SkinType type)
+    {
+        using var folder = new SaveFolder();
+        var c = CosmeticsScene.Launch(s => s.SaveDirectory = folder.Path);
+        var item = Catalogue.Of(type).AdvertisedItem;
+        c.OpenShop(type);
+        c.Host.WaitForAds();
+        Assert.True(c.Slot(type, item)._btn!.Interactable);
+        c.TapSlot(type, item);
+        c.Host.WatchToTheEnd();
+        Assert.True(c.ShowsOwned(type, item));
+
+        c.Host.WaitForAds();
+        c.TapSlot(type, item);
+        c.Host.Step(3);
+        Assert.False(c.App.Ads.IsShowing);
+        Assert.False(c.Slot(type, item)._btn!.Interactable);
+
+        c = c.Relaunch();
+        c.OpenShop(type);
+        c.Host.WaitForAds();
+        c.TapSlot(type, item);
+        c.Host.Step(3);
+        Assert.False(c.App.Ads.IsShowing);
+        Assert.True(c.ShowsOwned(type, item));
+        // Its "EQUIP" button still puts it on again.
+        c.TapEquip(type, 0);
+        c.TapEquip(type, item);
+        Assert.Equal((true, item), c.Equip.Equipped(type));
     }
 
     [Fact]

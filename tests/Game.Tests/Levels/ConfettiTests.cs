@@ -1,5 +1,6 @@
 using Curva.Engine;
 using Curva.Game.Bot;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
 using Curva.Game.Levels;
 using Curva.Game.Tests.Content;

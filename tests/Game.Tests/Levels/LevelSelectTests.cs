@@ -1,5 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Tests.Match;
@@ -35,9 +37,9 @@ public class LevelSelectTests
     /// <summary>Opens the page holding <paramref name="level"/> and taps its button.</summary>
     private static void Choose(MatchScene m, int level)
     {
-        var page = Array.FindLastIndex(LevelSelectWindow.PageStarts, start => start <= level);
+        var page = StadiumTable.For(level);
         m.Tap(m.LevelSelect.Tabs[page]);
-        m.Tap(m.LevelSelect.LevelButtons[page][level - LevelSelectWindow.PageStarts[page]]);
+        m.Tap(m.LevelSelect.LevelButtons[page][level - StadiumTable.FirstLevels[page]]);
     }
 
     [Theory]
@@ -63,7 +65,7 @@ public class LevelSelectTests
         var levelsSeen = new List<int>();
         for (var p = 0; p < select.Tabs.Length; p++)
         {
-            var start = LevelSelectWindow.PageStarts[p];
+            var start = StadiumTable.FirstLevels[p];
             Assert.Equal(reached >= start, select.Tabs[p].Button.Interactable);
             Assert.Equal(reached < start, select.Tabs[p].Object.GetComponent<LockLook>()!.ShowsLocked);
             // An open page is looked at: its buttons must show what they allow.
@@ -87,8 +89,8 @@ public class LevelSelectTests
         var texts = m.App.Ui.VisibleTexts();
         Assert.Contains(LevelSelectWindow.StadiumTitle, texts);
         Assert.Contains(LevelSelectWindow.LevelTitle, texts);
-        Assert.Equal("STADIUM", select.Stadium_Text.Content);
-        Assert.Equal("LEVEL", select.Level_Text.Content);
+        Assert.Equal("STADIUM", select.StadiumText.Content);
+        Assert.Equal("LEVEL", select.LevelText.Content);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Curva.Engine;
 using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Levels;
+using Curva.Game.Settings;
 using Curva.Game.Tests.Match;
 
 namespace Curva.Game.Tests.Levels;
@@ -25,8 +26,8 @@ public class TutorialTests
         var first = Launch(folder);
         foreach (var (key, value) in values)
         {
-            if (value is int i) SaveSystem.SaveData(key, i);
-            else SaveSystem.SaveData(key, (bool)value);
+            if (value is int i) first.App.Saves.SaveData(key, i);
+            else first.App.Saves.SaveData(key, (bool)value);
         }
         first.Step();
         return Launch(folder);
@@ -39,7 +40,7 @@ public class TutorialTests
     private static void Start(HeadlessHost host)
     {
         Assert.True(host.TapButton(MenuScreens.StartText) || host.TapButton(MenuScreens.ContinueText), "no start button");
-        Assert.Equal(GameState.IN_GAME, GameManager.Instance.State);
+        Assert.Equal(GameState.IN_GAME, GameManager.In(host.App.Scene)!.State);
     }
 
     /// <summary>A press and release on open grass, away from the ball and every button.</summary>
@@ -114,19 +115,19 @@ public class TutorialTests
         var host = LaunchWith(folder, (SaveKeys.ActualLevel, 3), (SaveKeys.AlreadySaved, true));
         Assert.True(Tutorial(host).tutorialON);
         Start(host);
-        Assert.Equal(3, LevelManager.Instance.actualLevel);
+        Assert.Equal(3, LevelManager.In(host.App.Scene)!.actualLevel);
         Assert.False(HandShows(host));
-        StateManager.Instance.MainMenu_Button();
+        StateManager.In(host.App.Scene)!.ReturnToMainMenu();
         Start(host);
         Assert.False(HandShows(host));
 
         // The tutorial level replayed from the level select, the tutorial still pending.
-        StateManager.Instance.MainMenu_Button();
+        StateManager.In(host.App.Scene)!.ReturnToMainMenu();
         host.Step();
         Assert.True(host.TapButton(LevelSelectWindow.MenuButtonName));
         Assert.True(host.TapButton("Tab1"));
         Assert.True(host.TapButton("Level0"));
-        Assert.Equal(0, LevelManager.Instance.actualLevel);
+        Assert.Equal(0, LevelManager.In(host.App.Scene)!.actualLevel);
         Assert.True(HandShows(host));
     }
 

@@ -1,5 +1,6 @@
-using Curva.Game.Content;
+using Curva.Game.Content.Audio;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 
@@ -44,7 +45,7 @@ public class CountdownTests
         Assert.True(ticks[lost - 1].Remaining >= 0f);
         Assert.Equal("0", ticks[lost].Shown);
         Assert.False(m.Game.IsWin);
-        Assert.Equal("DEFEAT", m.Screens.result_Text.Content);
+        Assert.Equal("DEFEAT", m.Screens.resultText.Content);
         Assert.Equal(1, m.Played(SoundBank.LostName));
         Assert.False(m.Timer.timerStart);
     }
@@ -89,7 +90,7 @@ public class CountdownTests
         m.StartLevel();
         m.Run(5f);
         m.Goal();
-        m.States.MainMenu_Button();
+        m.States.ReturnToMainMenu();
         var held = (m.Timer.timer, m.Hud.Timer.Content);
         m.Run(40f);
 
@@ -111,7 +112,7 @@ public class CountdownTests
         m.StartLevel();
         m.Run(5f);
         m.Goal();
-        m.States.MainMenu_Button();
+        m.States.ReturnToMainMenu();
         m.Levels.actualLevel += 1;
         m.StartLevel();
         Assert.InRange(m.Timer.timer, 29.9f, 30f);
@@ -123,12 +124,12 @@ public class CountdownTests
     {
         var m = MatchScene.Launch();
         m.StartLevel();
-        m.States.Profile_Button();
-        m.States.MainMenu_Button();
+        m.States.OpenProfile();
+        m.States.ReturnToMainMenu();
         Assert.False(m.Timer.Paused);
 
-        m.States.Shop_Button();
-        m.States.MainMenu_Button();
+        m.States.OpenShop();
+        m.States.ReturnToMainMenu();
         Assert.True(m.Timer.Paused);
     }
 }

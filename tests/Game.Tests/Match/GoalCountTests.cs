@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Ads;
-using Curva.Game.Content;
+using Curva.Game.Content.Audio;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
 
 namespace Curva.Game.Tests.Match;
@@ -36,7 +37,7 @@ public class GoalCountTests
         Assert.Equal(GameState.IN_GAME, m.Game.State);
         m.Run(1.05f);
         Assert.Equal(wins ? GameState.RESOLVE_MATCH : GameState.IN_GAME, m.Game.State);
-        if (wins) Assert.Equal("VICTORY", m.Screens.result_Text.Content);
+        if (wins) Assert.Equal("VICTORY", m.Screens.resultText.Content);
     }
 
     [Fact]
@@ -111,7 +112,7 @@ public class GoalCountTests
         m.Game.ResolveMatch(true);
 
         Assert.True(m.Game.IsWin);
-        Assert.Equal("VICTORY", m.Screens.result_Text.Content);
+        Assert.Equal("VICTORY", m.Screens.resultText.Content);
         Assert.Equal("+" + MatchSetup.RewardOf(0), m.Hud.Reward.Content);
         Assert.Equal(1, m.Levels.actualLevel);
         Assert.Equal(MatchSetup.RewardOf(0), m.Balance);
@@ -125,7 +126,7 @@ public class GoalCountTests
         m.StartLevel();
         for (var i = 0; i < 4; i++) m.Goal();
         m.Host.Step();
-        m.States.MainMenu_Button();
+        m.States.ReturnToMainMenu();
         m.Host.Step();
         Assert.Equal(GameState.MAIN_MENU, m.Game.State);
         m.Run(1f);
@@ -178,7 +179,7 @@ public class GoalCountTests
         Assert.False(m.Game.IsWin);
         Assert.Equal((0, 0), (m.Goals.goals, m.Goals.goalsToAchieve));
         Assert.Equal(("0", "0"), (m.Hud.ActualGoals.Content, m.Hud.GoalsToAchieve.Content));
-        Assert.Equal(2, CallAd.Instance.goalsMade);
+        Assert.Equal(2, CallAd.In(m.App.Scene)!.goalsMade);
     }
 
     [Fact]

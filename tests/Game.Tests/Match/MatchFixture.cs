@@ -1,14 +1,15 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game;
 using Curva.Game.Ads;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
 using Curva.Game.Levels;
 using Curva.Game.Settings;
+using Curva.Game.Shop;
 using Curva.Game.Shot;
+using Curva.Game;
 
 namespace Curva.Game.Tests.Match;
 
@@ -35,13 +36,19 @@ internal sealed class MatchSetup
 
     /// <summary>Runs the first frame (the game then shows the main menu).</summary>
     public bool Start { get; set; } = true;
+
+    /// <summary>Stores a daily record of a finished week paid today, so the daily panel stays shut at launch.</summary>
+    public bool WeekAlreadyPaid { get; set; } = true;
+
+    /// <summary>The calendar's date at launch.</summary>
+    public DateOnly Today { get; set; } = new(2026, 3, 10);
 }
 
 /// <summary>
-/// The match on the game's own screens: the menus as the content builds them, their buttons wired as the
-/// scene wires them (<see cref="MenuScreens.Wire"/>), every manager of the match wired through the match
-/// builders (the in-game screen, the sound bank, the settings and pause windows), five stadium sets and a table of levels whose challenges are bare tagged objects. Goals come in
-/// through the goal trigger's announcement, the way the ball raises it.
+/// The match as the game composes it (<see cref="MatchComposition.Compose"/>: every screen and every manager,
+/// wired as the scene wires them), in a world of stand-ins: five empty stadium sets, a table of levels whose
+/// challenges are bare tagged objects, empty cameras and spots, models with only their animator, no keeper and
+/// no arc. Goals come in through the goal trigger's announcement, the way the ball raises it.
 /// </summary>
 internal sealed class MatchScene
 {
@@ -50,24 +57,14 @@ internal sealed class MatchScene
     private MatchScene(MatchSetup setup, bool seed = true)
     {
         _setup = setup;
-        GameStatics.ResetAll();
-        App = new App(new AppOptions { SaveDirectory = setup.SaveDirectory, Ads = setup.Ads });
-        GameStatics.Bind(App);
-        GameLayers.Register(App.Layers);
-        AdPlacements.Register(App.Resources);
-        foreach (var (key, value) in seed ? setup.Stored : new Dictionary<string, object>())
+        var stored = new Dictionary<string, object>();
+        if (seed)
         {
-            switch (value)
-            {
-                case int i: SaveSystem.SaveData(key, i); break;
-                case bool b: SaveSystem.SaveData(key, b); break;
-                default: throw new ArgumentException($"no stored type for {key}");
-            }
+            if (setup.WeekAlreadyPaid) foreach (var (key, value) in TestGame.WeekPaid(setup.Today)) stored[key] = value;
+            foreach (var (key, value) in setup.Stored) stored[key] = value;
         }
-        App.RegisterScene(CurvaGame.MainScene, Build);
-        App.LoadScene(CurvaGame.MainScene);
-        Host = new HeadlessHost(App);
-        if (setup.Start) Host.Step();
+        (App, Host) = TestGame.Launch(Build, new AppOptions { SaveDirectory = setup.SaveDirectory, Ads = setup.Ads, Today = setup.Today }, stored,
+            start: setup.Start);
     }
 
     public App App { get; }
@@ -86,6 +83,13 @@ internal sealed class MatchScene
     public MoneyManager Money { get; private set; } = null!;
     public GoalTrigger Trigger { get; private set; } = null!;
     public SceneObject[] Stadiums { get; private set; } = null!;
+
+    /// <summary>Everything the composition made.</summary>
+    public MatchRefs Refs { get; private set; } = null!;
+
+    /// <summary>What the game keeps for the run, and the scene's events.</summary>
+    public RunState RunState => RunState.Of(App);
+    public GameEvents Events => GameEvents.Of(App.Scene);
 
     public static MatchScene Launch(Action<MatchSetup>? configure = null)
     {
@@ -114,21 +118,21 @@ internal sealed class MatchScene
     public void Goal(bool throughArc = false)
     {
         Trigger.goalMade = false;
-        DoubleGoalArc.triggered = throughArc;
-        GoalTrigger.RaiseGoalMade(new Vector3(0f, 1f, 40f));
-        DoubleGoalArc.triggered = false;
+        RunState.ArcTriggered = throughArc;
+        Events.RaiseGoalMade(new Vector3(0f, 1f, 40f));
+        RunState.ArcTriggered = false;
     }
 
     /// <summary>The same ball announced in the goal once more (a bounce inside the net).</summary>
-    public void SameBallAgain() => GoalTrigger.RaiseGoalMade(new Vector3(0f, 0.5f, 40.5f));
+    public void SameBallAgain() => Events.RaiseGoalMade(new Vector3(0f, 0.5f, 40.5f));
 
     public void Run(float seconds) => Host.Run(seconds);
 
     // ---- what a player sees ----
 
     public int Balance => Money.Balance;
-    public int StoredLevel => SaveSystem.LoadData<int>(SaveKeys.ActualLevel);
-    public int StoredMoney => SaveSystem.LoadData<int>(SaveKeys.ActualMoney);
+    public int StoredLevel => App.Saves.LoadData<int>(SaveKeys.ActualLevel);
+    public int StoredMoney => App.Saves.LoadData<int>(SaveKeys.ActualMoney);
     public int ActiveStadium => Array.FindIndex(Stadiums, s => s.ActiveSelf);
     public int Played(string clip) => App.Audio.CountInHistory(clip);
     public bool Shows(SceneObject o) => o.ActiveInHierarchy;
@@ -154,10 +158,6 @@ internal sealed class MatchScene
 
     private void Build(Scene scene)
     {
-        var screens = Screens = MenuScreens.Build();
-        scene.Add(screens.canvasMainWindow);
-        scene.Add(screens.canvasProfile);
-
         var world = new SceneObject("World");
         SceneObject Child(string name)
         {
@@ -176,42 +176,29 @@ internal sealed class MatchScene
         var goal = Child("Goal");
         goal.Tag = GameTags.Goal;
         Trigger = goal.AddComponent<GoalTrigger>();
-
-        var managers = new SceneObject("Managers");
-        managers.Transform.SetParent(world.Transform, keepWorld: false);
-        Game = managers.AddComponent<GameManager>();
+        var menuCam = Child("MainMenu_Cam");
+        var resultCam = Child("MatchResolve_Cam");
+        var profileCam = Child("Profile_Cam");
         var resultSpot = Child("ResultSpot");
         var profileSpot = Child("ProfileSpot");
-        States = managers.AddComponent<StateManager>(s =>
-        {
-            s.mainMenu_Cam = Child("MainMenu_Cam");
-            s.matchResolve_Cam = Child("MatchResolve_Cam");
-            s.profile_Cam = Child("Profile_Cam");
-            s.player_Profile_Transform = profileSpot.Transform;
-            s.player_ResolveMatch_Transform = resultSpot.Transform;
-            s.player_Profile = Model("Profile");
-            s.player_ResolveMatch = Model("Result");
-            s.playerAnim = "IDLE";
-        });
-        Levels = managers.AddComponent<LevelManager>(l =>
-        {
-            l.levels = levels;
-            l.stadiums = Stadiums;
-        });
-        managers.AddComponent<BallManager>();
-        Goals = managers.AddComponent<GoalsManager>();
-        Timer = managers.AddComponent<LevelTimer>();
-        Money = managers.AddComponent<MoneyManager>();
-
-        Hud = MatchHud.Wire(scene, screens);
-        Hud.Apply(Goals, Timer, Levels, Money);
-        Settings = SettingsWindow.Build(scene, screens.mainMenu, managers, SoundBank.Create());
-        Ads = AdScreens.Build(scene, screens, managers, Settings);
-        PauseUi = PauseWindow.Build(scene, screens.inGameMenu, screens.mainMenuConfig_Button);
-        LevelSelect = LevelSelectWindow.Build(scene, screens.mainMenu, levels.Length);
-
-        screens.Wire(Game, States);
         scene.Add(world);
+
+        var m = Refs = MatchComposition.Compose(scene, new MatchWorld
+        {
+            Levels = levels,
+            Stadiums = Stadiums,
+            MenuCamera = menuCam,
+            ResultCamera = resultCam,
+            ProfileCamera = profileCam,
+            ResultSpot = resultSpot.Transform,
+            ProfileSpot = profileSpot.Transform,
+            ResultModel = Model("Result"),
+            ProfileModel = Model("Profile"),
+            ModelIdle = "IDLE",
+            Goalkeeper = null,
+        });
+        (Screens, Hud, Settings, PauseUi, LevelSelect, Ads) = (m.Screens, m.Hud, m.Settings, m.Pause, m.LevelSelect, m.Ads);
+        (Game, States, Levels, Goals, Timer, Money) = (m.Game, m.States, m.Levels, m.Goals, m.Timer, m.Money);
     }
 }
 

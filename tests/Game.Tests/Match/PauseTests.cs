@@ -1,6 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Content.Screens;
 using Curva.Game.Core;
+using Curva.Game.Settings;
 
 namespace Curva.Game.Tests.Match;
 
@@ -13,7 +14,7 @@ public class PauseTests
         var m = MatchScene.Launch();
         m.StartLevel();
         m.Run(1.6f);
-        Assert.True(m.Shows(m.Screens.mainMenuConfig_Button));
+        Assert.True(m.Shows(m.Screens.mainMenuConfigButton));
         return m;
     }
 
@@ -25,7 +26,7 @@ public class PauseTests
         m.Goal();
         m.Goal();
         m.Goal(); // the win waits one second of game time
-        m.Host.Tap(m.Screens.mainMenuConfig_Button.GetComponent<Button>()!);
+        m.Host.Tap(m.Screens.mainMenuConfigButton.GetComponent<Button>()!);
 
         Assert.True(m.Shows(m.PauseUi.Window));
         Assert.Equal(0f, m.App.Clock.TimeScale);
@@ -62,7 +63,7 @@ public class PauseTests
         }
 
         var m = InMatch();
-        var control = m.App.Ui.ScreenCenter(m.Screens.mainMenuConfig_Button.GetComponent<Button>()!);
+        var control = m.App.Ui.ScreenCenter(m.Screens.mainMenuConfigButton.GetComponent<Button>()!);
         if (won)
         {
             for (var i = 0; i <= m.Goals.goalsToAchieve; i++) m.Goal();
@@ -177,7 +178,7 @@ public class PauseTests
     {
         var m = MatchScene.Launch();
         Assert.Equal(30, m.App.Clock.TargetFrameRate);
-        int Shown() => int.Parse(m.PauseUi.Fps_Text.Content, System.Globalization.CultureInfo.InvariantCulture);
+        int Shown() => int.Parse(m.PauseUi.FpsText.Content, System.Globalization.CultureInfo.InvariantCulture);
         m.StartLevel(); // the readout's first frame is the frame the level starts in
         Assert.InRange(Shown(), 250, 350); // the average starts from nothing: about ten times too high
 

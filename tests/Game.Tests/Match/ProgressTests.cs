@@ -192,23 +192,23 @@ public class ProgressTests
         var m = MatchScene.Launch();
         m.StartLevel();
         Assert.True(m.Shows(m.Hud.FadeOut));
-        Assert.False(m.Shows(m.Screens.mainMenuConfig_Button));
+        Assert.False(m.Shows(m.Screens.mainMenuConfigButton));
         m.Run(1.45f);
         Assert.True(m.Shows(m.Hud.FadeOut));
         m.Run(0.1f);
         Assert.False(m.Shows(m.Hud.FadeOut));
-        Assert.True(m.Shows(m.Screens.mainMenuConfig_Button));
+        Assert.True(m.Shows(m.Screens.mainMenuConfigButton));
 
         Assert.Equal(1, m.Challenges);
         m.Levels.NextChallenge(); // the old challenge goes at the end of the frame, the next one 0.3 s later
         m.Host.Step();
         Assert.Equal(0, m.Challenges);
         Assert.True(m.Shows(m.Hud.FadeOut));
-        Assert.False(m.Shows(m.Screens.mainMenuConfig_Button));
+        Assert.False(m.Shows(m.Screens.mainMenuConfigButton));
         m.Run(0.3f);
         Assert.Equal(1, m.Challenges);
         m.Run(1.25f);
-        Assert.True(m.Shows(m.Screens.mainMenuConfig_Button));
+        Assert.True(m.Shows(m.Screens.mainMenuConfigButton));
     }
 
     [Fact]
@@ -223,9 +223,9 @@ public class ProgressTests
         m.Run(1.5f);
 
         Assert.Equal(GameState.RESOLVE_MATCH, m.Game.State);
-        Assert.False(m.Shows(m.Screens.mainMenuConfig_Button));
+        Assert.False(m.Shows(m.Screens.mainMenuConfigButton));
         var drawn = new List<UiDrawItem>();
         m.App.Ui.CollectDrawList(drawn);
-        Assert.DoesNotContain(drawn, d => d.Widget.Transform.IsChildOf(m.Screens.mainMenuConfig_Button.Transform));
+        Assert.DoesNotContain(drawn, d => d.Widget.Transform.IsChildOf(m.Screens.mainMenuConfigButton.Transform));
     }
 }

@@ -34,7 +34,7 @@ public class ResultScreenTests
     {
         var m = Resolved(won);
         var s = m.Screens;
-        var title = s.result_Text.Content;
+        var title = s.resultText.Content;
         var balance = m.Balance;
         var stored = m.StoredLevel;
 
@@ -50,7 +50,7 @@ public class ResultScreenTests
         Assert.Equal(GameState.RESOLVE_MATCH, m.Game.State);
         Assert.True(m.Shows(s.resolveMatchMenu));
         Assert.False(m.Shows(shop ? s.shopWindow : s.profileWindow));
-        Assert.Equal(title, s.result_Text.Content);
+        Assert.Equal(title, s.resultText.Content);
         Assert.Equal(won, m.Shows(s.buttonWin));
         Assert.Equal(!won, m.Shows(s.buttonLose));
         // Coming back shows the same result; it does not resolve the match a second time.

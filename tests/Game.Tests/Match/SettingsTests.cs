@@ -1,6 +1,7 @@
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Audio;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Settings;
 
@@ -15,10 +16,10 @@ public class SettingsTests
         return (t.soundON!.ActiveSelf, t.soundOff!.ActiveSelf, t.rumbleON!.ActiveSelf, t.rumbleOff!.ActiveSelf);
     }
 
-    private static (bool sound, bool rumble, bool touched) Stored() => (
-        SaveSystem.LoadData<bool>(SaveKeys.ToggleSound),
-        SaveSystem.LoadData<bool>(SaveKeys.ToggleRumble),
-        SaveSystem.LoadData<bool>(SaveKeys.HasTouched));
+    private static (bool sound, bool rumble, bool touched) Stored(MatchScene m) => (
+        m.App.Saves.LoadData<bool>(SaveKeys.ToggleSound),
+        m.App.Saves.LoadData<bool>(SaveKeys.ToggleRumble),
+        m.App.Saves.LoadData<bool>(SaveKeys.HasTouched));
 
     private static void OpenSettings(MatchScene m)
     {
@@ -30,12 +31,12 @@ public class SettingsTests
     public void AtFirstLaunchBothAreSwitchedOnAndStoredAfterAMoment()
     {
         var m = MatchScene.Launch();
-        Assert.False(SaveSystem.Store.HasKey(SaveKeys.HasTouched));
+        Assert.False(m.App.Saves.HasKey(SaveKeys.HasTouched));
         m.Run(0.1f);
 
         Assert.Equal((true, false, true, false), Icons(m));
-        Assert.Equal((true, true, true), Stored());
-        Assert.False(AudioManager.mute);
+        Assert.Equal((true, true, true), Stored(m));
+        Assert.False(RunState.Of(m.App).Mute);
         Assert.True(m.Settings.Rumble.canRumble);
     }
 
@@ -49,26 +50,26 @@ public class SettingsTests
         m.Tap(m.Settings.SoundButton);
 
         Assert.Equal((false, true, true, false), Icons(m));
-        Assert.True(AudioManager.mute);
-        Assert.False(Stored().sound);
+        Assert.True(RunState.Of(m.App).Mute);
+        Assert.False(Stored(m).sound);
         Assert.Contains(SettingsWindow.SoundLabel, m.App.Ui.VisibleTexts());
 
         // A restart applies the stored choice a moment after launch.
         var again = m.Relaunch();
-        Assert.False(AudioManager.mute);
+        Assert.False(RunState.Of(again.App).Mute);
         again.Run(0.1f);
-        Assert.True(AudioManager.mute);
+        Assert.True(RunState.Of(again.App).Mute);
         Assert.Equal((false, true, true, false), Icons(again));
 
         OpenSettings(again);
         again.Tap(again.Settings.SoundButton);
-        Assert.False(AudioManager.mute);
+        Assert.False(RunState.Of(again.App).Mute);
         Assert.Equal((true, false, true, false), Icons(again));
-        Assert.True(Stored().sound);
+        Assert.True(Stored(again).sound);
         again.Tap(again.Settings.SoundButton);
         again.Tap(again.Settings.SoundButton);
-        Assert.True(Stored().sound);
-        Assert.False(AudioManager.mute);
+        Assert.True(Stored(again).sound);
+        Assert.False(RunState.Of(again.App).Mute);
     }
 
     [Fact]
@@ -97,7 +98,7 @@ public class SettingsTests
         m.Tap(m.Settings.RumbleButton);
         Assert.Equal((true, false, false, true), Icons(m));
         Assert.False(m.Settings.Rumble.canRumble);
-        Assert.False(Stored().rumble);
+        Assert.False(Stored(m).rumble);
         m.Tap(m.Settings.CloseButton);
         Assert.False(m.Shows(m.Settings.Window));
 

@@ -32,7 +32,7 @@ public class WalletTests
         Assert.Equal(balance, m.Balance);
         Assert.Equal(balance, m.StoredMoney);
         var shown = balance.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        Assert.Equal(2, m.Hud.CoinCounters.Count);
+        Assert.Equal(3, m.Hud.CoinCounters.Count); // the main menu's, the shop's and the profile's
         Assert.All(m.Hud.CoinCounters, c => Assert.Equal(shown, c.Content));
         Assert.Contains(shown, m.App.Ui.VisibleTexts()); // the main menu's counter shows it
     }
@@ -43,7 +43,7 @@ public class WalletTests
         var fresh = WithBalance(null);
         Assert.Equal(0, fresh.Balance);
         Assert.All(fresh.Hud.CoinCounters, c => Assert.Equal("0", c.Content));
-        Assert.True(SaveSystem.Store.HasKey(SaveKeys.ActualMoney), "the loaded balance is written back");
+        Assert.True(fresh.App.Saves.HasKey(SaveKeys.ActualMoney), "the loaded balance is written back");
 
         var rich = WithBalance(50000);
         Assert.All(rich.Hud.CoinCounters, c => Assert.Equal("50000", c.Content));

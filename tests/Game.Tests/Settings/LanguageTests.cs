@@ -2,10 +2,13 @@ using System.Numerics;
 using System.Reflection;
 using Curva.Engine;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Economy;
+using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
 using Curva.Game.Settings;
+using Curva.Game.Shop;
 using Curva.Game.Tests.Economy;
 using Curva.Game.Tests.Match;
 
@@ -35,11 +38,11 @@ public class LanguageTests
     private static void Win(CosmeticsScene c)
     {
         if (c.Game.State != GameState.IN_GAME) Play(c);
-        var goals = GoalsManager.Instance;
+        var goals = GoalsManager.In(c.App.Scene)!;
         for (var i = 0; i <= goals.goalsToAchieve; i++)
         {
-            GoalTrigger.Instance.goalMade = false;
-            GoalTrigger.RaiseGoalMade(new Vector3(0f, 1f, 40f));
+            GoalTrigger.In(c.App.Scene)!.goalMade = false;
+            GameEvents.Of(c.App.Scene).RaiseGoalMade(new Vector3(0f, 1f, 40f));
         }
         c.Run(1.1f);
         Assert.True(c.Game.State == GameState.RESOLVE_MATCH && c.Game.IsWin, "the level was not won");
@@ -47,8 +50,8 @@ public class LanguageTests
 
     private static void Lose(CosmeticsScene c)
     {
-        Play(c);
-        LevelTimer.Instance.timer = 0.01f;
+        if (c.Game.State != GameState.IN_GAME) Play(c);
+        LevelTimer.In(c.App.Scene)!.timer = 0.01f;
         c.Host.Step(2);
         Assert.True(c.Game.State == GameState.RESOLVE_MATCH && !c.Game.IsWin, "the level was not lost");
     }
@@ -72,13 +75,13 @@ public class LanguageTests
             s.SaveDirectory = folder.Path;
             s.Ads = AdsMode.NoFill;
         });
-        Assert.False(LanguageManager.pt);
+        Assert.False(RunState.Of(c.App).Portuguese);
         Assert.Contains("TAP TO START", Visible(c));
         c.Host.Step();
         Assert.Equal((false, true), OnDisk(folder.Path));
 
         Choose(c, "PortugueseButton");
-        Assert.True(LanguageManager.pt);
+        Assert.True(RunState.Of(c.App).Portuguese);
         Assert.Subset(Visible(c).ToHashSet(), new HashSet<string> { "SOM", "VIBRAR", "IDIOMA", "TOQUE PARA INICIAR" });
         var settings = Language(c);
         Assert.True(settings.portugueseChosen!.ActiveSelf && !settings.englishChosen!.ActiveSelf, "the ring is on the choice in force");
@@ -87,14 +90,14 @@ public class LanguageTests
 
         // The next start speaks Portuguese from its first frame: the menu, the settings and a won level.
         c = c.Relaunch();
-        Assert.True(LanguageManager.pt);
+        Assert.True(RunState.Of(c.App).Portuguese);
         Assert.Equal("pt", GameReport.Build(c.App).Language);
         Assert.Contains("TOQUE PARA INICIAR", Visible(c));
         c.TapButton(SettingsWindow.GearName);
         Assert.Subset(Visible(c).ToHashSet(), new HashSet<string> { "SOM", "VIBRAR", "IDIOMA" });
         c.TapButton("SettingsCloseButton");
         var animations = new List<string>();
-        GameManager.OnResolveMatch += animations.Add;
+        GameEvents.Of(c.App.Scene).OnResolveMatch += animations.Add;
         Win(c);
         Assert.Contains("VITÓRIA", Visible(c));
         Assert.Equal(new[] { GameManager.Victory }, animations); // the result model's animation is named in English
@@ -102,7 +105,7 @@ public class LanguageTests
         // Back to English, from the menu: the continue prompt and the settings speak it again, and so does the next start.
         c.TapButton("ResultMenuButton");
         Choose(c, "EnglishButton");
-        Assert.False(LanguageManager.pt);
+        Assert.False(RunState.Of(c.App).Portuguese);
         Assert.Subset(Visible(c).ToHashSet(), new HashSet<string> { "SOUND", "VIBRATION", "LANGUAGE", "TAP TO CONTINUE" });
         c.Host.Step();
         Assert.Equal((false, true), OnDisk(folder.Path));
@@ -126,7 +129,7 @@ public class LanguageTests
             if (actual != null) s.Stored[SaveKeys.ActualLanguage] = actual;
             if (saved != null) s.Stored[SaveKeys.SavedLanguage] = saved;
         });
-        Assert.Equal(portuguese, LanguageManager.pt);
+        Assert.Equal(portuguese, RunState.Of(c.App).Portuguese);
         Assert.True(Language(c).savedLanguage);
         Assert.Contains(portuguese ? "TOQUE PARA INICIAR" : "TAP TO START", Visible(c));
         var stored = c.App.Saves.Keys.Where(k => k.Key is SaveKeys.ActualLanguage or SaveKeys.SavedLanguage).ToList();
@@ -195,23 +198,33 @@ public class LanguageTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EveryScreenReadsInItsLanguageWithEveryTextInsideItsWidgetAndNoTwoButtonsOverlap(bool portuguese)
+    public void EveryScreenReadsInItsLanguageAndNothingOnItCrowdsSpillsOrShowsThrough(bool portuguese)
     {
         var problems = new List<string>();
         var foreign = OnlyIn(!portuguese);
         CosmeticsScene c = null!;
-        void Look(string screen)
+        // A look at the screen as it stands: its layout, and (unless the language was just switched, which leaves
+        // the day labels as they were written) its language; on the result screen and the profile, the model too.
+        void Look(string screen, bool switched = false)
         {
             c.Host.Step();
             problems.AddRange(ScreenCheck.Problems(c.App, screen));
-            foreach (var text in Visible(c))
-                if (foreign.Contains(text) || text.StartsWith(portuguese ? "day " : "dia ", StringComparison.Ordinal))
-                    problems.Add($"{screen}: \"{text}\" is in the other language");
+            if (!switched)
+                foreach (var text in Visible(c))
+                    if (foreign.Contains(text) || text.StartsWith(portuguese ? "day " : "dia ", StringComparison.Ordinal))
+                        problems.Add($"{screen}: \"{text}\" is in the other language");
+            var (root, camera) = c.Game.State switch
+            {
+                GameState.RESOLVE_MATCH => (c.States.resolveMatchMenu, c.States.matchResolveCam),
+                GameState.PROFILE => (c.States.profileWindow, c.States.profileCam),
+                _ => (null, null),
+            };
+            if (root != null && camera != null && c.States.PlayerInstance is { } model)
+                problems.AddRange(ScreenCheck.ModelProblems(c.App, screen, root, model, camera.GetComponent<Camera>()!));
         }
         void Tap(string name)
         {
-            if (!c.Host.TapButton(name)) problems.Add($"no button {name} to tap");
-            Assert.True(problems.Count == 0, string.Join("\n", problems));
+            Assert.True(c.Host.TapButton(name), string.Join("\n", problems.Append($"no button {name} to tap")));
             c.Host.Step(3);
         }
         void Launch(int progress, bool newDay)
@@ -231,6 +244,15 @@ public class LanguageTests
 
         Launch(45, newDay: true);
         Look("main menu with the daily panel and the debug controls");
+        Tap(SettingsWindow.GearName);
+        Tap(portuguese ? "EnglishButton" : "PortugueseButton");
+        Tap("SettingsCloseButton");
+        Look("the daily panel after a switch of language", switched: true);
+        Tap(SettingsWindow.GearName);
+        Tap(portuguese ? "PortugueseButton" : "EnglishButton");
+        Tap("SettingsCloseButton");
+        Tap("SkipDayButton");
+        Look("the daily panel on the next day");
         Tap("DailyCloseButton");
         Look("main menu");
         Tap(SettingsWindow.GearName);
@@ -244,7 +266,7 @@ public class LanguageTests
         Tap("AdsOnButton");
         Tap("SettingsCloseButton");
         Tap(LevelSelectWindow.MenuButtonName);
-        for (var page = 1; page <= LevelSelectWindow.PageStarts.Length; page++)
+        for (var page = 1; page <= StadiumTable.Count; page++)
         {
             Tap("Tab" + page);
             Look($"level select, page {page}");
@@ -283,6 +305,12 @@ public class LanguageTests
         Launch(1, newDay: false);
         Play(c);
         Look("match, the double goal free");
+
+        Launch(0, newDay: false);
+        Play(c);
+        Look("the tutorial");
+        Lose(c);
+        Look("the tutorial lost");
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Shot;
@@ -233,7 +234,7 @@ public class BadInputTests
         Assert.Equal(ShotFixture.BallSpot, f.BallPosition);
         Assert.Equal(0.11f, f.BallSphere.Radius);
         Assert.Equal(Vector3.Zero, f.BallSphere.Center);
-        Assert.False(BallMovement.kicked);
+        Assert.False(RunState.Of(f.App).BallKicked);
         var kick = f.ShootFrames[0];
         AssertChallengeMovesOn(f);
         Assert.InRange(f.Frame - kick, 3.3 * 30 - 2, 3.3 * 30 + 3);

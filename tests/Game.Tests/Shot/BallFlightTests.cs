@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game;
 using Curva.Game.Shot;
 
@@ -14,7 +15,7 @@ public class BallFlightTests
     private static List<Vector3> HandOvers(ShotFixture f)
     {
         var list = new List<Vector3>();
-        BallMovement.LastMove += () => list.Add(f.BallBody.Velocity);
+        GameEvents.Of(f.App.Scene).LastMove += () => list.Add(f.BallBody.Velocity);
         return list;
     }
 
@@ -42,7 +43,7 @@ public class BallFlightTests
         // the 6-unit mark six frames (0.2 s) after the ball left the spot.
         Assert.Equal(Spot, seen[0]);
         for (var i = 1; i <= 6; i++) Assert.Equal(Spot.Z + i, seen[i].Z, 3);
-        Assert.True(BallMovement.kicked);
+        Assert.True(RunState.Of(f.App).BallKicked);
     }
 
     [Fact]
@@ -99,7 +100,7 @@ public class BallFlightTests
             Assert.True(frame < 100, "never handed over");
             f.Host.Step();
             var d = Vector3.Distance(f.BallPosition, last);
-            if (!BallMovement.kicked)
+            if (!RunState.Of(f.App).BallKicked)
             {
                 Assert.True(d < 5f, $"handed over {d} from the end");
                 break;
@@ -153,12 +154,12 @@ public class BallFlightTests
         {
             var v = Assert.Single(handOvers);
             Assert.True(Vector3.Distance(dir * 30f, v) < 1e-3f, $"handed over with {v}");
-            Assert.False(BallMovement.kicked);
+            Assert.False(RunState.Of(f.App).BallKicked);
         }
         else
         {
             Assert.Empty(handOvers);
-            Assert.True(BallMovement.kicked);
+            Assert.True(RunState.Of(f.App).BallKicked);
         }
         Assert.Equal(tag == GameTags.Bar, f.Played(5) > 0);
     }
@@ -190,7 +191,7 @@ public class BallFlightTests
         f.Host.WaitUntil("a goal", () => f.Goals.Count > 0, 90);
 
         Assert.Equal(ShotFixture.GoalTriggerCentre.Z, f.BallPosition.Z, 4);
-        Assert.False(BallMovement.kicked);
+        Assert.False(RunState.Of(f.App).BallKicked);
         Assert.True(f.GoalTrigger.goalMade);
         Assert.Equal(1, f.Played(6));
         Assert.True(f.BallBody.UseGravity);
@@ -234,11 +235,11 @@ public class BallFlightTests
         f.ShootAt(new Vector3(0f, 1f, 1f));
         f.RunToKick();
         f.Host.Step(3);
-        Assert.True(BallMovement.kicked);
+        Assert.True(RunState.Of(f.App).BallKicked);
         // Off to the menu in mid-flight: the ball goes with the table, and no flight is left running.
         f.Game.ClearTable();
         f.Host.Step();
-        Assert.False(BallMovement.kicked);
+        Assert.False(RunState.Of(f.App).BallKicked);
         f.Host.Run(4f);
 
         Assert.Equal(1, f.Spawns);

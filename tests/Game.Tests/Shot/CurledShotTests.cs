@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 using Curva.Game.Tests.Content;
@@ -55,13 +57,13 @@ public class CurledShotTests
     public void ACurledSwipeToACornerEndsInThatCorner(string name, float x, float y, float bow, bool hook)
     {
         var p = PlayScene.Playing(name.StartsWith("long shot", StringComparison.Ordinal) ? ChallengeLibrary.LongShot : ChallengeLibrary.Penalty);
-        foreach (var runner in p.App.Scene.FindObjectsOfType<SoccerPlayer_AI>()) p.App.Scene.Destroy(runner.SceneObject);
+        foreach (var runner in p.App.Scene.FindObjectsOfType<SoccerPlayerAI>()) p.App.Scene.Destroy(runner.SceneObject);
         foreach (var keeper in p.App.Scene.FindAllWithTag(GameTags.Goalkeeper)) p.App.Scene.Destroy(keeper);
         p.Host.Step();
         var ball = p.Ball;
         var probe = ball.SceneObject.AddComponent<CourseProbe>();
         List<Vector3>? path = null;
-        SwipeManager.OnNewPathCreated += l => path = new List<Vector3>(l);
+        GameEvents.Of(p.App.Scene).OnNewPathCreated += l => path = new List<Vector3>(l);
 
         var from = p.Pixel(ball.Transform.Position);
         var to = p.Pixel(new Vector3(x, y, Pitch.GoalLineZ));

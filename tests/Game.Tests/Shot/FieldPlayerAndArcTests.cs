@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Shot;
@@ -131,7 +132,7 @@ public class FieldPlayerAndArcTests
     [InlineData(3, new[] { 3, 6 })]
     [InlineData(0, new int[0])]
     [InlineData(-2, new int[0])]
-    public void TheArcShowsOnEveryArcTimesthSpawn(int arcTimes, int[] expected)
+    public void TheArcShowsOnEveryArcTimesThSpawn(int arcTimes, int[] expected)
     {
         var f = ShotFixture.Create(s => s.ArcTimes = arcTimes);
         Assert.False(f.Arc.ActiveSelf);
@@ -142,10 +143,10 @@ public class FieldPlayerAndArcTests
     public void WithTheOfferTheArcShowsOnEverySpawnAndTheCountStartsAgain()
     {
         var f = ShotFixture.Create(s => s.ArcTimes = 3);
-        DoubleGoalArc.reward = true;
+        RunState.Of(f.App).DoubleGoalArmed = true;
         Assert.Equal(new[] { 1, 2, 3, 4 }, ShownOn(f, 4));
         Assert.Equal(0, f.Balls.arcCount);
-        DoubleGoalArc.reward = false;
+        RunState.Of(f.App).DoubleGoalArmed = false;
         Assert.Equal(new[] { 3 }, ShownOn(f, 3));
     }
 
@@ -170,23 +171,23 @@ public class FieldPlayerAndArcTests
         f.SpawnChallenge();
         var arc = f.Arc.GetComponentInChildren<DoubleGoalArc>()!;
         var vfx = arc._vfx!;
-        Assert.False(DoubleGoalArc.triggered);
+        Assert.False(RunState.Of(f.App).ArcTriggered);
         Assert.False(vfx.ActiveSelf);
         Assert.Equal("Idle", arc._anim!.CurrentStateName);
 
         // Through the arc (it stands across the way at z -9), past the keeper into the net.
         f.ShootAt(new Vector3(1.5f, 1.5f, 1f));
-        f.Host.WaitUntil("the ball to pass through the double-goal arc", () => DoubleGoalArc.triggered, 60);
+        f.Host.WaitUntil("the ball to pass through the double-goal arc", () => RunState.Of(f.App).ArcTriggered, 60);
         Assert.True(vfx.ActiveSelf);
         Assert.Equal("Trigger", arc._anim.CurrentStateName);
         f.Host.WaitUntil("a goal", () => f.Goals.Count > 0, 30);
-        Assert.True(DoubleGoalArc.triggered);
+        Assert.True(RunState.Of(f.App).ArcTriggered);
 
         // The next challenge: the arc is hidden with the table and comes back clean.
         f.Host.WaitUntil("the second challenge", () => f.Spawns == 2, 200);
         f.Host.Step();
         Assert.True(f.Arc.ActiveSelf);
-        Assert.False(DoubleGoalArc.triggered);
+        Assert.False(RunState.Of(f.App).ArcTriggered);
         Assert.False(vfx.ActiveSelf);
         Assert.Equal("Idle", arc._anim.CurrentStateName);
     }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
+using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Shot;
 using Curva.Game.Tests.Content;
@@ -20,11 +22,11 @@ public class PressTests
         var p = PlayScene.Playing(ChallengeLibrary.Penalty);
         var ball = p.Ball;
         var paths = 0;
-        SwipeManager.OnNewPathCreated += _ => paths++;
+        GameEvents.Of(p.App.Scene).OnNewPathCreated += _ => paths++;
         var at = p.Pixel(ball.Transform.Position);
         var kicker = p.Kicker;
         var pose = kicker.anim.CurrentStateName;
-        var clock = LevelTimer.Instance.timer;
+        var clock = LevelTimer.In(p.App.Scene)!.timer;
         var started = p.Now;
 
         p.Host.PressPixels(at);
@@ -45,7 +47,7 @@ public class PressTests
         Assert.Equal(pose, kicker.anim.CurrentStateName);
         Assert.Same(ball, p.Ball);
         Assert.False(ball.IsReleased);
-        Assert.Equal(clock - (p.Now - started), LevelTimer.Instance.timer, 2);
+        Assert.Equal(clock - (p.Now - started), LevelTimer.In(p.App.Scene)!.timer, 2);
 
         // And the swipe that follows is a shot.
         p.Swipe(new Vector3(2.5f, 1.2f, Pitch.GoalLineZ));
@@ -70,7 +72,7 @@ public class PressTests
         p.Host.ReleasePixels(b + new Vector2(-120, 420));
         p.Host.Run(1f);
         Assert.Empty(p.KickTimes);
-        Assert.Empty(ball.mousepoints);
+        Assert.Empty(ball.mousePoints);
     }
 
     [Theory]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game;
+using Curva.Game.Content;
+using Curva.Game.Content.Screens;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Settings;
@@ -61,17 +63,11 @@ internal sealed class ShotFixture
     private ShotFixture(ShotSetup setup)
     {
         _setup = setup;
-        GameStatics.ResetAll();
-        App = new App();
-        GameStatics.Bind(App);
-        GameLayers.Register(App.Layers);
-        App.RegisterScene("Shot", Build);
-        App.LoadScene("Shot");
-        Host = new HeadlessHost(App);
-        GoalTrigger.OnGoalMade += p => Goals.Add(p);
-        MainPlayer.OnPlayerShoot += () => ShootFrames.Add(App.Clock.FrameCount);
-        BallMovement.BallSpawned += () => Spawns++;
-        SwipeManager.OnNewPathCreated += p =>
+        (App, Host) = TestGame.Launch(Build);
+        Events.OnGoalMade += p => Goals.Add(p);
+        Events.OnPlayerShoot += () => ShootFrames.Add(App.Clock.FrameCount);
+        Events.BallSpawned += () => Spawns++;
+        Events.OnNewPathCreated += p =>
         {
             Paths.Add(new List<Vector3>(p));
             AnnouncedLists.Add(p);
@@ -83,6 +79,10 @@ internal sealed class ShotFixture
 
     public App App { get; }
     public HeadlessHost Host { get; }
+
+    /// <summary>What the game keeps for the run, and the scene's events.</summary>
+    public RunState RunState => RunState.Of(App);
+    public GameEvents Events => GameEvents.Of(App.Scene);
     public Camera Camera { get; private set; } = null!;
     public SwipeManager Swipe { get; private set; } = null!;
     public BallManager Balls { get; private set; } = null!;
@@ -138,7 +138,7 @@ internal sealed class ShotFixture
     public Vector3 BallPosition => Ball.Transform.Position;
     public MainPlayer Kicker => App.Scene.FindObjectOfType<MainPlayer>() ?? throw new InvalidOperationException("no kicker");
     public Goalkeeper Keeper => App.Scene.FindObjectOfType<Goalkeeper>() ?? throw new InvalidOperationException("no keeper");
-    public List<SoccerPlayer_AI> FieldPlayers => App.Scene.FindObjectsOfType<SoccerPlayer_AI>();
+    public List<SoccerPlayerAI> FieldPlayers => App.Scene.FindObjectsOfType<SoccerPlayerAI>();
     public SphereCollider BallSphere => Ball.GetComponent<SphereCollider>()!;
     public Rigidbody BallBody => Ball.GetComponent<Rigidbody>()!;
     public float Now => App.Clock.Time;
@@ -252,8 +252,7 @@ internal sealed class ShotFixture
         Arc = BuildArc(root);
 
         var managers = Child(root, "Managers", Vector3.Zero);
-        Game = managers.AddComponent<GameManager>();
-        Swipe = managers.AddComponent<SwipeManager>(s => s._pathResolution = _setup.PathResolution);
+        Game = MatchComposition.AddGame(managers);
         ChallengeTemplate = BuildChallenge();
         Level = new LevelData
         {
@@ -261,24 +260,21 @@ internal sealed class ShotFixture
             goals = 3,
             challenges = _setup.OnlyEmptyEntry ? new Template?[] { null } : new Template?[] { ChallengeTemplate },
         };
-        Levels = managers.AddComponent<LevelManager>(l => l.levels = new[] { Level });
         var keeperSpot = Child(root, "Goalkeeper_Position", KeeperSpot);
-        Balls = managers.AddComponent<BallManager>(b =>
+        (Swipe, Balls, Levels) = MatchComposition.ShotManagers(managers, new MatchWorld
         {
-            b.goalkeeper = BuildKeeper();
-            b.goalkeeper_Position = keeperSpot.Transform;
-            b.midPlane = MidPlane.Transform;
-            b._doubleGoalArc = Arc;
-            b._arcTimes = _setup.ArcTimes;
+            Levels = new[] { Level },
+            Goalkeeper = BuildKeeper(),
+            KeeperSpot = keeperSpot.Transform,
+            MidPlane = MidPlane.Transform,
+            Arc = Arc,
+            ArcTimes = _setup.ArcTimes,
+            PathResolution = _setup.PathResolution,
         });
+        // Clips named by their index, so a test counts what played.
         var clips = new AudioClip[7];
         for (var i = 0; i < clips.Length; i++) clips[i] = new AudioClip(i.ToString(System.Globalization.CultureInfo.InvariantCulture), new float[8], 8000);
-        var source = managers.AddComponent<AudioSource>();
-        managers.AddComponent<AudioManager>(a =>
-        {
-            a.audioClips = clips;
-            a.audioSource = source;
-        });
+        SettingsWindow.AddSound(managers, clips);
 
         scene.Add(root);
     }
@@ -344,7 +340,7 @@ internal sealed class ShotFixture
                 var o = Child(challenge, "Player " + p.Role, p.Position);
                 var anim = o.AddComponent<Animator>(a => a.Controller = playerMoves);
                 o.AddComponent<NavAgent>(a => a.Speed = p.Speed);
-                o.AddComponent<SoccerPlayer_AI>(s =>
+                o.AddComponent<SoccerPlayerAI>(s =>
                 {
                     s.state = p.Role;
                     s.blueTeam = p.BlueTeam;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Core;
 using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Shot;
@@ -174,7 +175,7 @@ public class SwipePathTests
         Assert.NotNull(trail);
         Assert.Same(ball.Transform, trail.Transform.Parent);
         // The line shows the points as they stood before this frame's shortening.
-        Assert.Equal(ball.mousepoints[^1], trail.Points[^1]);
+        Assert.Equal(ball.mousePoints[^1], trail.Points[^1]);
         Assert.True(trail.Points.Count >= 4);
         var cam = f.Camera.Transform;
         foreach (var p in trail.Points)
@@ -186,10 +187,10 @@ public class SwipePathTests
         // Let go: the trail runs out from its oldest end at clearSpeed and its line goes.
         f.Host.ReleasePixels(b + new Vector2(0, 300));
         var length = 0f;
-        for (var i = 1; i < ball.mousepoints.Count; i++) length += Vector3.Distance(ball.mousepoints[i - 1], ball.mousepoints[i]);
-        var oldest = ball.mousepoints[0];
+        for (var i = 1; i < ball.mousePoints.Count; i++) length += Vector3.Distance(ball.mousePoints[i - 1], ball.mousePoints[i]);
+        var oldest = ball.mousePoints[0];
         f.Host.Step();
-        Assert.True(Vector3.Distance(oldest, ball.mousepoints[0]) > 0f);
+        Assert.True(Vector3.Distance(oldest, ball.mousePoints[0]) > 0f);
         f.Host.Run(length / ball.clearSpeed + 0.2f);
         Assert.Null(ball.currentTrail);
         Assert.False(Live.Is(trail));
@@ -225,7 +226,7 @@ public class SwipePathTests
         var f = ShotFixture.WithChallenge(s => s.DrawPlane = true);
         var creator = f.Ball.GetComponent<PathCreator>()!;
         var touches = 0;
-        PathCreator.OnBallTouch += () => touches++;
+        GameEvents.Of(f.App.Scene).OnBallTouch += () => touches++;
         Assert.Equal(1.5f, f.BallSphere.Radius);
         Assert.Equal(new Vector3(0, 1.05f, 0), f.BallSphere.Center);
 

@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Content.Audio;
 using Curva.Game.Content;
 using Curva.Game.Settings;
 
@@ -8,6 +9,27 @@ namespace Curva.Game.Tests.Content;
 public class SoundBankTests
 {
     private static readonly AudioClip[] Clips = SoundBank.Create();
+
+    public static TheoryData<string, AudioClip> Sounds => new()
+    {
+        { "kick", FootballSounds.Kick() },
+        { "whistle", FootballSounds.Whistle() },
+        { "roar", FootballSounds.CrowdRoar() },
+        { "groan", FootballSounds.CrowdGroan() },
+        { "post", FootballSounds.PostHit() },
+        { "net", FootballSounds.NetSwish() },
+    };
+
+    [Theory]
+    [MemberData(nameof(Sounds))]
+    public void EachFootballSoundIsAudibleFiniteAndWithinRange(string name, AudioClip clip)
+    {
+        Assert.Equal(name, clip.Name);
+        Assert.InRange(clip.Duration, 0.1f, 3f);
+        Assert.All(clip.Samples, x => Assert.True(float.IsFinite(x) && x >= -1f && x <= 1f));
+        var rms = MathF.Sqrt(clip.Samples.Sum(x => x * x) / clip.Samples.Length);
+        Assert.True(rms > 0.02f, $"{name} is almost silent (rms {rms})");
+    }
 
     [Theory]
     [InlineData(AudioManager.Kick, SoundBank.KickName, 0.2f, 0.4f)]

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
 using Curva.Game.Shot;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Content.Figures;
 using Curva.Game.Content;
 
 namespace Curva.Game.Tests.Content;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game;
-using Curva.Game.Content;
+using Curva.Game.Content.Props;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
+using Curva.Game;
 
 namespace Curva.Game.Tests.Content;
 

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Ads;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 using Curva.Game.Settings;
@@ -20,7 +21,7 @@ public class AdScreensTests
     {
         var p = PlayScene.Launch();
         var host = p.Host;
-        var ads = AdsManager.Instance;
+        var ads = AdsManager.In(p.App.Scene)!;
         Assert.True(host.TapButton("NoAdsButton"));
         Assert.Contains(AdScreens.NoAdsQuestion, p.App.Ui.VisibleTexts(p.App.Scene));
         Assert.True(host.TapButton(AdScreens.NoText));
@@ -30,14 +31,14 @@ public class AdScreensTests
         Assert.True(host.TapButton("NoAdsButton"));
         Assert.True(host.TapButton(AdScreens.YesText));
         Assert.True(ads.noAds);
-        Assert.True(SaveSystem.LoadData<bool>(SaveKeys.NoAds));
+        Assert.True(p.App.Saves.LoadData<bool>(SaveKeys.NoAds));
         Assert.Null(p.App.Ui.FindButton("NoAdsButton"));
 
         Assert.True(host.TapButton(SettingsWindow.GearName));
         Assert.Contains(AdScreens.AdsOffText, p.App.Ui.VisibleTexts(p.App.Scene));
         Assert.True(host.TapButton(AdScreens.AdsOnText));
         Assert.False(ads.noAds);
-        Assert.False(SaveSystem.LoadData<bool>(SaveKeys.NoAds));
+        Assert.False(p.App.Saves.LoadData<bool>(SaveKeys.NoAds));
         Assert.DoesNotContain(AdScreens.AdsOffText, p.App.Ui.VisibleTexts(p.App.Scene));
         Assert.True(host.TapButton("SettingsCloseButton"));
         Assert.NotNull(p.App.Ui.FindButton("NoAdsButton"));
@@ -52,7 +53,7 @@ public class AdScreensTests
         {
             var p = PlayScene.Launch(layout);
             p.Host.WaitForAds();
-            LevelManager.Instance.ActualLevel = 5;
+            LevelManager.In(p.App.Scene)!.ActualLevel = 5;
             Assert.True(p.Host.TapButton(MenuScreens.StartText));
             p.Host.Step(3);
             var banner = p.App.Ads.Banner;
@@ -89,15 +90,15 @@ public class AdScreensTests
         }
         AddShopButton(p.App.Scene);
         p.App.SceneLoaded += AddShopButton;
-        CallAd.Instance.goalsMade = 4;
+        CallAd.In(p.App.Scene)!.goalsMade = 4;
         for (var i = 0; i < 3; i++)
         {
             p.App.Scene.FindObjectOfType<SceneControl>()!.SceneReset();
             p.Host.Step(2);
         }
-        var ads = CallAd.Instance;
+        var ads = CallAd.In(p.App.Scene)!;
         Assert.Equal(0, ads.goalsMade);
-        Assert.All(new[] { ads.rewardedAD, ads.rewardADDTime, ads.rewardDoubleGoal }, r =>
+        Assert.All(new[] { ads.rewardedAd, ads.rewardAddTime, ads.rewardDoubleGoal }, r =>
         {
             Assert.Equal(1, AdSteps.Subscribers(r.OnRewardedAd));
             Assert.Equal(1, AdSteps.Subscribers(r.OnFailedAd));
@@ -107,7 +108,7 @@ public class AdScreensTests
         // The service stays initialised: every new front loads at once, and the offers still work.
         Assert.True(p.App.Ads.IsInitialized);
         p.Host.WaitForAds();
-        Assert.True(ads.rewardedAD.IsLoaded);
+        Assert.True(ads.rewardedAd.IsLoaded);
     }
 
     [Fact]

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Content;
+using Curva.Game.Content.Scenery;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 
@@ -13,17 +14,13 @@ public class FadeOverlayTests
     {
         public Fixture()
         {
-            App = new App();
-            App.RegisterScene("Ui", scene =>
+            (App, Host) = TestGame.Launch(scene =>
             {
                 var canvas = UiKit.NewCanvas("Canvas", 0);
                 Button = UiKit.TextButton(canvas, "Go", "GO", UiKit.Centre, Vector2.Zero, new Vector2(600, 300), Palette.Blue);
                 Curtain = FadeOverlay.Build(canvas);
                 scene.Add(canvas);
-            });
-            App.LoadScene("Ui");
-            Host = new HeadlessHost(App);
-            Host.Step();
+            }, content: false, start: true);
         }
 
         public App App { get; }

@@ -1,5 +1,9 @@
 using System.Numerics;
 using Curva.Engine;
+using Curva.Game.Content.Figures;
+using Curva.Game.Content.Props;
+using Curva.Game.Content.Scenery;
+using Curva.Game.Content.SetPieces;
 using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Shot;
@@ -49,7 +53,7 @@ public class ChallengeTemplateTests
         var body = ball.GetComponent<Rigidbody>()!;
         Assert.True(body.IsKinematic);
         Assert.Equal(RigidbodyConstraints.FreezeAll, body.Constraints);
-        Assert.NotNull(ball.GetComponent<PathCreator>()!.lineRenderer_PathCreator);
+        Assert.NotNull(ball.GetComponent<PathCreator>()!.pathLine);
         var flight = ball.GetComponent<BallMovement>()!;
         Assert.NotNull(flight.trailPrefab!.Build().GetComponent<LineRenderer>());
         Assert.Equal(30f, flight.speed);
@@ -67,7 +71,7 @@ public class ChallengeTemplateTests
         foreach (var state in new[] { "IDLE", "KICK", "HEADER 1", "VOLLEY" }) Assert.True(controller.Has(state), state);
 
         // Field players: their animator bound, every role's state there, attackers on an agent, all solid.
-        var players = All<SoccerPlayer_AI>(root);
+        var players = All<SoccerPlayerAI>(root);
         Assert.Equal(layout.WallCount, players.Count(p => p.state == AIStates.BARRIER));
         foreach (var p in players)
         {
@@ -134,10 +138,10 @@ public class ChallengeTemplateTests
         };
         foreach (var (x, y) in new[] { (-1f, 0f), (1f, 0f), (-1f, 1f), (1f, 1f) })
             points.Add(("goal corner", new Vector3(x * Pitch.GoalWidth / 2f, y * Pitch.GoalHeight, Pitch.GoalLineZ)));
-        foreach (var wall in All<SoccerPlayer_AI>(challenge).Where(a => a.state == AIStates.BARRIER))
+        foreach (var wall in All<SoccerPlayerAI>(challenge).Where(a => a.state == AIStates.BARRIER))
             points.Add(("wall player's head", wall.Transform.Find(PlayerJoints.HeadTop)!.Position));
         // Runners are seen coming from the start.
-        foreach (var runner in All<SoccerPlayer_AI>(challenge).Where(a => a.state == AIStates.ATTACKER))
+        foreach (var runner in All<SoccerPlayerAI>(challenge).Where(a => a.state == AIStates.ATTACKER))
             points.Add(("runner", runner.Transform.Find(PlayerJoints.Hips)!.Position));
 
         foreach (var (what, where) in points)

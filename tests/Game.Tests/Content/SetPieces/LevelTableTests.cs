@@ -1,5 +1,7 @@
 using Curva.Engine;
 using Curva.Game.Bot;
+using Curva.Game.Content.SetPieces;
+using Curva.Game.Content.Stadiums;
 using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
@@ -21,7 +23,7 @@ public class LevelTableTests
             Assert.NotEmpty(l.challenges);
             Assert.All(l.challenges, Assert.NotNull);
             Assert.True(l.time >= 30 && l.goals >= 1 && l.reward > 0, $"level {i}");
-            stadiums.Add(LevelManager.StadiumFor(i));
+            stadiums.Add(StadiumTable.For(i));
             if (i < 2) continue;
             var prev = levels[i - 1];
             Assert.True(l.goals >= prev.goals, $"level {i} asks fewer goals than level {i - 1}");
@@ -30,7 +32,21 @@ public class LevelTableTests
             if (LevelTable.BandOf(i) == LevelTable.BandOf(i - 1))
                 Assert.True(l.time / (float)(l.goals + 1) <= prev.time / (float)(prev.goals + 1) + 1e-3f, $"level {i} is looser than level {i - 1}");
         }
-        Assert.Equal(new[] { 0, 1, 2, 3, 4 }, stadiums.OrderBy(s => s));
+        Assert.Equal(Enumerable.Range(0, StadiumTable.Count), stadiums.OrderBy(s => s));
+    }
+
+    [Fact]
+    public void TheStadiumTableSetsTheBandsAndAGroundItDoesNotHaveFailsRatherThanBuildAnother()
+    {
+        // The career's grounds, in order, each starting within the level table, the first at the tutorial.
+        Assert.Equal(0, StadiumTable.FirstLevels[0]);
+        Assert.True(StadiumTable.FirstLevels.Zip(StadiumTable.FirstLevels.Skip(1)).All(p => p.First < p.Second), "the first levels rise");
+        Assert.True(StadiumTable.FirstLevels[^1] < LevelTable.Count, "every ground has levels");
+        Assert.Equal(StadiumTable.Count, StadiumTable.Rows.Select(r => r.Key).Distinct().Count());
+        foreach (var (level, stadium) in new[] { (-1, 0), (0, 0), (9, 0), (10, 1), (20, 1), (21, 2), (30, 2), (31, 3), (40, 3), (41, 4), (49, 4) })
+            Assert.Equal(stadium, StadiumTable.For(level));
+        Assert.Throws<ArgumentOutOfRangeException>(() => StadiumTable.Row(StadiumTable.Count));
+        Assert.Throws<ArgumentOutOfRangeException>(() => StadiumSets.Prepare(-1));
     }
 
     [Fact]
@@ -44,11 +60,11 @@ public class LevelTableTests
             host.Step(3);
             var run = new ShotBot(host, 9, skill: 0.85f).PlayLevel();
             Assert.True(run.Won, $"the bot scored {run.Goals} of {run.Target + 1} in {run.SecondsUsed:0} s");
-            Assert.True(run.SecondsUsed <= LevelManager.Instance.levels[0].time);
-            Assert.Equal(GameState.RESOLVE_MATCH, GameManager.Instance.State);
-            Assert.Equal(1, LevelManager.Instance.actualLevel);
-            Assert.Equal(1, SaveSystem.LoadData<int>(SaveKeys.ActualLevel));
-            Assert.Equal(LevelManager.Instance.levels[0].reward, SaveSystem.LoadData<int>(SaveKeys.ActualMoney));
+            Assert.True(run.SecondsUsed <= LevelManager.In(host.App.Scene)!.levels[0].time);
+            Assert.Equal(GameState.RESOLVE_MATCH, GameManager.In(host.App.Scene)!.State);
+            Assert.Equal(1, LevelManager.In(host.App.Scene)!.actualLevel);
+            Assert.Equal(1, host.App.Saves.LoadData<int>(SaveKeys.ActualLevel));
+            Assert.Equal(LevelManager.In(host.App.Scene)!.levels[0].reward, host.App.Saves.LoadData<int>(SaveKeys.ActualMoney));
         }
         finally
         {

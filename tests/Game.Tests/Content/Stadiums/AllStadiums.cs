@@ -1,4 +1,5 @@
 using Curva.Engine;
+using Curva.Game.Content.Stadiums;
 using Curva.Game.Content;
 
 namespace Curva.Game.Tests.Content;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
 

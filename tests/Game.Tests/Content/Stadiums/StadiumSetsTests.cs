@@ -1,9 +1,11 @@
 using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Content;
 using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
+using Curva.Game.Content;
 using Curva.Game.Core;
 using Curva.Game.Levels;
+using Curva.Game.Shot;
 
 namespace Curva.Game.Tests.Content;
 
@@ -13,10 +15,7 @@ internal sealed class StadiumScene
 {
     public StadiumScene()
     {
-        GameStatics.ResetAll();
-        App = new App();
-        GameStatics.Bind(App);
-        App.RegisterScene("Stadiums", scene =>
+        (App, Host) = TestGame.Launch(scene =>
         {
             var (field, sets) = StadiumSets.Build();
             Field = field;
@@ -32,13 +31,10 @@ internal sealed class StadiumScene
             Overlay = overlay.AddComponent<Camera>();
             Overlay.ClearColor = null;
             scene.Add(overlay);
-            var levels = new SceneObject("LevelManager");
-            Levels = levels.AddComponent<LevelManager>(l => l.stadiums = sets);
-            scene.Add(levels);
-        });
-        App.LoadScene("Stadiums");
-        Host = new HeadlessHost(App);
-        Host.Step();
+            var managers = new SceneObject("Managers");
+            (_, _, Levels) = MatchComposition.ShotManagers(managers, new MatchWorld { Levels = Array.Empty<LevelData>(), Stadiums = sets, Goalkeeper = null });
+            scene.Add(managers);
+        }, start: true);
     }
 
     public App App { get; }
@@ -65,7 +61,7 @@ public class StadiumSetsTests
     public void EachSetIsItsOwnLightSkyAndStaticSceneryDrawnInAFewBatches()
     {
         var (field, sets) = StadiumSets.Build();
-        Assert.Equal(StadiumSets.Names, sets.Select(s => s.Name));
+        Assert.Equal(StadiumTable.Rows.Select(r => r.SetName), sets.Select(s => s.Name));
         foreach (var set in sets)
         {
             Assert.Single(All<Light>(set));

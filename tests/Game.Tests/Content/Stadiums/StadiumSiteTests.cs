@@ -1,8 +1,10 @@
 using System.Globalization;
 using Curva.Engine;
+using Curva.Game.Content.Screens;
+using Curva.Game.Content.Stadiums;
 using Curva.Game.Content;
 using Curva.Game.Core;
-using Curva.Game.Content.Screens;
+using Curva.Game.Cosmetics;
 using Curva.Game.Levels;
 
 namespace Curva.Game.Tests.Content;
@@ -11,15 +13,15 @@ public class StadiumSiteTests
 {
     private static (App app, HeadlessHost host, SceneObject[] sets) Launch(int? storedLevel)
     {
-        var app = CurvaGame.Create(null, _ =>
+        var app = CurvaGame.Create(null, a =>
         {
             if (storedLevel is not { } level) return;
-            SaveSystem.SaveData(SaveKeys.ActualLevel, level);
-            SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
+            a.Saves.SaveData(SaveKeys.ActualLevel, level);
+            a.Saves.SaveData(SaveKeys.AlreadySaved, true);
         });
         var host = new HeadlessHost(app);
         host.Step();
-        return (app, host, LevelManager.Instance!.stadiums);
+        return (app, host, LevelManager.In(host.App.Scene)!.stadiums);
     }
 
     private static bool IsBuilt(SceneObject set) => set.GetComponent<StadiumSite>()!.IsBuilt;
@@ -33,7 +35,7 @@ public class StadiumSiteTests
     public void ALaunchBuildsOnlyTheStadiumItStartsIn(int? storedLevel, int expected)
     {
         var (app, _, sets) = Launch(storedLevel);
-        Assert.Equal(StadiumSets.Names, sets.Select(s => s.Name));
+        Assert.Equal(StadiumTable.Rows.Select(r => r.SetName), sets.Select(s => s.Name));
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == expected), sets.Select(s => s.ActiveSelf));
         Assert.Equal(Enumerable.Range(0, 5).Select(i => i == expected), sets.Select(IsBuilt));
         // The sets still to build are bare roots: no light, no sky, no crowd yet.
@@ -53,7 +55,7 @@ public class StadiumSiteTests
         {
             Assert.False(IsBuilt(sets[index]));
             // The level select (or the next level) asks for the level; its ground is built before it shows.
-            LevelManager.Instance!.SelectLevel(level);
+            LevelManager.In(host.App.Scene)!.SelectLevel(level);
             host.Step();
             Assert.True(IsBuilt(sets[index]));
             Assert.True(sets[index].ActiveInHierarchy);
@@ -67,7 +69,7 @@ public class StadiumSiteTests
         }
         // Going back builds nothing again.
         var children = sets[1].Transform.ChildCount;
-        LevelManager.Instance!.SelectLevel(12);
+        LevelManager.In(host.App.Scene)!.SelectLevel(12);
         host.Step();
         Assert.Equal(children, sets[1].Transform.ChildCount);
     }
@@ -112,27 +114,48 @@ public class GroundsAheadTests
     public void AHostThatPreparesIsAskedForTheGroundItStartsInThenTheGroundsThePlayerCanReachNext(int storedLevel, int[] expected)
     {
         var asked = new List<Action>();
-        var app = CurvaGame.Create(new AppOptions { PrepareAhead = asked.Add }, _ =>
+        var app = CurvaGame.Create(new AppOptions { PrepareAhead = asked.Add }, a =>
         {
-            SaveSystem.SaveData(SaveKeys.ActualLevel, storedLevel);
-            SaveSystem.SaveData(SaveKeys.AlreadySaved, true);
+            a.Saves.SaveData(SaveKeys.ActualLevel, storedLevel);
+            a.Saves.SaveData(SaveKeys.AlreadySaved, true);
         });
         var host = new HeadlessHost(app);
         host.Step();
-        var sets = LevelManager.Instance!.stadiums;
-        var grounds = asked.Select(w => w.Target).OfType<StadiumSite>().Select(s => s.index).ToList();
+        var sets = LevelManager.In(host.App.Scene)!.stadiums;
+        var grounds = asked.Select(w => w.Target).OfType<StadiumPreparation>().Select(p => p.Index).ToList();
         Assert.Equal(expected, grounds);
-        // The cosmetics' pictures are asked for too; doing all of it builds no object and changes no set.
+        // The cosmetics' pictures are asked for too; doing all of it on a worker, as the window does, touches
+        // nothing of the scene (the scene's doors would throw), builds no object and changes no set.
         Assert.True(asked.Count > grounds.Count);
         var before = sets.Select(s => s.Transform.ChildCount).ToList();
-        foreach (var work in asked) work();
+        foreach (var work in asked) OnAWorker(work);
         Assert.Equal(before, sets.Select(s => s.Transform.ChildCount));
-        Assert.True(ItemPictures.Of(Curva.Game.Economy.SkinType.Accessory, 0)!.IsPainted);
+        Assert.True(ItemPictures.Of(Curva.Game.Cosmetics.SkinType.Accessory, 0)!.IsPainted);
 
         // Playing on to the next level asks for nothing already asked for.
         var count = asked.Count;
-        LevelManager.Instance!.SelectLevel(Math.Min(storedLevel + 1, LevelManager.Instance.levels.Length - 1));
+        LevelManager.In(host.App.Scene)!.SelectLevel(Math.Min(storedLevel + 1, LevelManager.In(host.App.Scene)!.levels.Length - 1));
         host.Step();
-        Assert.DoesNotContain(asked.Skip(count), w => w.Target is StadiumSite);
+        Assert.DoesNotContain(asked.Skip(count), w => w.Target is StadiumPreparation);
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a thread of its own, as the window's worker does, and gives back what it threw.</summary>
+    private static void OnAWorker(Action work)
+    {
+        Exception? thrown = null;
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                work();
+            }
+            catch (Exception e)
+            {
+                thrown = e;
+            }
+        });
+        worker.Start();
+        worker.Join();
+        if (thrown != null) throw thrown;
     }
 }

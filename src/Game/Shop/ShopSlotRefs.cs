@@ -1,0 +1,25 @@
+using System.Globalization;
+using System.Numerics;
+using Curva.Engine;
+using Curva.Game.Content.Scenery;
+using Curva.Game.Content.Screens;
+using Curva.Game.Cosmetics;
+using static Curva.Game.Content.Scenery.Palette;
+using static Curva.Game.Content.Screens.UiKit;
+
+namespace Curva.Game.Shop;
+
+/// <summary>One slot of the shop window as built: its handler and the widgets a player sees on it.</summary>
+public sealed record ShopSlotRefs(
+    ShopSlotHandler Handler,
+    SkinType Type,
+    int Item,
+    bool ForAdvertisement,
+    UiButton Slot,
+    Image Picture,
+    SceneObject Price,
+    Text PriceText,
+    SceneObject Owned,
+    UiButton Equip,
+    SceneObject Equipped,
+    Text EquippedText);
