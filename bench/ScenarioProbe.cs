@@ -145,9 +145,21 @@ internal sealed class ScenarioProbe : IWindowProbe
         if (_mover != null)
         {
             var at = Raylib.GetWindowPosition();
-            _mover.Place(at, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            _mover.Place(at, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), BallOnScreen(app));
         }
         return true;
+    }
+
+    /// <summary>Where the waiting ball is in the window (pixels from its top left), null when there is none.</summary>
+    private static Vector2? BallOnScreen(App app)
+    {
+        var ball = app.Scene.FindObjectOfType<Curva.Game.Shot.BallMovement>();
+        var cam = app.Scene.MainCamera;
+        if (ball == null || cam == null || ball.IsReleased) return null;
+        var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var p = cam.WorldToScreenPoint(ball.Transform.Position);
+        if (p.Z <= 0) return null;
+        return new Vector2(view.X + p.X, view.Y + view.Height - p.Y);
     }
 
     public void InputRead(Vector2 mouse, long timestamp) => _mover?.InputRead(mouse);

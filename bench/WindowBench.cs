@@ -130,19 +130,26 @@ internal static class WindowBench
 
     private static void Pointer(int frames)
     {
-        using var mover = new PointerMover();
-        var scenario = WindowScenarios.All[1];
-        var probe = new ScenarioProbe(scenario, frames, mover);
-        mover.Start();
-        RunWindow(probe);
-        var l = mover.Latencies;
-        if (l.Count == 0)
+        // A hover over the match, then a press on the ball dragged about above it, drawing the trail.
+        foreach (var drag in new[] { false, true })
         {
-            Console.WriteLine($"pointer to screen: no move was seen ({mover.Missed} missed)");
-            return;
+            using var mover = new PointerMover(drag);
+            var scenario = WindowScenarios.All[1];
+            var probe = new ScenarioProbe(scenario, frames, mover);
+            mover.Start();
+            RunWindow(probe);
+            var l = mover.Latencies.ToList();
+            var what = drag ? "a press on the ball dragged about, drawing the trail" : "a hover";
+            if (l.Count == 0)
+            {
+                Console.WriteLine($"pointer to screen, {what}: no move was seen ({mover.Missed} missed)");
+                continue;
+            }
+            var times = new FrameTimes();
+            foreach (var ms in l) times.Add(ms);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"pointer to screen, a move of the X pointer to the frame presented that read it, {what} ({scenario.Name}): p50 {times.Percentile(50):0.0} ms, p99 {times.Percentile(99):0.0} ms, worst {times.WorstMs:0.0} ms, mean {l.Average():0.0} ms ({l.Count} moves, {mover.Missed} missed)"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"pointer to screen, a move of the X pointer to the frame presented that read it ({scenario.Name}): mean {l.Average():0.0} ms, median {Median(l.ToList()):0.0} ms, worst {l.Max():0.0} ms ({l.Count} moves, {mover.Missed} missed)"));
     }
 
     private static void Memory()

@@ -6,6 +6,8 @@ namespace Curva.Engine;
 /// The pointer: button "Fire1" (primary mouse button or first touch) and its position in game-view
 /// pixels, origin at the bottom left. Hosts queue presses, releases and moves; each frame takes at
 /// most one button change, so a press and release between two frames still show as two frames.
+/// A host that reads the finger more often than it draws queues every reading: the frame's
+/// <see cref="Samples"/> hold them all in order, and <see cref="Position"/> is the last.
 /// </summary>
 public sealed class Pointer
 {
@@ -14,11 +16,20 @@ public sealed class Pointer
     private bool _raw;
     private bool _prev;
     private Vector2 _rawPosition;
+    private readonly List<Vector2> _samples = new();
 
     public bool Down { get; private set; }
     public bool Held { get; private set; }
     public bool Up { get; private set; }
     public Vector2 Position { get; private set; }
+
+    /// <summary>Where the pointer was at each event this frame took, in order, the press or release among them
+    /// (the last is <see cref="Position"/>); empty when it took none.</summary>
+    public IReadOnlyList<Vector2> Samples => _samples;
+
+    /// <summary>Which of the <see cref="Samples"/> is this frame's press or release; -1 in a frame without one.
+    /// The finger's course before a release is the end of its swipe.</summary>
+    public int ButtonSample { get; private set; } = -1;
 
     public void Press(Vector2 position) => Enqueue(1, position);
     public void Release(Vector2 position) => Enqueue(2, position);
@@ -46,6 +57,8 @@ public sealed class Pointer
 
     internal void BeginFrame()
     {
+        _samples.Clear();
+        ButtonSample = -1;
         var changed = false;
         while (_events.Count > 0)
         {
@@ -58,9 +71,11 @@ public sealed class Pointer
                     if (changed) break;
                     changed = true;
                     _raw = pressed;
+                    ButtonSample = _samples.Count;
                 }
             }
             _rawPosition = pos;
+            _samples.Add(pos);
             _events.Dequeue();
         }
         Down = _raw && !_prev;
