@@ -37,7 +37,7 @@ public static class Program
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var f) && f > 0) frames = f;
             else if (args[i] == "--layouts") return LayoutRates();
-            else if (args[i] == "--swipes") return SwipeTable.Run(everyRow: i + 1 < args.Length && args[i + 1] == "all");
+            else if (args[i] == "--swipes") return SwipeTable.Run(everyRow: i + 1 < args.Length && args[i + 1] == "all", onlyFlicks: i + 1 < args.Length && args[i + 1] == "flicks");
             else if (args[i] == "--curl" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) return CurlRates.Run(n);
             else if (args[i] == "--bot-replay" && i + 1 < args.Length) return BotReplay(args[++i]);
             else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
