@@ -30,6 +30,8 @@ internal static unsafe class BareFrame
     private sealed record PictureDraw : Draw;
     private sealed record MeshDraw(Mesh Mesh, Matrix4x4 Place, int Texture, bool Blended) : Draw;
     private sealed record QuadDraw(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Color Color) : Draw;
+    private sealed record ScaledDraw(int Width, int Height) : Draw;
+    private sealed record EnlargedDraw(int X, int Y, int Width, int Height) : Draw;
 
     /// <summary>Child mode: <c>--window-bare FRAME_FILE|- INTERFACE_TRIANGLES FRAMES [WxH]</c> (the window's size, 540x960
     /// unless given: the size Curva's frame was drawn at); prints one result line.</summary>
@@ -170,6 +172,12 @@ internal static unsafe class BareFrame
                     var c = r.ReadUInt32();
                     draws.Add(new QuadDraw(corners[0], corners[1], corners[2], corners[3], new Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24))));
                     break;
+                case FrameCapture.Op.Scaled:
+                    draws.Add(new ScaledDraw(r.ReadInt32(), r.ReadInt32()));
+                    break;
+                case FrameCapture.Op.Enlarged:
+                    draws.Add(new EnlargedDraw(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32()));
+                    break;
                 default:
                     throw new InvalidDataException($"{path}: unknown draw");
             }
@@ -208,6 +216,9 @@ internal static unsafe class BareFrame
         var blended = r.ReadBoolean();
         return new MeshDraw(mesh, Matrix4x4.Transpose(world), texture, blended);
     }
+
+    // The picture a view drawn smaller goes into before it is enlarged (made at the first such draw).
+    private static RenderTexture2D _scaled;
 
     /// <summary>The captured 3D pass, drawn the plain raylib way.</summary>
     private static void DrawScene(List<Draw> draws, List<Texture2D> textures, RenderTexture2D picture, Material material, Texture2D white)
@@ -263,6 +274,28 @@ internal static unsafe class BareFrame
                     Rlgl.MatrixMode(MatrixMode.ModelView);
                     Rlgl.EnableBackfaceCulling();
                     Rlgl.EnableDepthTest();
+                    break;
+                case ScaledDraw sd:
+                    // The view drawn smaller, into a picture of its own, as Curva drew it.
+                    if (_scaled.Id == 0) _scaled = Raylib.LoadRenderTexture(sd.Width, sd.Height);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableFramebuffer(_scaled.Id);
+                    Rlgl.Viewport(0, 0, sd.Width, sd.Height);
+                    Rlgl.ClearScreenBuffers();
+                    break;
+                case EnlargedDraw ed:
+                    if (camera != null) EndCamera();
+                    camera = null;
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableFramebuffer();
+                    Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    Rlgl.SetMatrixProjection(savedProjection);
+                    Rlgl.SetMatrixModelView(savedModelView);
+                    Rlgl.DisableColorBlend();
+                    Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, _scaled.Texture.Width, -_scaled.Texture.Height),
+                        new Rectangle(ed.X, Raylib.GetRenderHeight() - ed.Y - ed.Height, ed.Width, ed.Height), Vector2.Zero, 0f, Color.White);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
                     break;
                 case MeshDraw m:
                     material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture >= 0 ? textures[m.Texture] : white;

@@ -36,6 +36,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly MovingBatches _moving = new();
     private readonly LayerCompositor _compositor;
     private readonly KeptPictures _kept = new();
+    private readonly ViewTarget _target = new();
     private readonly Texture2D _white;
     private Vector3 _lightDirection;
     private Vector3 _lightColor;
@@ -79,8 +80,22 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 first = i;
                 break;
             }
-        for (var i = first; i < _cameras.Count; i++) DrawCamera(_cameras[i], view, framebufferHeight);
+        // A view taller than the cap is drawn smaller and enlarged onto the window.
+        var (w, h) = ViewTarget.SizeFor(view, MaxViewHeight);
+        var scaled = (w, h) != (view.Width, view.Height) && _target.Begin(w, h);
+        var drawn = scaled ? new GameView(0, 0, w, h) : view;
+        if (scaled) Listener?.Scaled(w, h);
+        for (var i = first; i < _cameras.Count; i++) DrawCamera(_cameras[i], drawn, scaled ? h : framebufferHeight);
+        if (scaled)
+        {
+            _target.End(view);
+            Listener?.Enlarged(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
+        }
     }
+
+    /// <summary>The tallest the 3D view is drawn, in pixels: a taller view is drawn at this height and enlarged (see <see cref="ViewTarget"/>).
+    /// One and a third of the game's own 960: a fullscreen portrait view draws half its pixels, and still looks sharp.</summary>
+    public int MaxViewHeight { get; set; } = 1280;
 
     private void Collect(Scene scene)
     {
@@ -219,7 +234,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_target.Framebuffer == 0) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
     }
@@ -248,6 +263,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Begin3D(viewMatrix, wide, eye);
             DrawStaticOpaque(mask, new Frustum(viewMatrix * wide));
             layer.End();
+            // Back to where the view is being drawn, if not the window.
+            if (_target.Framebuffer != 0) Rlgl.EnableFramebuffer(_target.Framebuffer);
             _kept.CountRedraw();
             Rlgl.Viewport(glX, glY, w, h);
             Rlgl.EnableScissorTest();
@@ -604,6 +621,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         _moving.Dispose();
         _kept.Dispose();
         _compositor.Dispose();
