@@ -39,7 +39,19 @@ public static class Program
             else if (args[i] == "--layouts") return LayoutRates();
             else if (args[i] == "--swipes") return SwipeTable.Run(everyRow: i + 1 < args.Length && args[i + 1] == "all", onlyFlicks: i + 1 < args.Length && args[i + 1] == "flicks");
             else if (args[i] == "--curl" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) return CurlRates.Run(n);
+            else if (args[i] == "--keeper")
+            {
+                var phases = 3;
+                string? picture = null;
+                for (var k = i + 1; k < args.Length; k++)
+                {
+                    if (args[k] == "--picture" && k + 1 < args.Length) picture = args[++k];
+                    else if (int.TryParse(args[k], out var ph) && ph > 0) phases = ph;
+                }
+                return KeeperGrid.Run(phases, picture);
+            }
             else if (args[i] == "--bot-replay" && i + 1 < args.Length) return BotReplay(args[++i]);
+            else if (args[i] == "--naive" && i + 1 < args.Length && int.TryParse(args[++i], out var nv) && nv > 0) return NaiveCurve(nv);
             else if (args[i] == "--bot" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) botRuns = r;
             else
             {
@@ -182,6 +194,37 @@ public static class Program
             Console.WriteLine($"level {level,2}: wins {wins,2}/{runs} ({100.0 * wins / runs,5:F1}%)  goals {goals / (double)runs,4:F1}/{needed}  shots {shots / (double)runs,4:F1}  {seconds / runs,5:F1} s");
         }
         Console.WriteLine($"every level won at least once: {(allWinnable ? "yes" : "NO")}; {sw.Elapsed.TotalSeconds:F0} s");
+        return 0;
+    }
+
+    /// <summary>A new player who aims every ball low into a corner, straight (skill 0.9), plays the tutorial and
+    /// levels 1 to 10 <paramref name="runs"/> times each from a fresh game: how often each is won, with how many balls,
+    /// and how often with the first two.</summary>
+    private static int NaiveCurve(int runs)
+    {
+        Console.WriteLine($"a new player, low corners only (skill 0.9), {runs} runs per level (wins, mean balls, won with the first two balls)");
+        for (var level = 0; level <= 10; level++)
+        {
+            var (wins, balls, inTwo, needed) = (0, 0, 0, 0);
+            for (var run = 0; run < runs; run++)
+            {
+                var dir = Path.Combine(Path.GetTempPath(), $"curva-naive-{Environment.ProcessId}-{level}-{run}");
+                var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 500 * level + run });
+                var host = new HeadlessHost(app);
+                host.Step(3);
+                LevelManager.In(app.Scene)!.actualLevel = level;
+                var result = new ShotBot(host, 31 * level + run, skill: 0.9f) { LowCornersOnly = true }.PlayLevel();
+                needed = result.Target + 1;
+                if (result.Won)
+                {
+                    wins++;
+                    balls += result.Shots;
+                    if (result.Shots <= 2) inTwo++;
+                }
+                try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            }
+            Console.WriteLine($"level {level,2}: goals needed {needed}, wins {wins,2}/{runs}, balls to win {(wins > 0 ? balls / (double)wins : 0),4:F1}, won with the first two {inTwo,2}/{runs}");
+        }
         return 0;
     }
 

@@ -26,6 +26,9 @@ public static class CurvaGame
     public static App Launch(AppOptions? options, Action<Scene> build, Action<App>? beforeLoad = null, bool content = true)
     {
         var app = new App(options);
+        // A frame's physics ends at the frame's own time: a flight is drawn evenly, and a shot plays out the same
+        // whichever frame the finger started on.
+        app.Clock.StepsEndOnFrames = true;
         // What the game keeps for the whole run lives on the app from its launch (never in a static).
         RunState.Of(app);
         GameLayers.Register(app.Layers);

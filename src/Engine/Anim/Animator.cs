@@ -37,6 +37,11 @@ public sealed class Animator : Component, IAnimated
     private Quaternion[] _fromRotation = Array.Empty<Quaternion>();
     private Vector3[] _fromScale = Array.Empty<Vector3>();
     private byte[] _mask = Array.Empty<byte>();
+    // Per state, the slots of each of its blend clips' tracks (the first is the state's own clip's); and the poses
+    // of the blend clips past the first, sampled before they are mixed in.
+    private int[][][] _blendSlots = Array.Empty<int[][]>();
+    private readonly Pose[] _blendPoses = { new(), new(), new() };
+    private readonly Dictionary<string, float> _values = new(StringComparer.Ordinal);
 
     private AnimatorState? _state;
     private float _time;
@@ -88,6 +93,18 @@ public sealed class Animator : Component, IAnimated
 
     /// <summary>Whether <paramref name="state"/> is the current state (also while it holds its last pose).</summary>
     public bool IsPlaying(string state) => _state != null && string.Equals(_state.Name, state, StringComparison.Ordinal);
+
+    /// <summary>Sets a value a blend state weighs its clips by; the pose follows at the next animation phase.</summary>
+    public void SetFloat(string name, float value)
+    {
+        value = float.IsFinite(value) ? value : 0f;
+        if (_values.TryGetValue(name, out var old) && old == value) return;
+        _values[name] = value;
+        _dirty = true;
+    }
+
+    /// <summary>A value set by <see cref="SetFloat"/>; 0 when never set.</summary>
+    public float GetFloat(string name) => _values.TryGetValue(name, out var v) ? v : 0f;
 
     /// <summary>Plays a state from its start, restarting it if it is already playing.</summary>
     public void Play(string state) => Play(state, 0f);
@@ -335,9 +352,18 @@ public sealed class Animator : Component, IAnimated
         var bones = new List<Transform?>();
         var states = _controller.States;
         _trackSlots = new int[states.Count][];
+        _blendSlots = new int[states.Count][][];
         for (var si = 0; si < states.Count; si++)
         {
-            var tracks = states[si].Clip.Tracks;
+            _trackSlots[si] = Slots(states[si].Clip);
+            var clips = states[si].BlendClips;
+            _blendSlots[si] = new int[clips.Count][];
+            for (var k = 0; k < clips.Count; k++) _blendSlots[si][k] = k == 0 ? _trackSlots[si] : Slots(clips[k]);
+        }
+
+        int[] Slots(AnimationClip clip)
+        {
+            var tracks = clip.Tracks;
             var map = new int[tracks.Count];
             for (var k = 0; k < tracks.Count; k++)
             {
@@ -347,7 +373,7 @@ public sealed class Animator : Component, IAnimated
                     var bone = path.Length == 0 ? Transform : Transform.Find(path);
                     if (bone == null)
                     {
-                        SceneLog?.Error($"Animator on '{Name}': no bone '{path}' for clip '{states[si].Clip.Name}'");
+                        SceneLog?.Error($"Animator on '{Name}': no bone '{path}' for clip '{clip.Name}'");
                         slot = -1;
                     }
                     else
@@ -359,7 +385,7 @@ public sealed class Animator : Component, IAnimated
                 }
                 map[k] = slot;
             }
-            _trackSlots[si] = map;
+            return map;
         }
         var n = bones.Count;
         _bones = bones.ToArray();
@@ -370,6 +396,7 @@ public sealed class Animator : Component, IAnimated
         _fromRotation = new Quaternion[n];
         _fromScale = new Vector3[n];
         _mask = new byte[n];
+        foreach (var pose in _blendPoses) pose.Resize(n);
         for (var i = 0; i < n; i++)
         {
             var b = _bones[i]!;
@@ -384,31 +411,31 @@ public sealed class Animator : Component, IAnimated
         _dirty = false;
         var state = _state;
         if (state == null || !_bound) return;
-        Array.Clear(_mask);
-        var tracks = state.Clip.Tracks;
-        var map = _trackSlots[state.Index];
-        for (var k = 0; k < tracks.Count; k++)
+        Sample(state.Clip, _trackSlots[state.Index], _time, _position, _rotation, _scale, _mask);
+        var clips = state.BlendClips;
+        if (clips.Count > 1)
         {
-            var slot = map[k];
-            if (slot < 0) continue;
-            var track = tracks[k];
-            switch (track.Channel)
+            var slots = _blendSlots[state.Index];
+            var at = state.Clip.Duration > 0f ? _time / state.Clip.Duration : 0f;
+            for (var k = 1; k < clips.Count; k++)
             {
-                case TrackChannel.LocalPosition:
-                    _position[slot] = track.EvaluateVector(_time);
-                    _mask[slot] |= PositionBit;
-                    break;
-                case TrackChannel.LocalScale:
-                    _scale[slot] = track.EvaluateVector(_time);
-                    _mask[slot] |= ScaleBit;
-                    break;
-                default:
-                    _rotation[slot] = track.EvaluateRotation(_time);
-                    _mask[slot] |= RotationBit;
-                    break;
+                var pose = _blendPoses[k - 1];
+                Sample(clips[k], slots[k], at * clips[k].Duration, pose.Position, pose.Rotation, pose.Scale, pose.Mask);
+            }
+            var u = Math.Clamp(GetFloat(state.BlendParameters[0]), 0f, 1f);
+            if (clips.Count == 4)
+            {
+                // Along the first value on both rows, then along the second between the rows.
+                var v = Math.Clamp(GetFloat(state.BlendParameters[1]), 0f, 1f);
+                Mix(_blendPoses[1], _blendPoses[2], u);
+                MixInto(_blendPoses[0], u);
+                MixInto(_blendPoses[1], v);
+            }
+            else
+            {
+                MixInto(_blendPoses[0], u);
             }
         }
-
         var w = 1f;
         if (_fading) w = _fadeDuration <= 0f ? 1f : Math.Clamp(_fadeElapsed / _fadeDuration, 0f, 1f);
         for (var i = 0; i < _bones.Length; i++)
@@ -422,6 +449,85 @@ public sealed class Animator : Component, IAnimated
                 bone.LocalRotation = w >= 1f ? _rotation[i] : Quaternion.Slerp(_fromRotation[i], _rotation[i], w);
             if ((bits & ScaleBit) != 0)
                 bone.LocalScale = w >= 1f ? _scale[i] : Vector3.Lerp(_fromScale[i], _scale[i], w);
+        }
+    }
+
+    /// <summary>Moves the animator's own pose towards <paramref name="other"/> by <paramref name="w"/>, joint by joint; a
+    /// channel only one of them keys is taken from that one.</summary>
+    private void MixInto(Pose other, float w)
+    {
+        for (var i = 0; i < _bones.Length; i++)
+        {
+            var mine = _mask[i];
+            var theirs = other.Mask[i];
+            if ((mine & theirs & PositionBit) != 0) _position[i] = Vector3.Lerp(_position[i], other.Position[i], w);
+            else if ((theirs & PositionBit) != 0) _position[i] = other.Position[i];
+            if ((mine & theirs & RotationBit) != 0) _rotation[i] = Quaternion.Slerp(_rotation[i], other.Rotation[i], w);
+            else if ((theirs & RotationBit) != 0) _rotation[i] = other.Rotation[i];
+            if ((mine & theirs & ScaleBit) != 0) _scale[i] = Vector3.Lerp(_scale[i], other.Scale[i], w);
+            else if ((theirs & ScaleBit) != 0) _scale[i] = other.Scale[i];
+            _mask[i] |= theirs;
+        }
+    }
+
+    /// <summary>The same as <see cref="MixInto"/> between two sampled poses: <paramref name="into"/> moves towards <paramref name="other"/>.</summary>
+    private static void Mix(Pose into, Pose other, float w)
+    {
+        for (var i = 0; i < into.Mask.Length; i++)
+        {
+            var mine = into.Mask[i];
+            var theirs = other.Mask[i];
+            if ((mine & theirs & PositionBit) != 0) into.Position[i] = Vector3.Lerp(into.Position[i], other.Position[i], w);
+            else if ((theirs & PositionBit) != 0) into.Position[i] = other.Position[i];
+            if ((mine & theirs & RotationBit) != 0) into.Rotation[i] = Quaternion.Slerp(into.Rotation[i], other.Rotation[i], w);
+            else if ((theirs & RotationBit) != 0) into.Rotation[i] = other.Rotation[i];
+            if ((mine & theirs & ScaleBit) != 0) into.Scale[i] = Vector3.Lerp(into.Scale[i], other.Scale[i], w);
+            else if ((theirs & ScaleBit) != 0) into.Scale[i] = other.Scale[i];
+            into.Mask[i] |= theirs;
+        }
+    }
+
+    /// <summary>A sampled pose of every bound bone.</summary>
+    private sealed class Pose
+    {
+        public Vector3[] Position { get; private set; } = Array.Empty<Vector3>();
+        public Quaternion[] Rotation { get; private set; } = Array.Empty<Quaternion>();
+        public Vector3[] Scale { get; private set; } = Array.Empty<Vector3>();
+        public byte[] Mask { get; private set; } = Array.Empty<byte>();
+
+        public void Resize(int n)
+        {
+            Position = new Vector3[n];
+            Rotation = new Quaternion[n];
+            Scale = new Vector3[n];
+            Mask = new byte[n];
+        }
+    }
+
+    private static void Sample(AnimationClip clip, int[] map, float time, Vector3[] position, Quaternion[] rotation, Vector3[] scale, byte[] mask)
+    {
+        Array.Clear(mask);
+        var tracks = clip.Tracks;
+        for (var k = 0; k < tracks.Count; k++)
+        {
+            var slot = map[k];
+            if (slot < 0) continue;
+            var track = tracks[k];
+            switch (track.Channel)
+            {
+                case TrackChannel.LocalPosition:
+                    position[slot] = track.EvaluateVector(time);
+                    mask[slot] |= PositionBit;
+                    break;
+                case TrackChannel.LocalScale:
+                    scale[slot] = track.EvaluateVector(time);
+                    mask[slot] |= ScaleBit;
+                    break;
+                default:
+                    rotation[slot] = track.EvaluateRotation(time);
+                    mask[slot] |= RotationBit;
+                    break;
+            }
         }
     }
 

@@ -3,7 +3,8 @@ namespace Curva.Engine;
 /// <summary>One named state of a controller: the clip it plays, whether it loops, where it goes when it ends.</summary>
 public sealed class AnimatorState
 {
-    internal AnimatorState(int index, string name, AnimationClip clip, bool loop, string? next, float speed)
+    internal AnimatorState(int index, string name, AnimationClip clip, bool loop, string? next, float speed,
+        AnimationClip[]? blendClips = null, string[]? blendParameters = null)
     {
         Index = index;
         Name = name;
@@ -11,6 +12,8 @@ public sealed class AnimatorState
         Loop = loop;
         Next = next;
         Speed = speed;
+        BlendClips = blendClips ?? new[] { clip };
+        BlendParameters = blendParameters ?? Array.Empty<string>();
     }
 
     internal int Index { get; }
@@ -23,4 +26,14 @@ public sealed class AnimatorState
 
     /// <summary>This state's own playback rate, multiplied with the animator's speed.</summary>
     public float Speed { get; }
+
+    /// <summary>
+    /// The clips the pose is blended from: <see cref="Clip"/> alone for a plain state; two along one value
+    /// (<see cref="BlendParameters"/>[0] from 0 to 1); four at the corners of two values, in the order (0, 0), (1, 0),
+    /// (0, 1), (1, 1). Each is played at the same point of its own length; timing and events are <see cref="Clip"/>'s.
+    /// </summary>
+    public IReadOnlyList<AnimationClip> BlendClips { get; }
+
+    /// <summary>The names of the animator's values that weigh <see cref="BlendClips"/>.</summary>
+    public IReadOnlyList<string> BlendParameters { get; }
 }

@@ -136,8 +136,15 @@ public sealed class App
 
         _physicsDebt += Clock.DeltaTime;
         var step = Clock.FixedDeltaTime;
+        var count = int.MaxValue;
+        if (Clock.StepsEndOnFrames)
+        {
+            // Equal steps that use up the frame's time exactly (the clock's longest frame keeps them few).
+            count = _physicsDebt > 1e-9 ? Math.Max(1, (int)Math.Ceiling(_physicsDebt / step - 1e-4)) : 0;
+            step = count > 0 ? (float)(_physicsDebt / count) : step;
+        }
         var steps = 0;
-        while (_physicsDebt >= step - 1e-7 && steps < 8)
+        while (steps < count && _physicsDebt >= step - 1e-7 && steps < 8)
         {
             Clock.InPhysicsStep = true;
             Scene.Lifecycle.RunPhysicsSteps();
@@ -146,7 +153,7 @@ public sealed class App
             _physicsDebt -= step;
             steps++;
         }
-        if (steps == 8 && _physicsDebt > step) _physicsDebt = 0; // never spiral after a stall
+        if (Clock.StepsEndOnFrames || (steps == 8 && _physicsDebt > step)) _physicsDebt = 0; // never spiral after a stall
 
         Scene.Lifecycle.RunStarts();
         Scene.Lifecycle.RunFrames();

@@ -5,8 +5,18 @@ public sealed class Clock
 {
     private float _timeScale = 1f;
 
-    /// <summary>Length of one physics step, in seconds of scaled time.</summary>
+    /// <summary>Length of one physics step, in seconds of scaled time; with <see cref="StepsEndOnFrames"/>, the longest step.</summary>
     public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>
+    /// When true, each frame's scaled time is cut into as few equal physics steps as keep each within
+    /// <see cref="FixedDeltaTime"/> (a 1/30 s frame: two steps of 1/60 s), so the physics ends every frame at the
+    /// frame's own time. Otherwise steps are exactly <see cref="FixedDeltaTime"/> long and the time left over
+    /// waits for the next frame, so the physics lags the frame by a part of a step that changes from frame to
+    /// frame: a moving body is drawn unevenly, and whatever happens a few frames after an input lands at a
+    /// different point of its steps depending on the frame the input came in.
+    /// </summary>
+    public bool StepsEndOnFrames { get; set; }
 
     /// <summary>Longest frame the clock accepts, so a stall never floods the physics.</summary>
     public float MaxDeltaTime { get; set; } = 0.1f;

@@ -28,16 +28,25 @@ public sealed class ShotBot
     /// <summary>0 = wild, 1 = precise.</summary>
     public float Skill { get; set; }
 
+    /// <summary>A new player's way: every ball aimed low into a corner (either side at random), straight, whatever stands
+    /// in the way, with this bot's aiming error.</summary>
+    public bool LowCornersOnly { get; set; }
+
     /// <summary>Frames the bot looks at a new ball before it moves, like a player lining up the shot.</summary>
     public int ReactionFrames { get; set; } = 12;
 
     private App App => _host.App;
 
-    /// <summary>The ball waiting for a kick, if there is one and it is ready.</summary>
+    // The ball last swiped: once its path has reached it, it stays on the spot through the kicker's run-up and is
+    // not swiped again meanwhile; a swipe the game refused leaves it without a path, to be swiped again.
+    private BallMovement? _swiped;
+
+    /// <summary>The ball waiting for a kick, if there is one, it is ready and no swipe has given it its path yet.</summary>
     public BallMovement? ReadyBall()
     {
         var ball = App.Scene.FindObjectOfType<BallMovement>();
         if (ball == null || ball.IsReleased || ball.rb == null) return null;
+        if (ReferenceEquals(ball, _swiped) && ball.curvePoints.Count > 0) return null;
         return ball;
     }
 
@@ -46,6 +55,7 @@ public sealed class ShotBot
     {
         var ball = ReadyBall();
         if (ball == null || App.Scene.MainCamera == null) return false;
+        if (LowCornersOnly) return ShootAt(new Vector3((_rng.Value < 0.5f ? -1f : 1f) * 3.0f, 0.3f, Pitch.GoalLineZ), 0f);
         var target = ChooseTarget(ball);
         // Bend: curl the swipe sideways towards the far side of the target and lift it over a wall.
         var curl = -MathF.Sign(target.X - ball.Transform.Position.X) * _rng.Range(0.04f, 0.14f);
@@ -94,6 +104,7 @@ public sealed class ShotBot
         }
         _host.ReleasePixels(e);
         _host.Step();
+        _swiped = ball;
         return true;
     }
 
@@ -132,18 +143,21 @@ public sealed class ShotBot
         return new LevelRun(level, game.IsWin && game.State == GameState.RESOLVE_MATCH, bestGoals, target, shots, App.Clock.Time - startTime);
     }
 
-    /// <summary>A point in the goal mouth away from the keeper, with an aiming error that grows as skill falls.</summary>
+    /// <summary>A corner of the goal, low or high, away from the keeper (whose dives reach the rest), with an aiming
+    /// error that grows as skill falls.</summary>
     private Vector3 ChooseTarget(BallMovement ball)
     {
         var keeper = App.Scene.FindObjectOfType<Goalkeeper>();
         var side = _rng.Value < 0.5f ? -1f : 1f;
         if (keeper != null && MathF.Abs(keeper.Transform.Position.X) > 0.3f) side = -MathF.Sign(keeper.Transform.Position.X);
-        var x = side * _rng.Range(1.9f, 3.1f);
-        var y = _rng.Range(0.35f, 1.9f);
+        // From out wide the near post is the wall's: mostly the far post, bent round the keeper.
+        var wide = ball.Transform.Position.X;
+        if (MathF.Abs(wide) > 4f && _rng.Value < 0.75f) side = -MathF.Sign(wide);
+        var x = side * _rng.Range(2.6f, 3.2f);
+        var y = _rng.Value < 0.5f ? _rng.Range(0.25f, 0.7f) : _rng.Range(1.6f, 2.15f);
         var spread = (1f - Skill) * 2.4f + 0.15f;
         x += Gaussian() * spread;
         y += Gaussian() * spread * 0.5f;
-        _ = ball;
         return new Vector3(x, Math.Max(0.12f, y), Pitch.GoalLineZ);
     }
 

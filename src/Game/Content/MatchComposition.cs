@@ -126,6 +126,8 @@ public static class MatchComposition
         var worn = ProfileWindow.Wire(screens);
         var hud = MatchHud.Wire(scene, screens);
         hud.Apply(goals, timer, levels, money);
+        // Every shot gets its answer on the screen.
+        hud.ApplyCalls(Group("ShotCalls", root).AddComponent<ShotCalls>());
         var settings = SettingsWindow.Build(scene, screens.mainMenu, root, world.Sounds());
         // The ad front, the reward flows and every offer, the no-ads mode and its way back in the settings.
         var ads = AdScreens.Build(scene, screens, root, settings);

@@ -49,6 +49,13 @@ public sealed class GameEvents
     /// <summary>Raised by the ball when it enters the goal, with its position at that moment.</summary>
     public event Action<Vector3>? OnGoalMade;
 
+    /// <summary>Raised when a kicked ball meets something solid (the grass and the drawing planes aside): the keeper,
+    /// the woodwork, a player, the net; with what it met.</summary>
+    public event Action<SceneObject>? OnBallHit;
+
+    /// <summary>Raised when an opponent reaches the ball before the kick and takes it, with the thief.</summary>
+    public event Action<SceneObject>? OnBallStolen;
+
     public void RaiseBallTouch() => OnBallTouch?.Invoke();
     public void RaiseNewPathCreated(List<Vector3> path) => OnNewPathCreated?.Invoke(path);
     public void RaisePlayerShoot() => OnPlayerShoot?.Invoke();
@@ -61,6 +68,8 @@ public sealed class GameEvents
 
     public void RaiseLastMove() => LastMove?.Invoke();
     public void RaiseGoalMade(Vector3 position) => OnGoalMade?.Invoke(position);
+    public void RaiseBallHit(SceneObject other) => OnBallHit?.Invoke(other);
+    public void RaiseBallStolen(SceneObject thief) => OnBallStolen?.Invoke(thief);
 
     // ---- the game
 

@@ -85,10 +85,11 @@ public sealed class LevelManager : Singleton<LevelManager>
         if (levels.Length > 0) BallManager.In(Scene)?.SpawnABall(CurrentLevel);
     }
 
-    /// <summary>The fade between challenges: the pause control hides for 1.5 s while the stadium refreshes.</summary>
+    /// <summary>The fade between challenges, 1.5 s while the stadium refreshes. The pause control stays at hand
+    /// through it (it used to hide, which took the pause away for a third of every ball); it is shown again at the
+    /// end all the same, for a run that began while it was away.</summary>
     public IEnumerator ChangeStadium()
     {
-        pauseMenu?.SetActive(false);
         fadeOut?.SetActive(true);
         UpdateStadium();
         yield return Wait.Seconds(1.5f);

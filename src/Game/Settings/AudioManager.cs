@@ -16,6 +16,13 @@ public sealed class AudioManager : Singleton<AudioManager>
     public const int Woodwork = 5;
     public const int IntoTheNet = 6;
 
+    // The calls of a shot that did not go in.
+    public const int ShotSaved = 7;
+    public const int ShotOffThePost = 8;
+    public const int ShotWide = 9;
+    public const int ShotBlocked = 10;
+    public const int BallStolen = 11;
+
     public AudioClip[] audioClips = Array.Empty<AudioClip>();
     public AudioSource? audioSource;
 

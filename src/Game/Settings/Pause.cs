@@ -39,6 +39,37 @@ public sealed class Pause : Component
         Time.TimeScale = 1f;
     }
 
+    /// <summary>Longest the game waits for a shot on its way before it goes to the main menu all the same.</summary>
+    public const float LongestWait = 3f;
+
+    private bool _leaving;
+
+    /// <summary>
+    /// The pause window's "MAIN MENU". A shot on its way (the kicker running up to it, or the ball in the air) is
+    /// played out first: the window closes, the ball flies, its fate is known (a goal counts, as any goal does before
+    /// the menu), and then the game goes to the main menu. Without a shot on its way it goes at once.
+    /// </summary>
+    public void LeaveForTheMenu()
+    {
+        CloseWindow();
+        if (_leaving) return;
+        if (Levels.ShotCalls.In(Scene) is { ShotPending: true } calls) StartRoutine(AfterTheShot(calls));
+        else StateManager.In(Scene)?.ReturnToMainMenu();
+    }
+
+    private System.Collections.IEnumerator AfterTheShot(Levels.ShotCalls calls)
+    {
+        _leaving = true;
+        var waited = 0f;
+        while (calls.ShotPending && waited < LongestWait && GameManager.In(Scene)?.State == GameState.IN_GAME)
+        {
+            yield return null;
+            waited += Time.DeltaTime;
+        }
+        _leaving = false;
+        if (GameManager.In(Scene)?.State == GameState.IN_GAME) StateManager.In(Scene)?.ReturnToMainMenu();
+    }
+
     /// <summary>Esc opens and closes the window, like the on-screen control.</summary>
     public override void OnFrame()
     {

@@ -52,11 +52,7 @@ public static class PauseWindow
         var pause = pauseControl.AddComponent<Pause>(p => p.pauseWindow = window);
         pauseControl.GetComponent<Button>()?.OnClick.Bind(pause.OpenWindow);
         resume.Button.OnClick.Bind(pause.CloseWindow);
-        menu.Button.OnClick.Bind(() =>
-        {
-            pause.CloseWindow();
-            StateManager.In(scene)!.ReturnToMainMenu();
-        });
+        menu.Button.OnClick.Bind(pause.LeaveForTheMenu);
 
         var (fps, fpsText) = BuildFps(inGameScreen);
 

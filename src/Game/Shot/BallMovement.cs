@@ -39,6 +39,10 @@ public sealed class BallMovement : Component
     private SwipeManager? _swipes;
     private bool _swiping;
 
+    // The segment's start in double precision: in a long session the game's time is in the thousands of seconds,
+    // where a float keeps the ball's place along its segment only to a few millimetres.
+    private double _segmentStart;
+
     private RunState? _run;
 
     // The run's flight flag: true from the kick until the hand-over to physics or a goal (one ball at a time).
@@ -52,6 +56,16 @@ public sealed class BallMovement : Component
 
     /// <summary>True once the kicker has released this ball; it takes no second kick and no new path.</summary>
     public bool IsReleased { get; private set; }
+
+    /// <summary>True once an opponent has taken the ball off the kicker: it is his, and takes no swipe or kick.</summary>
+    public bool IsTaken { get; private set; }
+
+    /// <summary>An opponent has the ball: it goes with him, at his feet, and is never kicked.</summary>
+    public void TakeAway()
+    {
+        IsTaken = true;
+        DestroyCurrentTrail();
+    }
 
     public override void OnCreated() => GameEvents.Of(Scene).RaiseBallSpawned();
 
@@ -129,7 +143,7 @@ public sealed class BallMovement : Component
     /// <summary>The kicker's contact moment: the ball leaves along its path.</summary>
     public void ReleaseBall()
     {
-        if (IsReleased || !Live.Is(this)) return;
+        if (IsReleased || IsTaken || !Live.Is(this)) return;
         IsReleased = true;
         // A ball kicked away must fly with its own sphere, never with the enlarged touch sphere.
         GetComponent<PathCreator>()?.RestoreBallSphere();
@@ -154,6 +168,7 @@ public sealed class BallMovement : Component
         {
             endMarker = curvePoints[currentStartPoint + 1];
             startTime = Time.Time;
+            _segmentStart = Time.TimeD;
             journeyLength = Vector3.Distance(startMarker, endMarker);
         }
         else
@@ -161,13 +176,14 @@ public sealed class BallMovement : Component
             journeyLength = 0;
             currentStartPoint = curvePoints.Count - 1;
             startTime = Time.Time;
+            _segmentStart = Time.TimeD;
         }
     }
 
     /// <summary>One frame of path following.</summary>
     public void AnotherCurveBall()
     {
-        var t = journeyLength > 0 ? (Time.Time - startTime) * speed / journeyLength : float.PositiveInfinity;
+        var t = journeyLength > 0 ? (float)(Time.TimeD - _segmentStart) * speed / journeyLength : float.PositiveInfinity;
         var f = Math.Clamp(t, 0f, 1f);
         var next = startMarker + (endMarker - startMarker) * f;
         rb.MovePosition(next);
@@ -230,6 +246,7 @@ public sealed class BallMovement : Component
         var layer = contact.Other.Layer;
         var plane = layer is GameLayers.BackDrawPath or GameLayers.MidDrawPath or GameLayers.FrontDrawPath;
         if (!plane && Kicked && IsReleased) HandOver();
+        if (!plane && IsReleased && layer != GameLayers.Ground) GameEvents.Of(Scene).RaiseBallHit(contact.Other);
         if (contact.Other.CompareTag(GameTags.Bar)) AudioManager.In(Scene)?.PlayAudio(AudioManager.Woodwork);
     }
 

@@ -37,6 +37,13 @@ public sealed class DoubleGoalArc : Component
     public override void OnTriggerEntry(Collider other)
     {
         if (other.SceneObject.GetComponent<BallMovement>() == null) return;
+        BallPassed();
+    }
+
+    /// <summary>The ball went through: the burst, the flare, and a goal with this ball counts two. Each passage
+    /// repeats it.</summary>
+    public void BallPassed()
+    {
         _vfx?.SetActive(true);
         RunState.Of(App).ArcTriggered = true;
         _anim?.Play("Trigger");

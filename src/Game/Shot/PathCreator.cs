@@ -98,7 +98,7 @@ public sealed class PathCreator : Component
     {
         if (points.Count < 2) return;
         // The ball has left the foot: a drawing on it now must not send the kicker into a second kick.
-        if (GetComponent<BallMovement>() is { IsReleased: true }) return;
+        if (GetComponent<BallMovement>() is { IsReleased: true } or { IsTaken: true }) return;
         if (points[0].Z < Transform.Position.Z)
         {
             // The drawing began behind the ball.

@@ -207,6 +207,8 @@ public sealed class SwipeManager : Component
 
     private void FinalStep()
     {
+        // A ball an opponent took meanwhile is his: no run-up, no path.
+        if (Scene.FindObjectOfType<BallMovement>() is { IsTaken: true }) return;
         Scene.FindObjectOfType<MainPlayer>()?.StartShoot();
         GameEvents.Of(Scene).RaiseNewPathCreated(_path);
     }
@@ -214,7 +216,7 @@ public sealed class SwipeManager : Component
     private bool BallReleased()
     {
         var ball = Scene.FindObjectOfType<BallMovement>();
-        return ball != null && ball.IsReleased;
+        return ball != null && (ball.IsReleased || ball.IsTaken);
     }
 
     private bool Cast(Vector2 screenPoint, int mask, out RaycastHit hit)

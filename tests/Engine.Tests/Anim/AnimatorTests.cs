@@ -131,6 +131,57 @@ public class AnimatorTests
         Assert.Equal(new Vector3(0, 1, 0), f.Hips.LocalPosition);
     }
 
+    [Fact]
+    public void A_blend_state_poses_each_joint_between_its_clips_by_its_values_and_keeps_the_first_clips_timing_and_events()
+    {
+        // A low and a high version of one motion: the hips rise 0.2 or 1.0 in 1 s; only the high one lifts the leg (a
+        // joint one clip leaves alone follows the other), and it is twice as long, so it is played at the same point
+        // of its own length.
+        var low = new AnimationClip("low", 1f).Position("Hips", Interpolation.Linear, (0f, Vector3.Zero), (1f, new Vector3(0, 0.2f, 0)))
+            .Event(0.5f, "Step");
+        var high = new AnimationClip("high", 2f).Position("Hips", Interpolation.Linear, (0f, Vector3.Zero), (2f, new Vector3(0, 1f, 0)))
+            .Euler("Hips/LegR", Interpolation.Linear, (0f, Vector3.Zero), (2f, Swung))
+            .Event(1f, "Shoot");
+        var f = new Figure();
+        f.Animator.Controller = new AnimatorController("diver").State("IDLE", low, loop: true).Blend("DIVE", low, high, "Height");
+        f.Host.Step();
+
+        foreach (var (height, hips, leg) in new[] { (0f, 0.1f, -45f), (1f, 0.5f, -45f), (0.25f, 0.2f, -45f), (7f, 0.5f, -45f) })
+        {
+            f.Animator.SetFloat("Height", height);
+            PlayAt(f.Animator, "DIVE", 0.5f);
+            f.Host.Step();
+            Assert.Equal(hips, f.Hips.LocalPosition.Y, 4);
+            AssertRotation(new Vector3(leg, 0, 0), f.Leg.LocalRotation);
+        }
+        // A new value re-poses the standing state at the next animation phase, without playing it again.
+        f.Animator.SetFloat("Height", 0f);
+        f.Animator.Speed = 0f;
+        f.Host.Step();
+        Assert.Equal(0.1f, f.Hips.LocalPosition.Y, 4);
+        Assert.Equal(1f, f.Animator.GetFloat("NotSet") + 1f);
+        // The first clip's events fire, the second's never.
+        f.Animator.Speed = 1f;
+        f.Sink.Calls.Clear();
+        f.Animator.Play("DIVE");
+        f.Host.Step(40);
+        Assert.Equal(1, f.Sink.Count("Step"));
+        Assert.Equal(0, f.Sink.Count("Shoot"));
+        Assert.Equal(1f, f.Animator.NormalizedTime);
+
+        // Four clips at the corners of two values: each joint lies where the two values put it between them.
+        AnimationClip Corner(float x, float y) => new AnimationClip($"{x},{y}", 1f).Position("Hips", (0f, new Vector3(x, y, 0)));
+        f.Animator.Controller = new AnimatorController("grid").Blend("GRID", Corner(0, 0), Corner(1, 0), Corner(0, 1), Corner(1, 1), "Across", "Up");
+        foreach (var (across, up) in new[] { (0f, 0f), (1f, 1f), (0.25f, 0.5f), (1f, 0f) })
+        {
+            f.Animator.SetFloat("Across", across);
+            f.Animator.SetFloat("Up", up);
+            f.Animator.Play("GRID");
+            f.Host.Step();
+            Assert.Equal(new Vector3(across, up, 0), f.Hips.LocalPosition);
+        }
+    }
+
     private static void PlayAt(Animator animator, string state, float seconds) =>
         animator.Play(state, seconds / animator.Controller!.Find(state)!.Clip.Duration);
 

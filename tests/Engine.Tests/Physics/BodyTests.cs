@@ -275,6 +275,44 @@ public class BodyTests
     }
 
     [Fact]
+    public void WithStepsEndingOnFramesABodyThrownOnAnyFrameFliesTheSameAndEachStepStaysWithinTheLongest()
+    {
+        // Fixed steps of 0.02 s lag the frame by a part of a step that cycles over three frames, so the same throw
+        // made one frame later is met by its steps at other moments; steps that end on the frame make every frame alike.
+        (Vector3 position, long steps) Throw(int wait, float[] frames)
+        {
+            var rig = new PhysicsRig();
+            rig.App.Clock.StepsEndOnFrames = true;
+            var ball = rig.AddBall(new Vector3(0, 5, 0), gravity: false);
+            rig.Host.Step(wait);
+            ball.Body.UseGravity = true;
+            ball.Body.Velocity = new Vector3(0, 0, 30);
+            var before = rig.World.StepCount;
+            foreach (var dt in frames) rig.App.Frame(dt);
+            return (ball.Position, rig.World.StepCount - before);
+        }
+
+        var even = Enumerable.Repeat(1f / 30f, 9).ToArray();
+        var first = Throw(1, even);
+        Assert.Equal(18, first.steps); // two steps of 1/60 s a frame
+        Assert.Equal(9f, first.position.Z, 3);
+        for (var wait = 2; wait <= 4; wait++) Assert.Equal(first, Throw(wait, even));
+
+        // Uneven frames: 1/24 s in three steps, 1/45 s in two; the body is where the time since the throw puts it.
+        var uneven = Throw(3, new[] { 1f / 24f, 1f / 45f, 1f / 24f, 1f / 45f });
+        Assert.Equal(10, uneven.steps);
+        Assert.Equal(30f * (2f / 24f + 2f / 45f), uneven.position.Z, 3);
+
+        // A stopped clock runs no step.
+        var rig2 = new PhysicsRig();
+        rig2.App.Clock.StepsEndOnFrames = true;
+        rig2.App.Clock.TimeScale = 0;
+        var s0 = rig2.World.StepCount;
+        rig2.Host.Step(5);
+        Assert.Equal(s0, rig2.World.StepCount);
+    }
+
+    [Fact]
     public void NoStepsRunWhileTheClockIsStopped()
     {
         var rig = new PhysicsRig();

@@ -1,3 +1,4 @@
+using Curva.Game.Tests.Shot;
 using System.Numerics;
 using Curva.Engine;
 using Curva.Game.Content.Figures;
@@ -107,7 +108,8 @@ public class PlayThroughTests
         var spawned = p.Now;
         p.Host.WaitUntil("the first challenge to be cleared", () => !Live.Is(first.SceneObject), 300);
         var taken = p.Now - spawned;
-        Assert.InRange(taken, 3f, 5f);
+        // He reached it in a few seconds and ran off with it for a moment before the table went.
+        Assert.InRange(taken, 3f, 5f + SoccerPlayerAI.StealShown);
         Assert.Empty(p.KickTimes);
         p.Host.Run(0.4f);
         Assert.NotSame(first, p.Ball);
@@ -131,6 +133,53 @@ public class PlayThroughTests
         var standing = runners.Select(r => r.Transform.Position).ToArray();
         p.Host.Run(1f);
         Assert.Equal(standing, runners.Select(r => r.Transform.Position).ToArray());
+    }
+
+    /// <summary>The arc is where it looks: a penalty released on the ring's picture flies under the ring (the camera
+    /// looks down at it) and is seen going through it into the net: it counts two, and the call says "x2". One whose
+    /// picture passes beside the ring's counts one. The keeper is taken off, so only the arc decides.</summary>
+    [Theory]
+    [InlineData(0f, 0f, true)]
+    [InlineData(0f, 0.03f, true)]
+    [InlineData(0.16f, 0f, false)]
+    [InlineData(0.1f, 0.05f, false)]
+    public void AShotSeenGoingThroughTheRingCountsTwoAndOneSeenPassingBesideItOne(float aside, float up, bool twice)
+    {
+        var p = PlayScene.Playing(ChallengeLibrary.Penalty, arcTimes: 1);
+        foreach (var keeper in p.App.Scene.FindAllWithTag(GameTags.Goalkeeper)) p.App.Scene.Destroy(keeper);
+        var holder = p.App.Scene.Find(DoubleGoalArcBuilder.HolderName)!;
+        var ring = new Vector3(-1.9f, 1.3f, Pitch.GoalLineZ - 4.5f);
+        holder.Transform.Position = ring;
+        holder.Transform.Rotation = MatchFigures.Facing(ring, p.Ball.Transform.Position);
+        p.Host.Step();
+        var ball = p.Ball;
+        var probe = ball.SceneObject.AddComponent<CourseProbe>();
+
+        // Released where the ring shows, or off its picture (fractions of the view's width and height).
+        var at = p.Pixel(ring) + new Vector2(aside * p.App.Screen.Width, up * p.App.Screen.Height);
+        var from = p.Pixel(ball.Transform.Position);
+        p.Host.PressPixels(from);
+        p.Host.Step();
+        for (var i = 1; i <= 9; i++)
+        {
+            p.Host.MovePixels(Vector2.Lerp(from, at, i / 9f));
+            p.Host.Step();
+        }
+        p.Host.ReleasePixels(at);
+        p.Host.Step();
+        p.Host.WaitUntil("a goal", () => p.Goals.Count > 0, 90);
+
+        Assert.Equal(twice ? 2 : 1, GoalsManager.In(p.App.Scene)!.goals);
+        Assert.Equal(twice, RunState.Of(p.App).ArcTriggered);
+        var calls = p.App.Scene.FindObjectOfType<ShotCalls>()!;
+        Assert.Equal(ShotOutcome.Goal, calls.Showing);
+        Assert.Equal(twice, calls.ShowingDouble);
+        if (aside == 0f && up == 0f)
+        {
+            // Released on the ring's very middle, the ball passed the ring's plane under its opening.
+            var beside = probe.Positions.OrderBy(b => MathF.Abs(b.Z - ring.Z)).First();
+            Assert.True(beside.Y < ring.Y - ArcSeenThrough.Opening, $"the ball passed the ring at {beside}");
+        }
     }
 
     [Fact]

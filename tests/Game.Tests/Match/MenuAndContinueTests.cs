@@ -43,6 +43,42 @@ public class MenuAndContinueTests
         }
         Assert.True(left < full - 8f);
     }
+
+    /// <summary>"MAIN MENU" pressed while a shot is on its way (in the run-up, in the air) plays the shot out first:
+    /// its goal counts and is called, and the menu comes as soon as its fate is known; a shot that is saved counts
+    /// nothing and goes to the menu all the same. With no shot on its way the menu comes at once.</summary>
+    [Theory]
+    [InlineData(-3.2f, 2.1f, 4, 1)] // in the run-up, a goal
+    [InlineData(-3.2f, 2.1f, 22, 1)] // the ball in the air, a goal
+    [InlineData(-1.8f, 1.3f, 22, 0)] // the ball in the air, saved
+    public void TheMenuDuringAShotWaitsForTheShotAndKeepsItsGoal(float x, float y, int framesAfterRelease, int goals)
+    {
+        var p = PlayScene.Playing(ChallengeLibrary.Penalty);
+        var game = GameManager.In(p.App.Scene)!;
+        var calls = ShotCalls.In(p.App.Scene)!;
+        p.Host.Step(20);
+        p.Swipe(new Vector3(x, y, Pitch.GoalLineZ));
+        p.Host.Step(framesAfterRelease);
+        Assert.True(calls.ShotPending);
+        Assert.True(p.Host.TapButton("MainMenuConfig_Button"), "no pause control");
+        Assert.True(p.Host.TapButton(PauseWindow.MenuText));
+
+        // The shot plays on under an open view: the game is in the match until the shot's fate is known.
+        Assert.Equal(GameState.IN_GAME, game.State);
+        Assert.Equal(1f, p.App.Clock.TimeScale);
+        p.Host.WaitUntil("the main menu", () => game.State == GameState.MAIN_MENU, 60);
+        Assert.False(calls.ShotPending);
+        Assert.Equal(goals, GoalsManager.In(p.App.Scene)!.goals);
+        Assert.Single(p.KickTimes);
+
+        // Back in the match the count is kept; a menu with no shot on its way comes at once.
+        Assert.True(p.Host.TapButton(MenuScreens.ContinueText));
+        p.Host.Run(2f);
+        Assert.Equal(goals, GoalsManager.In(p.App.Scene)!.goals);
+        Assert.True(p.Host.TapButton("MainMenuConfig_Button"));
+        Assert.True(p.Host.TapButton(PauseWindow.MenuText));
+        Assert.Equal(GameState.MAIN_MENU, game.State);
+    }
 }
 
 public class CompositionTests

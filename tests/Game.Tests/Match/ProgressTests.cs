@@ -187,12 +187,12 @@ public class ProgressTests
     }
 
     [Fact]
-    public void EveryStartAndChallengeChangeFadesForOneAndAHalfSecondsWithThePauseButtonHidden()
+    public void EveryStartAndChallengeChangeFadesForOneAndAHalfSecondsWithThePauseButtonAtHand()
     {
         var m = MatchScene.Launch();
         m.StartLevel();
         Assert.True(m.Shows(m.Hud.FadeOut));
-        Assert.False(m.Shows(m.Screens.mainMenuConfigButton));
+        Assert.True(m.Shows(m.Screens.mainMenuConfigButton));
         m.Run(1.45f);
         Assert.True(m.Shows(m.Hud.FadeOut));
         m.Run(0.1f);
@@ -204,7 +204,11 @@ public class ProgressTests
         m.Host.Step();
         Assert.Equal(0, m.Challenges);
         Assert.True(m.Shows(m.Hud.FadeOut));
-        Assert.False(m.Shows(m.Screens.mainMenuConfigButton));
+        // Pausable at every moment of the change of ball: the button is there and takes a press.
+        Assert.True(m.Shows(m.Screens.mainMenuConfigButton));
+        Assert.True(m.Host.TapButton(m.Screens.mainMenuConfigButton.Name));
+        Assert.Equal(0f, m.App.Clock.TimeScale);
+        m.Host.TapButton("ResumeButton");
         m.Run(0.3f);
         Assert.Equal(1, m.Challenges);
         m.Run(1.25f);

@@ -288,6 +288,12 @@ public class LanguageTests
 
         Play(c);
         Look("match");
+        var calls = c.App.Scene.FindObjectOfType<ShotCalls>()!;
+        foreach (var outcome in Enum.GetValues<ShotOutcome>())
+        {
+            calls.Show(outcome, twice: outcome == ShotOutcome.Goal);
+            Look($"match, the call of a shot {outcome}");
+        }
         Tap("MainMenuConfig_Button");
         Look("pause");
         Tap("ResumeButton");

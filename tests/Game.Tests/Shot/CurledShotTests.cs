@@ -81,6 +81,7 @@ public class CurledShotTests
         p.Host.ReleasePixels(to);
         p.Host.Step();
         p.Host.WaitUntil("a goal", () => p.Goals.Count > 0, 60);
+        p.Host.Step(); // the course's next point, past the line
 
         Assert.NotNull(path);
         var (start, back) = (path![0], path[^1]);

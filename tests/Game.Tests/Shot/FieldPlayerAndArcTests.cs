@@ -12,31 +12,41 @@ public class FieldPlayerAndArcTests
     private static readonly Vector3 Ground = new(Spot.X, 0f, Spot.Z);
 
     [Fact]
-    public void AnAttackerReachingTheBallFirstStopsPlaysIdleAndAsksForTheNextChallengeOnce()
+    public void AnAttackerReachingTheBallFirstTakesItRunsOffWithItAndTheNextChallengeComesOnce()
     {
         var f = ShotFixture.WithChallenge(s => s.Players.Add(new FieldPlayer(AIStates.ATTACKER, Ground + new Vector3(0, 0, 5f))));
         var attacker = Assert.Single(f.FieldPlayers);
         var agent = attacker.agent!;
         Assert.Equal("ATTACKER", attacker.anim.CurrentStateName);
         var ball = f.Ball;
+        var steals = 0;
+        GameEvents.Of(f.App.Scene).OnBallStolen += thief => { Assert.Same(attacker.SceneObject, thief); steals++; };
 
         float Distance() => Vector3.Distance(attacker.Transform.Position, ball.Transform.Position);
-        while (true)
+        while (!ball.IsTaken)
         {
-            f.Host.Step();
-            if (!Live.Is(attacker)) break;
             Assert.True(Distance() > 1.5f, "he came within 1.5 and ran on");
             Assert.True(f.Now < 5f, "the attacker never reached the ball");
+            f.Host.Step();
         }
-        // Where he stood when the table went: just inside 1.5 of the ball.
-        Assert.InRange(Distance(), 1.5f - 0.2f, 1.5f);
+        var stolenAt = f.Now;
+        Assert.Equal(1, steals);
         Assert.True(attacker.tooLate);
-        Assert.True(agent.IsStopped);
-        Assert.Equal("IDLE", attacker.anim.CurrentStateName);
-        Assert.False(Live.Is(ball)); // the attempt is lost: the table goes at once
+        // He has it: it goes with him, at his feet, as he runs off with it; a swipe on it now does nothing.
+        f.Host.Run(0.4f);
+        Assert.Equal("ATTACKER", attacker.anim.CurrentStateName);
+        Assert.False(agent.IsStopped);
+        Assert.InRange(Distance(), 0.3f, 0.6f);
+        f.ShootAt(new Vector3(-1f, 1.2f, 1f));
+        Assert.Empty(f.ShootFrames);
+        Assert.False(ball.IsReleased);
 
+        // The player has seen it; then the table goes and the next challenge comes, once.
+        f.Host.WaitUntil("the table to go", () => !Live.Is(ball), 90);
+        Assert.InRange(f.Now - stolenAt, SoccerPlayerAI.StealShown - 0.05f, SoccerPlayerAI.StealShown + 0.1f);
         f.Host.Run(0.5f);
         Assert.Equal(2, f.Spawns);
+        Assert.Equal(1, steals);
     }
 
     [Fact]

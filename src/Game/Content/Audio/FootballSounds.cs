@@ -70,4 +70,22 @@ public static class FootballSounds
         var thud = Decay(LowPass(Noise(0.12f, 42, rate), 250f, rate), 0.03f, rate);
         return Clip(name, Normalize(Mix(rate, new(hiss), new(thud, 2.5f)), 0.8f), rate);
     }
+
+    /// <summary>The stands' "ooh" at a near thing: voices rising together and falling away, under a sharp breath in.</summary>
+    public static AudioClip CrowdOoh(string name = "ooh", float seconds = 1.1f, int seed = 71, int rate = DefaultSampleRate)
+    {
+        var voices = BandPass(Noise(seconds, seed, rate), 520f, 2.2f, rate);
+        var upper = BandPass(Noise(seconds, seed + 1, rate), 1050f, 2.6f, rate);
+        var vowel = LowPass(Sweep(260f, 330f, seconds, Wave.Triangle, rate), 700f, rate);
+        var s = Mix(rate, new(voices), new(upper, 0.5f), new(vowel, 0.18f));
+        return Clip(name, Normalize(Fade(Swell(s, 0.22f), 0.04f, 0.3f, rate), 0.7f), rate);
+    }
+
+    /// <summary>A ball smothered by gloves or a body: a dull, padded thump.</summary>
+    public static AudioClip Smother(string name = "smother", int rate = DefaultSampleRate)
+    {
+        var thump = Decay(Sweep(140f, 60f, 0.2f, Wave.Sine, rate), 0.035f, rate);
+        var pad = Decay(LowPass(Noise(0.1f, 81, rate), 900f, rate), 0.02f, rate);
+        return Clip(name, Normalize(Mix(rate, new(thump), new(pad, 0.8f)), 0.85f), rate);
+    }
 }

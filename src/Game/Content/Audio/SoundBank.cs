@@ -18,13 +18,19 @@ public static class SoundBank
     public const string WonName = "won";
     public const string WoodworkName = "woodwork";
     public const string NetName = "net";
+    public const string SavedName = "saved";
+    public const string PostCallName = "off the post";
+    public const string WideName = "wide";
+    public const string BlockedName = "blocked";
+    public const string StolenName = "stolen";
 
     private const int Rate = DefaultSampleRate;
 
-    /// <summary>The seven clips, in the sound manager's index order (kick, goal, murmur, lost, won, woodwork, net).</summary>
+    /// <summary>The twelve clips, in the sound manager's index order (kick, goal, murmur, lost, won, woodwork, net, and the
+    /// calls of a shot saved, off the post, wide, blocked and stolen).</summary>
     public static AudioClip[] Create()
     {
-        var clips = new AudioClip[7];
+        var clips = new AudioClip[12];
         clips[AudioManager.Kick] = Kick(KickName, Rate);
         clips[AudioManager.GoalCounted] = Goal();
         clips[AudioManager.Murmur] = Murmur();
@@ -32,7 +38,35 @@ public static class SoundBank
         clips[AudioManager.MatchWon] = Won();
         clips[AudioManager.Woodwork] = PostHit(WoodworkName, Rate);
         clips[AudioManager.IntoTheNet] = NetSwish(NetName, Rate);
+        clips[AudioManager.ShotSaved] = Saved();
+        clips[AudioManager.ShotOffThePost] = Clip(PostCallName, CrowdOoh("post ooh", 1.3f, 73, Rate).Samples, Rate);
+        clips[AudioManager.ShotWide] = Clip(WideName, Normalize(Fade(CrowdGroan("wide groan", 1.1f, 75, Rate).Samples, 0.05f, 0.3f, Rate), 0.6f), Rate);
+        clips[AudioManager.ShotBlocked] = Blocked();
+        clips[AudioManager.BallStolen] = Stolen();
         return clips;
+    }
+
+    /// <summary>The keeper's gloves take it and the stands go "ooh".</summary>
+    private static AudioClip Saved()
+    {
+        var s = Mix(Rate, new(Smother("save", Rate).Samples, 0.9f), new(CrowdOoh("save ooh", 1.1f, 77, Rate).Samples, 0.8f, 0.05f));
+        return Clip(SavedName, Normalize(s, 0.8f), Rate);
+    }
+
+    /// <summary>The ball thumps into the wall; a short groan.</summary>
+    private static AudioClip Blocked()
+    {
+        var s = Mix(Rate, new(Smother("wall", Rate).Samples), new(CrowdGroan("wall groan", 0.9f, 79, Rate).Samples, 0.5f, 0.08f));
+        return Clip(BlockedName, Normalize(Fade(s, 0f, 0.25f, Rate), 0.75f), Rate);
+    }
+
+    /// <summary>A short blast and the stands' jeer at the thief.</summary>
+    private static AudioClip Stolen()
+    {
+        var blast = Whistle("stolen blast", 0.25f, Rate).Samples;
+        var jeer = CrowdGroan("jeer", 1.0f, 83, Rate).Samples;
+        var s = Mix(Rate, new(blast, 0.6f), new(jeer, 0.8f, 0.1f));
+        return Clip(StolenName, Normalize(Fade(s, 0f, 0.25f, Rate), 0.75f), Rate);
     }
 
     /// <summary>The referee blows and the stands erupt a moment later.</summary>

@@ -142,6 +142,7 @@ public static class MatchFigures
         keeper.anim = figure.GetComponent<Animator>()!;
         keeper._jumpDistance = KeeperJumpDistance;
         figure.AddComponent<KeeperStandsUpright>();
+        figure.AddComponent<KeeperReadsTheShot>();
         AddGloves(figure);
         AddLimbColliders(figure);
         return figure;
@@ -152,26 +153,28 @@ public static class MatchFigures
         foreach (var hand in new[] { J.HandL, J.HandR })
         {
             var joint = figure.Transform.Find(hand)!.SceneObject;
-            Visual("Glove", Primitives.UnitSphere, GloveLook.Value, joint, new Vector3(0, -0.04f, 0.01f), scale: new Vector3(0.13f, 0.15f, 0.1f));
-            Visual("Glove Band", Primitives.UnitCylinder, GloveBand.Value, joint, new Vector3(0, 0.02f, 0), scale: new Vector3(0.1f, 0.04f, 0.09f));
+            // Big padded gloves: the part of him that makes most saves.
+            Visual("Glove", Primitives.UnitSphere, GloveLook.Value, joint, new Vector3(0, -0.05f, 0.01f), scale: new Vector3(0.16f, 0.19f, 0.12f));
+            Visual("Glove Band", Primitives.UnitCylinder, GloveBand.Value, joint, new Vector3(0, 0.02f, 0), scale: new Vector3(0.11f, 0.045f, 0.1f));
         }
     }
 
-    /// <summary>What a keeper's limbs are made of: joint, centre in the joint's space, radius, length
-    /// (0 for a sphere) and the axis a capsule lies along.</summary>
+    /// <summary>What a keeper's limbs are made of: joint, centre in the joint's space, radius, length (0 for a
+    /// sphere) and the axis a capsule lies along. Each is the limb as drawn, a finger's width fuller, so a ball
+    /// stops where it is seen to meet him and passes where it is seen to miss.</summary>
     public static readonly (string joint, Vector3 centre, float radius, float length, CapsuleAxis axis)[] KeeperShapes =
     {
-        (J.Head, new Vector3(0, 0.13f, 0), 0.14f, 0f, CapsuleAxis.Y),
-        (J.ArmL, new Vector3(0, -0.15f, 0), 0.08f, 0.38f, CapsuleAxis.Y),
-        (J.ArmR, new Vector3(0, -0.15f, 0), 0.08f, 0.38f, CapsuleAxis.Y),
-        (J.ForearmL, new Vector3(0, -0.13f, 0), 0.075f, 0.34f, CapsuleAxis.Y),
-        (J.ForearmR, new Vector3(0, -0.13f, 0), 0.075f, 0.34f, CapsuleAxis.Y),
-        (J.HandL, new Vector3(0, -0.05f, 0.01f), 0.12f, 0f, CapsuleAxis.Y),
-        (J.HandR, new Vector3(0, -0.05f, 0.01f), 0.12f, 0f, CapsuleAxis.Y),
-        (J.LegL, new Vector3(0, -0.22f, 0), 0.1f, 0.5f, CapsuleAxis.Y),
-        (J.LegR, new Vector3(0, -0.22f, 0), 0.1f, 0.5f, CapsuleAxis.Y),
-        (J.ShinL, new Vector3(0, -0.22f, 0.01f), 0.08f, 0.5f, CapsuleAxis.Y),
-        (J.ShinR, new Vector3(0, -0.22f, 0.01f), 0.08f, 0.5f, CapsuleAxis.Y),
+        (J.Head, new Vector3(0, 0.13f, 0), 0.13f, 0f, CapsuleAxis.Y),
+        (J.ArmL, new Vector3(0, -0.15f, 0), 0.065f, 0.36f, CapsuleAxis.Y),
+        (J.ArmR, new Vector3(0, -0.15f, 0), 0.065f, 0.36f, CapsuleAxis.Y),
+        (J.ForearmL, new Vector3(0, -0.13f, 0), 0.055f, 0.3f, CapsuleAxis.Y),
+        (J.ForearmR, new Vector3(0, -0.13f, 0), 0.055f, 0.3f, CapsuleAxis.Y),
+        (J.HandL, new Vector3(0, -0.05f, 0.01f), 0.1f, 0f, CapsuleAxis.Y),
+        (J.HandR, new Vector3(0, -0.05f, 0.01f), 0.1f, 0f, CapsuleAxis.Y),
+        (J.LegL, new Vector3(0, -0.22f, 0), 0.085f, 0.5f, CapsuleAxis.Y),
+        (J.LegR, new Vector3(0, -0.22f, 0), 0.085f, 0.5f, CapsuleAxis.Y),
+        (J.ShinL, new Vector3(0, -0.22f, 0.01f), 0.065f, 0.5f, CapsuleAxis.Y),
+        (J.ShinR, new Vector3(0, -0.22f, 0.01f), 0.065f, 0.5f, CapsuleAxis.Y),
     };
 
     /// <summary>The trunk is boxy, so a ball struck at his body is stopped flat rather than glancing off
@@ -179,8 +182,8 @@ public static class MatchFigures
     /// the grass: a ball struck low at a keeper standing his ground does not go through him.</summary>
     public static readonly (string joint, Vector3 centre, Vector3 size)[] KeeperTrunk =
     {
-        (J.Hips, new Vector3(0, -0.04f, 0), new Vector3(0.42f, 0.3f, 0.26f)),
-        (J.Spine, new Vector3(0, 0.26f, 0), new Vector3(0.48f, 0.6f, 0.28f)),
+        (J.Hips, new Vector3(0, -0.04f, 0), new Vector3(0.38f, 0.28f, 0.24f)),
+        (J.Spine, new Vector3(0, 0.26f, 0), new Vector3(0.44f, 0.58f, 0.26f)),
         (J.Hips, new Vector3(0, -0.45f, 0.02f), new Vector3(0.36f, 0.78f, 0.18f)),
     };
 

@@ -26,8 +26,9 @@ public static class DoubleGoalArcBuilder
     public const float RingRadius = 0.9f;
     public const float TubeRadius = 0.07f;
 
-    /// <summary>Side of the square trigger volume inside the ring, and its depth along the ball's way.</summary>
-    public const float OpeningSize = 1.35f;
+    /// <summary>Side of the square trigger volume inside the ring (its corners within the ring's opening), and its
+    /// depth along the ball's way.</summary>
+    public const float OpeningSize = 1.2f;
     public const float OpeningDepth = 0.5f;
 
     /// <summary>Where the arc may stand (the ring's centre): in front of the goal, between where a wall
@@ -87,6 +88,7 @@ public static class DoubleGoalArcBuilder
         behaviour._anim = animator;
         behaviour._positions = (Vector3[])Positions.Clone();
         behaviour._vfx = burst;
+        arc.AddComponent<ArcSeenThrough>();
         return holder;
     }
 

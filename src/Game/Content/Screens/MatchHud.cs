@@ -19,6 +19,17 @@ public static class MatchHud
     public const string FadeCanvasName = "CanvasFade";
     public const string PauseControlName = "PauseControl";
 
+    /// <summary>The calls of a shot, by <see cref="ShotOutcome"/>, in English (the language switch writes them).</summary>
+    public static readonly string[] CallTexts = { "GOAL!", "SAVED!", "POST!", "WIDE!", "BLOCKED!", "STOLEN!" };
+    public const string DoubleText = "x2";
+    public const string CallName = "ShotCall";
+    public const string DoubleBadgeName = "ShotCallDouble";
+
+    /// <summary>Where the calls stand: over the stands, above the goal, clear of the ball, the top bar and the double
+    /// goal's offer at the left edge.</summary>
+    public static readonly Vector2 CallPosition = new(40, 330);
+    public static readonly Vector2 CallSize = new(560, 150);
+
     /// <summary>Where the target panel waits before it slides in: far above the top bar, off the screen.</summary>
     public static readonly Vector2 PanelParked = new(0, 600);
 
@@ -36,8 +47,42 @@ public static class MatchHud
         var pauseMenu = WrapPauseControl(screens);
 
         var counters = new List<Text> { screens.coinsText, screens.shopCoinsText, screens.profileCoinsText };
+        var (calls, callTexts, badge) = BuildCalls(screens.canvasMainWindow);
         return new MatchHudRefs(screens.goalsText, target, panel, screens.timerText, screens.levelText, screens.rewardText,
-            fade, pauseMenu, counters, label);
+            fade, pauseMenu, counters, label, calls, callTexts, badge);
+    }
+
+    // Each call's face and its words' colour.
+    private static readonly (Color face, Color words)[] CallLooks =
+    {
+        (Gold, Ink), (Blue, Color.White), (SceneryKit.Hex(0xF08A24), Ink), (Slate, Color.White), (SceneryKit.Hex(0x7A4FC9), Color.White), (Red, Color.White),
+    };
+
+    /// <summary>One pill a call, rimmed in white, hidden until a shot's fate is known; and the gold "x2" disc that
+    /// joins the goal's call for a ball through the arc. None of them catches a press.</summary>
+    private static (SceneObject[] calls, Text[] texts, SceneObject badge) BuildCalls(SceneObject canvas)
+    {
+        var calls = new SceneObject[CallTexts.Length];
+        var texts = new Text[CallTexts.Length];
+        for (var i = 0; i < CallTexts.Length; i++)
+        {
+            var (face, words) = CallLooks[i];
+            var o = MatchUi.Root($"{CallName} {CallTexts[i]}", Centre, CallPosition, CallSize);
+            Paint(o, Color.White, CallSize.Y / 2f, catchesPresses: false);
+            var inner = Stretch("Face", o, 7f, 7f, 7f, 7f);
+            Paint(inner, face, CallSize.Y / 2f - 7f, catchesPresses: false);
+            texts[i] = Label(inner, "Words", CallTexts[i], 96f, words);
+            o.SetActive(false);
+            calls[i] = MatchUi.Attach(o, canvas);
+        }
+        const float disc = 136f;
+        var badge = MatchUi.Root(DoubleBadgeName, Centre, CallPosition + new Vector2(CallSize.X / 2f + 24f + disc / 2f, 0), new Vector2(disc, disc));
+        Paint(badge, Color.White, disc / 2f, catchesPresses: false);
+        var gold = Stretch("Face", badge, 6f, 6f, 6f, 6f);
+        Paint(gold, Gold, disc / 2f - 6f, catchesPresses: false);
+        Label(gold, "Words", DoubleText, 72f, Ink);
+        badge.SetActive(false);
+        return (calls, texts, MatchUi.Attach(badge, canvas));
     }
 
     /// <summary>A gold-edged strip hanging under the top bar: ball, "GOALS TO BEAT", the target in big gold

@@ -11,7 +11,7 @@ namespace Curva.Game.Content.Screens;
 /// <summary>
 /// Every widget the match managers write to or switch: the goal count and the target panel, the countdown,
 /// the level label, the result screen's reward, the fade overlay, the pause control as the fades see it,
-/// and every coin counter.
+/// every coin counter, and the calls of a shot.
 /// </summary>
 public sealed record MatchHudRefs(
     Text ActualGoals,
@@ -23,7 +23,10 @@ public sealed record MatchHudRefs(
     SceneObject FadeOut,
     SceneObject PauseMenu,
     List<Text> CoinCounters,
-    Text GoalsPanelText)
+    Text GoalsPanelText,
+    SceneObject[] Calls,
+    Text[] CallTexts,
+    SceneObject DoubleBadge)
 {
     /// <summary>Seconds left below which the countdown pulses.</summary>
     public const float WarningTime = 10f;
@@ -33,6 +36,13 @@ public sealed record MatchHudRefs(
 
     /// <summary>How far the pulse swells: up to 1.16 times the countdown's size.</summary>
     public const float WarningSize = 0.08f;
+
+    /// <summary>Hands the calls of a shot to their manager.</summary>
+    public void ApplyCalls(ShotCalls calls)
+    {
+        for (var i = 0; i < Calls.Length; i++) calls.calls[i] = Calls[i];
+        calls.doubleBadge = DoubleBadge;
+    }
 
     /// <summary>Hands the widgets to the managers, with the countdown's warning pulse. Call before the
     /// managers' scene is loaded: the wallet fills its counters when it is first enabled.</summary>

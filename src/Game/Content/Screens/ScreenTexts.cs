@@ -46,6 +46,17 @@ public static class ScreenTexts
     public static readonly Phrase Today = new(DailyPanel.TodayText, "HOJE");
     public static readonly Phrase Collected = new(DailyPanel.CollectedText, "COLETADO");
 
+    /// <summary>The calls of a shot, by outcome: Brazil's words for them, as a stadium's announcer shouts them.</summary>
+    public static readonly IReadOnlyList<Phrase> Calls = new Phrase[]
+    {
+        new(MatchHud.CallTexts[0], "GOL!"),
+        new(MatchHud.CallTexts[1], "DEFENDEU!"),
+        new(MatchHud.CallTexts[2], "NA TRAVE!"),
+        new(MatchHud.CallTexts[3], "PRA FORA!"),
+        new(MatchHud.CallTexts[4], "NA BARREIRA!"),
+        new(MatchHud.CallTexts[5], "ROUBADA!"),
+    };
+
     /// <summary>The categories' names, in the order of the shop's tabs.</summary>
     public static readonly IReadOnlyList<Phrase> CategoryNames = new[] { Kits, Balls, Boots, Accessories };
 
@@ -54,10 +65,14 @@ public static class ScreenTexts
     {
         ResultMenu, Resume, GoalsToBeat, DoubleCoins, Free, NoAds, NoAdsQuestion, NoAdsNote, Yes, No, AdsOff, AdsOn, Equip, Equipped, SkipDay,
         Shop, Kits, Balls, Boots, Accessories, WatchFree, Profile, LevelReached, Coins, Today, Collected,
+        Calls[0], Calls[1], Calls[2], Calls[3], Calls[4], Calls[5],
     };
 
     // A button's label keeps this far from its rounded ends.
     private const float ButtonMargin = 28f;
+
+    // A call's words keep clear of its pill's round ends.
+    private const float CallMargin = 44f;
 
     /// <summary>
     /// Gives <paramref name="language"/> every text widget it writes, makes each fit its box, and binds the
@@ -86,6 +101,7 @@ public static class ScreenTexts
         Add(screens.resultMenuButton.Label!, ResultMenu, ButtonMargin);
         Add(pause.ResumeButton.Label!, Resume, ButtonMargin);
         Add(hud.GoalsPanelText, GoalsToBeat);
+        for (var i = 0; i < Calls.Count; i++) Add(hud.CallTexts[i], Calls[i], CallMargin);
         Add(ads.DoubleMoneyText, DoubleCoins);
         Add(ads.FreeLabel, Free, 12f);
         Add(ads.NoAdsText, NoAds);

@@ -14,6 +14,10 @@ public static class ChallengeLibrary
         .RunUp(22f)
         .Standing(-7f, -18.5f, mate: true).Standing(-4.5f, -19f).Standing(5f, -19.2f, mate: true).Standing(8f, -18f);
 
+    /// <summary>The first wall: a short free kick from just outside the area, three men covering the right post.</summary>
+    public static readonly ChallengeLayout FreeKickShortWall = new ChallengeLayout("Free Kick Short Wall", 1.5f, 17.5f) { Look = 15 }
+        .Wall(3, 1.1f).Standing(-4f, -10f, mate: true);
+
     public static readonly ChallengeLayout FreeKickCentral = new ChallengeLayout("Free Kick Central", 0f, 20f) { Look = 1 }
         .Wall(4, -1.1f).Decoy();
 
@@ -56,7 +60,7 @@ public static class ChallengeLibrary
     /// <summary>Every layout, from the gentlest to the hardest.</summary>
     public static readonly ChallengeLayout[] All =
     {
-        Penalty, PenaltyWatched, FreeKickCentral, FreeKickLong, FreeKickEdgeOfBox, FreeKickLeftAngle, FreeKickRightAngle,
+        Penalty, PenaltyWatched, FreeKickShortWall, FreeKickCentral, FreeKickLong, FreeKickEdgeOfBox, FreeKickLeftAngle, FreeKickRightAngle,
         FreeKickWideLeft, FreeKickRush, LongShot, LongShotRight, Header, HeaderFarPost, Volley, VolleyEdge,
     };
 

@@ -18,6 +18,8 @@ public class SoundBankTests
         { "groan", FootballSounds.CrowdGroan() },
         { "post", FootballSounds.PostHit() },
         { "net", FootballSounds.NetSwish() },
+        { "ooh", FootballSounds.CrowdOoh() },
+        { "smother", FootballSounds.Smother() },
     };
 
     [Theory]
@@ -39,9 +41,14 @@ public class SoundBankTests
     [InlineData(AudioManager.MatchWon, SoundBank.WonName, 2f, 2.5f)]
     [InlineData(AudioManager.Woodwork, SoundBank.WoodworkName, 0.5f, 1.5f)]
     [InlineData(AudioManager.IntoTheNet, SoundBank.NetName, 0.3f, 1f)]
+    [InlineData(AudioManager.ShotSaved, SoundBank.SavedName, 0.8f, 1.6f)]
+    [InlineData(AudioManager.ShotOffThePost, SoundBank.PostCallName, 0.8f, 1.6f)]
+    [InlineData(AudioManager.ShotWide, SoundBank.WideName, 0.8f, 1.6f)]
+    [InlineData(AudioManager.ShotBlocked, SoundBank.BlockedName, 0.6f, 1.6f)]
+    [InlineData(AudioManager.BallStolen, SoundBank.StolenName, 0.8f, 1.6f)]
     public void EachClipIsShortMonoAtTheGamesRateAndAudibleWithoutClipping(int index, string name, float shortest, float longest)
     {
-        Assert.Equal(7, Clips.Length);
+        Assert.Equal(12, Clips.Length);
         var clip = Clips[index];
         Assert.Equal(name, clip.Name);
         Assert.Equal(22050, clip.SampleRate);

@@ -11,28 +11,42 @@ namespace Curva.Game.Tests.Content;
 public class LevelTableTests
 {
     [Fact]
-    public void FiftyLevelsRiseSmoothlyThroughEveryStadiumBand()
+    public void FiftyLevelsClimbThroughTheStadiumsEachBandBringingSomethingNew()
     {
         var levels = LevelTable.Create();
         Assert.Equal(50, levels.Length);
         Assert.Equal("Tutorial", levels[0].Name);
+        Assert.Equal(new[] { ChallengeLibrary.Penalty }, LevelTable.Rows[0].Layouts);
         var stadiums = new HashSet<int>();
+        var seen = new HashSet<ChallengeLayout>();
+        var bandNew = new Dictionary<int, int>();
+        var bandTop = new Dictionary<int, int>();
         for (var i = 0; i < levels.Length; i++)
         {
             var l = levels[i];
             Assert.NotEmpty(l.challenges);
             Assert.All(l.challenges, Assert.NotNull);
-            Assert.True(l.time >= 30 && l.goals >= 1 && l.reward > 0, $"level {i}");
-            stadiums.Add(StadiumTable.For(i));
-            if (i < 2) continue;
-            var prev = levels[i - 1];
-            Assert.True(l.goals >= prev.goals, $"level {i} asks fewer goals than level {i - 1}");
-            Assert.True(l.reward > prev.reward, $"level {i} pays less than level {i - 1}");
-            // Within a band of set pieces the time per goal never grows; a harder band may give more.
-            if (LevelTable.BandOf(i) == LevelTable.BandOf(i - 1))
-                Assert.True(l.time / (float)(l.goals + 1) <= prev.time / (float)(prev.goals + 1) + 1e-3f, $"level {i} is looser than level {i - 1}");
+            // Time enough for a ball or more for every goal the level needs (a ball takes about four and a half seconds).
+            Assert.True(l.goals >= 1 && l.reward > 0 && l.time >= 5 * (l.goals + 1), $"level {i}");
+            if (i > 0) Assert.True(l.reward > levels[i - 1].reward, $"level {i} pays less than level {i - 1}");
+            var band = StadiumTable.For(i);
+            stadiums.Add(band);
+            foreach (var layout in LevelTable.Rows[i].Layouts)
+                if (seen.Add(layout)) bandNew[band] = bandNew.GetValueOrDefault(band) + 1;
+            bandTop[band] = Math.Max(bandTop.GetValueOrDefault(band), l.goals);
         }
         Assert.Equal(Enumerable.Range(0, StadiumTable.Count), stadiums.OrderBy(s => s));
+        // Every set piece is played somewhere, and every stadium but the last brings in set pieces not seen before it.
+        Assert.Equal(ChallengeLibrary.All.OrderBy(l => l.Name), seen.OrderBy(l => l.Name));
+        for (var band = 0; band < StadiumTable.Count - 1; band++) Assert.True(bandNew.GetValueOrDefault(band) > 0, $"stadium {band} brings nothing new");
+        // Each stadium asks for more goals at its hardest than the one before; within one the targets vary.
+        for (var band = 1; band < StadiumTable.Count; band++) Assert.True(bandTop[band] > bandTop[band - 1], $"stadium {band}");
+        Assert.Contains(Enumerable.Range(1, 48), i => levels[i + 1].goals < levels[i].goals);
+        // The first stadium has it all by its end: a wall by level 3, the header, the volley, runners and team-mates.
+        static bool Has(int upTo, Func<ChallengeLayout, bool> what) => LevelTable.Rows.Take(upTo + 1).Any(r => r.Layouts.Any(what));
+        Assert.True(Has(3, l => l.WallCount > 0), "no wall by level 3");
+        Assert.True(Has(9, l => l.Kick == Curva.Game.Shot.PlayerStates.HEADER) && Has(9, l => l.Kick == Curva.Game.Shot.PlayerStates.VOLLEY));
+        Assert.True(Has(9, l => l.Players.Any(p => p.role == Curva.Game.Shot.AIStates.ATTACKER)) && Has(9, l => l.Players.Any(p => p.mate)));
     }
 
     [Fact]
