@@ -85,6 +85,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var scaled = (w, h) != (view.Width, view.Height) && _target.Begin(w, h);
         var drawn = scaled ? new GameView(0, 0, w, h) : view;
         if (scaled) Listener?.Scaled(w, h);
+        // The window leaves the view to this pass: black where no camera clears the whole of it.
+        else if (_cameras.Count == 0 || !CoversView(_cameras[first])) ClearView(view, framebufferHeight);
         for (var i = first; i < _cameras.Count; i++) DrawCamera(_cameras[i], drawn, scaled ? h : framebufferHeight);
         if (scaled)
         {
@@ -148,6 +150,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         scene.FindObjectsOfType(_lights);
         _particles.Collect(scene);
         _kept.ForgetGone(_cameras);
+    }
+
+    private static void ClearView(GameView view, int framebufferHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     private static bool CoversView(Camera cam)

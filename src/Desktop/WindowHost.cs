@@ -238,7 +238,9 @@ internal sealed class WindowHost
 
                 var last = limit != null && frames >= limit.Value;
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // The bars beside a letterboxed view are black; the view itself is cleared by the 3D pass (a camera's own
+                // colour, or black where no camera covers it), so a software rasteriser fills its pixels once, not twice.
+                ClearBars(view);
                 gpu.BeginFrame();
                 _probe?.Drawing(FramePhase.SceneStart);
                 drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
@@ -323,6 +325,26 @@ internal sealed class WindowHost
             }
             else if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
             else Thread.SpinWait(64);
+        }
+    }
+
+    /// <summary>Clears the window outside <paramref name="view"/> to black (nothing when the view fills it).</summary>
+    private static void ClearBars(GameView view)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (view.X <= 0 && view.Y <= 0 && view.Width >= w && view.Height >= h) return;
+        // Left and right, or above and below, of the view: one scissored clear each.
+        Span<(int x, int y, int width, int height)> bars = stackalloc (int, int, int, int)[]
+        {
+            (0, 0, view.X, h), (view.X + view.Width, 0, w - view.X - view.Width, h), (0, 0, w, view.Y), (0, view.Y + view.Height, w, h - view.Y - view.Height),
+        };
+        foreach (var (x, y, bw, bh) in bars)
+        {
+            if (bw <= 0 || bh <= 0) continue;
+            Raylib.BeginScissorMode(x, y, bw, bh);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndScissorMode();
         }
     }
 
