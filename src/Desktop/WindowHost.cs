@@ -186,7 +186,10 @@ internal sealed class WindowHost
             var frames = 0L;
             double gameTime = 0, drawTime = 0, worstDraw = 0;
             long worstFrame = 0;
-            long allocatedFrom = 0;
+            long allocatedFrom = 0, allocatedBefore = 0;
+            // Frames after the first that allocated anything: steady play counts none (a change of screen, a goal, a new
+            // challenge do), which the average over the run cannot tell.
+            var allocatingFrames = 0L;
             while (true)
             {
                 if (frames > 0)
@@ -204,7 +207,13 @@ internal sealed class WindowHost
                 _pointer.Read();
                 if (Raylib.WindowShouldClose() || app.QuitRequested || _session.Interrupted) break;
                 if (_probe != null && !_probe.BeforeFrame(app)) break;
-                if (frames == 1) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+                if (frames >= 1)
+                {
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    if (frames == 1) allocatedFrom = allocated;
+                    else if (allocated != allocatedBefore) allocatingFrames++;
+                    allocatedBefore = allocated;
+                }
                 if (KeyPressed(FullscreenKey)) Raylib.ToggleBorderlessWindowed();
 
                 var workStart = Stopwatch.GetTimestamp();
@@ -277,10 +286,12 @@ internal sealed class WindowHost
             if (frames > 0) Console.WriteLine(_startup.ToString());
             if (frames > 1)
             {
-                var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)(frames - 1);
+                var allocatedTo = GC.GetAllocatedBytesForCurrentThread();
+                if (allocatedTo != allocatedBefore) allocatingFrames++;
+                var allocated = (allocatedTo - allocatedFrom) / (double)(frames - 1);
                 var f = _frameTimes;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"window: {frames} frames, game {gameTime / Math.Max(1, f.Count) * 1000:0.00} ms and drawing {drawTime / Math.Max(1, f.Count) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame; frame p50 {f.Percentile(50):0.0} ms, p95 {f.Percentile(95):0.0} ms, p99 {f.Percentile(99):0.0} ms, worst {f.WorstMs:0.0} ms (frame {worstFrame}); peak memory {(ProcessMemory.PeakMiB() is { } peak ? $"{peak:0} MiB" : "unknown")}"));
+                    $"window: {frames} frames, game {gameTime / Math.Max(1, f.Count) * 1000:0.00} ms and drawing {drawTime / Math.Max(1, f.Count) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame ({allocatingFrames} of {frames - 1} frames allocated); frame p50 {f.Percentile(50):0.0} ms, p95 {f.Percentile(95):0.0} ms, p99 {f.Percentile(99):0.0} ms, worst {f.WorstMs:0.0} ms (frame {worstFrame}); peak memory {(ProcessMemory.PeakMiB() is { } peak ? $"{peak:0} MiB" : "unknown")}"));
             }
             _session.Finish(app);
             return Program.ExitOk;
