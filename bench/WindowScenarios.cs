@@ -38,6 +38,16 @@ internal static class WindowScenarios
         all.Add(Flight($"ball in flight, shaking (level {LevelIn(last)})", LevelIn(last)));
         // The large windows: the menu, the first ground's wall of five and the rain (the dearest ground), tall and wide.
         var rain = all.Single(s => s.Name.StartsWith("rain ", StringComparison.Ordinal));
+        // The same rainy match with its streaks hidden: what the rain itself costs a frame is the difference.
+        all.Insert(all.IndexOf(rain) + 1, rain with
+        {
+            Name = rain.Name + ", streaks hidden",
+            Setup = h =>
+            {
+                rain.Setup(h);
+                foreach (var fall in h.App.Scene.FindObjectsOfType<RainFall>()) fall.SceneObject.SetActive(false);
+            },
+        });
         all.Add(all[0].At(Tall));
         all.Add(all[1].At(Tall));
         all.Add(rain.At(Tall));
@@ -71,7 +81,9 @@ internal static class WindowScenarios
         levels.actualLevel = level;
         foreach (var l in levels.levels)
         {
-            l.time = 100000;
+            // A quarter of an hour outlasts any scenario; under a thousand seconds the countdown's numbers are written once
+            // each (as in play), where a longer one would make a new text every second.
+            l.time = 900;
             l.goals = 100000;
             if (layout != null) l.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
         }
