@@ -46,7 +46,17 @@ internal static class WindowShots
         foreach (var (name, setup) in shots)
         {
             var path = Path.Combine(dir, name + ".png");
-            var failure = Shoot(path, setup, size);
+            // The display now and then refuses one window of many opened one after another: that shot is taken again, once.
+            string? failure;
+            try
+            {
+                failure = Shoot(path, setup, size);
+            }
+            catch (SessionException e)
+            {
+                Console.Error.WriteLine($"curva-bench: {name}: {e.Message}; once more");
+                failure = Shoot(path, setup, size);
+            }
             Console.WriteLine(failure == null ? path : $"{name}: {failure}");
         }
         return 0;
