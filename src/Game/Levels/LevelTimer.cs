@@ -45,6 +45,8 @@ public sealed class LevelTimer : Singleton<LevelTimer>
         if (timerText != null) timerText.Transform.LocalScale = Vector3.One;
         timer = timeToAchieve;
         timerStart = true;
+        // Every number the countdown will show is written now, with the match's start, not one a second during play.
+        if (timeToAchieve > 0) NumberText.WriteUpTo((int)MathF.Ceiling(timeToAchieve));
         Show();
     }
 
