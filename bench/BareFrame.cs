@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Curva.Desktop;
+using CommandLine = Curva.Engine.CommandLine;
 using FrameTimes = Curva.Engine.FrameTimes;
 using Raylib_cs;
 
@@ -29,17 +30,22 @@ internal static unsafe class BareFrame
     private sealed record PictureDraw : Draw;
     private sealed record MeshDraw(Mesh Mesh, Matrix4x4 Place, int Texture, bool Blended) : Draw;
     private sealed record QuadDraw(Vector3 A, Vector3 B, Vector3 C, Vector3 D, Color Color) : Draw;
+    private sealed record ScaledDraw(int Width, int Height) : Draw;
+    private sealed record EnlargedDraw(int X, int Y, int Width, int Height) : Draw;
 
-    /// <summary>Child mode: <c>--window-bare FRAME_FILE|- INTERFACE_TRIANGLES FRAMES</c>; prints one result line.</summary>
+    /// <summary>Child mode: <c>--window-bare FRAME_FILE|- INTERFACE_TRIANGLES FRAMES [WxH]</c> (the window's size, 540x960
+    /// unless given: the size Curva's frame was drawn at); prints one result line.</summary>
     public static int Run(string[] args)
     {
-        if (args.Length != 3 || !int.TryParse(args[1], out var interfaceTriangles) || !int.TryParse(args[2], out var frames) || frames < 1)
+        if (args.Length is not (3 or 4) || !int.TryParse(args[1], out var interfaceTriangles) || !int.TryParse(args[2], out var frames) || frames < 1
+            || (args.Length == 4 && SizeOf(args[3]) == null))
         {
-            Console.Error.WriteLine($"curva-bench: {Mode} FRAME_FILE|{NoFrame} INTERFACE_TRIANGLES FRAMES");
+            Console.Error.WriteLine($"curva-bench: {Mode} FRAME_FILE|{NoFrame} INTERFACE_TRIANGLES FRAMES [WxH]");
             return 2;
         }
+        var (width, height) = args.Length == 4 ? SizeOf(args[3])!.Value : (540, 960);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "bare raylib");
+        Raylib.InitWindow(width, height, "bare raylib");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("curva-bench: no window (run under xvfb-run)");
@@ -53,6 +59,20 @@ internal static unsafe class BareFrame
         {
             Raylib.CloseWindow();
         }
+    }
+
+    private static (int Width, int Height)? SizeOf(string size)
+    {
+        var window = new WindowOptions();
+        try
+        {
+            CommandLine.Parse(new[] { "--size", size }, window);
+        }
+        catch (Curva.Engine.CommandLineException)
+        {
+            return null;
+        }
+        return window.Size;
     }
 
     private static int Loop(string? framePath, int interfaceTriangles, int frames)
@@ -78,8 +98,8 @@ internal static unsafe class BareFrame
             counter?.End();
             for (var q = 0; q < quads; q++)
             {
-                var x = q * 11 % 520;
-                var y = q * 11 / 520 * 15 % 940;
+                var x = q * 11 % (Raylib.GetScreenWidth() - 20);
+                var y = q * 11 / (Raylib.GetScreenWidth() - 20) * 15 % (Raylib.GetScreenHeight() - 20);
                 Raylib.DrawTexturePro(font, new Rectangle(0, 0, 10, 14), new Rectangle(x, y, 10, 14), Vector2.Zero, 0f, new Color(255, 255, 255, 200));
             }
             Raylib.EndDrawing();
@@ -100,7 +120,7 @@ internal static unsafe class BareFrame
         foreach (var t in textures) Raylib.UnloadTexture(t);
         if (picture.Id != 0) Raylib.UnloadRenderTexture(picture);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"bare-result p50={times.Percentile(50):0.000} p99={times.Percentile(99):0.000} worst={times.WorstMs:0.000} frames={times.Count} draws={meshes} scene-triangles={counter?.Last[0] ?? 0} interface-triangles={quads * 2} startup={startup ?? -1:0} peak={ProcessMemory.PeakMiB() ?? -1:0}"));
+            $"bare-result p50={times.Percentile(50):0.000} p95={times.Percentile(95):0.000} p99={times.Percentile(99):0.000} worst={times.WorstMs:0.000} frames={times.Count} draws={meshes} scene-triangles={counter?.Last[0] ?? 0} interface-triangles={quads * 2} startup={startup ?? -1:0} peak={ProcessMemory.PeakMiB() ?? -1:0}"));
         return 0;
     }
 
@@ -152,6 +172,12 @@ internal static unsafe class BareFrame
                     var c = r.ReadUInt32();
                     draws.Add(new QuadDraw(corners[0], corners[1], corners[2], corners[3], new Color((byte)c, (byte)(c >> 8), (byte)(c >> 16), (byte)(c >> 24))));
                     break;
+                case FrameCapture.Op.Scaled:
+                    draws.Add(new ScaledDraw(r.ReadInt32(), r.ReadInt32()));
+                    break;
+                case FrameCapture.Op.Enlarged:
+                    draws.Add(new EnlargedDraw(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32()));
+                    break;
                 default:
                     throw new InvalidDataException($"{path}: unknown draw");
             }
@@ -190,6 +216,9 @@ internal static unsafe class BareFrame
         var blended = r.ReadBoolean();
         return new MeshDraw(mesh, Matrix4x4.Transpose(world), texture, blended);
     }
+
+    // The picture a view drawn smaller goes into before it is enlarged (made at the first such draw).
+    private static RenderTexture2D _scaled;
 
     /// <summary>The captured 3D pass, drawn the plain raylib way.</summary>
     private static void DrawScene(List<Draw> draws, List<Texture2D> textures, RenderTexture2D picture, Material material, Texture2D white)
@@ -245,6 +274,28 @@ internal static unsafe class BareFrame
                     Rlgl.MatrixMode(MatrixMode.ModelView);
                     Rlgl.EnableBackfaceCulling();
                     Rlgl.EnableDepthTest();
+                    break;
+                case ScaledDraw sd:
+                    // The view drawn smaller, into a picture of its own, as Curva drew it.
+                    if (_scaled.Id == 0) _scaled = Raylib.LoadRenderTexture(sd.Width, sd.Height);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableFramebuffer(_scaled.Id);
+                    Rlgl.Viewport(0, 0, sd.Width, sd.Height);
+                    Rlgl.ClearScreenBuffers();
+                    break;
+                case EnlargedDraw ed:
+                    if (camera != null) EndCamera();
+                    camera = null;
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableFramebuffer();
+                    Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+                    Rlgl.SetMatrixProjection(savedProjection);
+                    Rlgl.SetMatrixModelView(savedModelView);
+                    Rlgl.DisableColorBlend();
+                    Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, _scaled.Texture.Width, -_scaled.Texture.Height),
+                        new Rectangle(ed.X, Raylib.GetRenderHeight() - ed.Y - ed.Height, ed.Width, ed.Height), Vector2.Zero, 0f, Color.White);
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableColorBlend();
                     break;
                 case MeshDraw m:
                     material.Maps[(int)MaterialMapIndex.Albedo].Texture = m.Texture >= 0 ? textures[m.Texture] : white;

@@ -35,20 +35,35 @@ internal static partial class ChildRuns
     /// <summary>The first match frame of a fresh process (see <see cref="FirstMatchProbe"/>): its time, and the frames before and after.</summary>
     public static Dictionary<string, double> FirstMatch() => Fields(Capture(Self().exe, Self().prefix.Append(FirstMatchProbe.Mode).ToArray()), "first-match");
 
-    /// <summary>Runs the bare frame in a process of its own, drawing a captured frame (null: none); its result fields by name (empty when it failed).</summary>
-    public static Dictionary<string, double> Bare(string? framePath, long interfaceTriangles, int frames)
+    /// <summary>Runs the bare frame in a process of its own, drawing a captured frame (null: none) in a window of
+    /// <paramref name="size"/> (WxH; null: 540x960); its result fields by name (empty when it failed).</summary>
+    public static Dictionary<string, double> Bare(string? framePath, long interfaceTriangles, int frames, string? size = null)
     {
         var (exe, prefix) = Self();
         var args = prefix.Concat(new[] { BareFrame.Mode, framePath ?? "-", interfaceTriangles.ToString(CultureInfo.InvariantCulture),
-            frames.ToString(CultureInfo.InvariantCulture) }).ToArray();
+            frames.ToString(CultureInfo.InvariantCulture) }).Concat(size == null ? Array.Empty<string>() : new[] { size }).ToArray();
         return Fields(Capture(exe, args), "bare-result");
+    }
+
+    /// <summary>Runs one window scenario in a process of its own (see <see cref="ScenarioChild"/>): its result fields, and
+    /// the renderer and the failure it told (null where it told none).</summary>
+    public static (Dictionary<string, double> fields, string? renderer, string? failure) Scenario(int index, int frames, string capturePath, bool phases)
+    {
+        var (exe, prefix) = Self();
+        var args = prefix.Concat(new[] { ScenarioChild.Mode, index.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), capturePath })
+            .Concat(phases ? new[] { "--phases" } : Array.Empty<string>()).ToArray();
+        var output = Capture(exe, args);
+        var lines = output.Split('\n');
+        string? Told(string start) => lines.FirstOrDefault(l => l.StartsWith(start, StringComparison.Ordinal))?[start.Length..].Trim();
+        var failure = Told(ScenarioChild.FailureLine);
+        return (failure == null ? Fields(output, ScenarioChild.ResultLine) : new Dictionary<string, double>(), Told(ScenarioChild.RendererLine), failure);
     }
 
     /// <summary>The name=value fields of the child's result line.</summary>
     private static Dictionary<string, double> Fields(string output, string lineStart)
     {
         var result = new Dictionary<string, double>();
-        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(lineStart, StringComparison.Ordinal));
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith(lineStart + " ", StringComparison.Ordinal));
         if (line == null)
         {
             Console.Error.WriteLine($"curva-bench: the child run said: {output.Trim()}");

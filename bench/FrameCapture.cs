@@ -20,6 +20,8 @@ internal sealed class FrameCapture : IDrawListener
         Picture,
         Mesh,
         Quad,
+        Scaled,
+        Enlarged,
     }
 
     private readonly MemoryStream _ops = new();
@@ -42,6 +44,26 @@ internal sealed class FrameCapture : IDrawListener
         Write(_w, view);
         Write(_w, projection);
     }
+
+    public void Scaled(int width, int height)
+    {
+        _w.Write((byte)Op.Scaled);
+        _w.Write(width);
+        _w.Write(height);
+        ScaledTo = (width, height);
+    }
+
+    public void Enlarged(int x, int y, int width, int height)
+    {
+        _w.Write((byte)Op.Enlarged);
+        _w.Write(x);
+        _w.Write(y);
+        _w.Write(width);
+        _w.Write(height);
+    }
+
+    /// <summary>The size the view was drawn at before it was enlarged onto the window; null when it was drawn at the window's.</summary>
+    public (int width, int height)? ScaledTo { get; private set; }
 
     public void Picture()
     {

@@ -25,6 +25,10 @@ public static class Program
         if (args.Length > 0 && args[0] == WindowBench.Mode) return WindowBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == BareFrame.Mode) return BareFrame.Run(args[1..]);
         if (args.Length > 0 && args[0] == FirstMatchProbe.Mode) return FirstMatchProbe.Run();
+        if (args.Length > 0 && args[0] == ScenarioChild.Mode) return ScenarioChild.Run(args[1..]);
+        if (args.Length > 0 && args[0] == WindowFlicks.Mode) return WindowFlicks.Run(args[1..]);
+        if (args.Length > 0 && args[0] == WindowShots.Mode) return WindowShots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == ShotCompare.Mode) return ShotCompare.Run(args[1..]);
         if (args.Length > 0 && args[0] == SaveFlips.Mode) return SaveFlips.Run(args[1..]);
         if (args.Length > 0 && args[0] == LaunchStress.Mode) return LaunchStress.Run(args[1..]);
         var frames = 2000;
@@ -33,7 +37,7 @@ public static class Program
         {
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var f) && f > 0) frames = f;
             else if (args[i] == "--layouts") return LayoutRates();
-            else if (args[i] == "--swipes") return SwipeTable.Run(everyRow: i + 1 < args.Length && args[i + 1] == "all");
+            else if (args[i] == "--swipes") return SwipeTable.Run(everyRow: i + 1 < args.Length && args[i + 1] == "all", onlyFlicks: i + 1 < args.Length && args[i + 1] == "flicks");
             else if (args[i] == "--curl" && i + 1 < args.Length && int.TryParse(args[++i], out var n) && n > 0) return CurlRates.Run(n);
             else if (args[i] == "--keeper")
             {

@@ -37,13 +37,35 @@ internal sealed class ScenarioProbe : IWindowProbe
 
     private FrameCapture? _capture;
 
-    public ScenarioProbe(WindowScenario scenario, int frames, PointerMover? mover, string? capturePath = null)
+    // Bytes allocated on the window's thread from one frame's start to the next, summed over the timed span (the
+    // frame that was captured for the bare program left out: writing it down is the benchmark's own work).
+    private long _allocatedMark;
+    private bool _lastWasCapture;
+    private long _allocated;
+    private long _allocatedFrames;
+
+    // Where each counted frame's time went: the game and what the drawing collects first, the 3D pass, the
+    // interface, presenting. With glFinish at each mark when asked, so the GPU's work is counted where it is sent.
+    private readonly bool _finishPhases;
+    private long _sceneStart;
+    private long _interfaceStart;
+    private long _interfaceEnd;
+    private readonly double[] _phaseSums = new double[4];
+
+    public ScenarioProbe(WindowScenario scenario, int frames, PointerMover? mover, string? capturePath = null, bool finishPhases = false)
     {
         _scenario = scenario;
         _frames = frames;
         _mover = mover;
         CapturePath = capturePath;
+        _finishPhases = finishPhases;
     }
+
+    /// <summary>Bytes the window's thread allocated a frame while timed.</summary>
+    public double BytesPerFrame => _allocatedFrames == 0 ? 0 : _allocated / (double)_allocatedFrames;
+
+    /// <summary>Mean milliseconds of a counted frame in each part: the game and collecting, the 3D pass, the interface, presenting.</summary>
+    public double[] Phases => _phaseSums.Select(v => Times.Count == 0 ? 0 : v / Times.Count).ToArray();
 
     /// <summary>Where the middle timed frame's drawing is written for the bare frame to draw (none when null).</summary>
     public string? CapturePath { get; }
@@ -81,6 +103,14 @@ internal sealed class ScenarioProbe : IWindowProbe
     public bool BeforeFrame(App app)
     {
         if (Failure != null) return Stop();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        if (_measuring && !_lastWasCapture)
+        {
+            _allocated += allocated - _allocatedMark;
+            _allocatedFrames++;
+        }
+        _allocatedMark = allocated;
+        _lastWasCapture = false;
         if (!_measuring)
         {
             var compiled = JitInfo.GetCompiledMethodCount();
@@ -110,13 +140,26 @@ internal sealed class ScenarioProbe : IWindowProbe
         {
             _capture = new FrameCapture();
             drawer.Listener = _capture;
+            _lastWasCapture = true;
         }
         if (_mover != null)
         {
             var at = Raylib.GetWindowPosition();
-            _mover.Place(at, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            _mover.Place(at, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), BallOnScreen(app));
         }
         return true;
+    }
+
+    /// <summary>Where the waiting ball is in the window (pixels from its top left), null when there is none.</summary>
+    private static Vector2? BallOnScreen(App app)
+    {
+        var ball = app.Scene.FindObjectOfType<Curva.Game.Shot.BallMovement>();
+        var cam = app.Scene.MainCamera;
+        if (ball == null || cam == null || ball.IsReleased) return null;
+        var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var p = cam.WorldToScreenPoint(ball.Transform.Position);
+        if (p.Z <= 0) return null;
+        return new Vector2(view.X + p.X, view.Y + view.Height - p.Y);
     }
 
     public void InputRead(Vector2 mouse, long timestamp) => _mover?.InputRead(mouse);
@@ -125,9 +168,23 @@ internal sealed class ScenarioProbe : IWindowProbe
     {
         // The drawing batched so far belongs to the part that is ending.
         Rlgl.DrawRenderBatchActive();
-        if (phase == FramePhase.SceneStart) _counter!.Begin(0);
-        else if (phase == FramePhase.InterfaceStart) _counter!.Begin(1);
-        else _counter!.End();
+        if (_finishPhases) GlFinish();
+        var now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (phase == FramePhase.SceneStart)
+        {
+            _sceneStart = now;
+            _counter!.Begin(0);
+        }
+        else if (phase == FramePhase.InterfaceStart)
+        {
+            _interfaceStart = now;
+            _counter!.Begin(1);
+        }
+        else
+        {
+            _interfaceEnd = now;
+            _counter!.End();
+        }
     }
 
     public void Presented(long workStart, long presented, int meshDraws)
@@ -145,10 +202,17 @@ internal sealed class ScenarioProbe : IWindowProbe
         }
         if (!_countThis) return;
         Times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(workStart, presented).TotalMilliseconds);
+        _phaseSums[0] += System.Diagnostics.Stopwatch.GetElapsedTime(workStart, _sceneStart).TotalMilliseconds;
+        _phaseSums[1] += System.Diagnostics.Stopwatch.GetElapsedTime(_sceneStart, _interfaceStart).TotalMilliseconds;
+        _phaseSums[2] += System.Diagnostics.Stopwatch.GetElapsedTime(_interfaceStart, _interfaceEnd).TotalMilliseconds;
+        _phaseSums[3] += System.Diagnostics.Stopwatch.GetElapsedTime(_interfaceEnd, presented).TotalMilliseconds;
         _drawSum += meshDraws;
         _sceneTriangles += _counter!.Last[0];
         _interfaceTriangles += _counter.Last[1];
     }
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
 
     /// <summary>Ends the run; the queries go while the window's GL context is still there.</summary>
     private bool Stop()

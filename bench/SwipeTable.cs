@@ -67,8 +67,13 @@ public static class SwipeTable
     /// <summary>Plays the table at each spot, with the fixed frame of the headless host and of a replay in the
     /// window, then with an uneven frame rate; prints the worst errors per spot, and with
     /// <paramref name="everyRow"/> every swipe of the fixed-frame run.</summary>
-    public static int Run(bool everyRow)
+    public static int Run(bool everyRow, bool onlyFlicks = false)
     {
+        if (onlyFlicks)
+        {
+            Flicks();
+            return 0;
+        }
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine($"swipe table: {Ends.Length} ends x {Bends.Length} bends x {Shapes.Length} shapes x {Paces.Length} paces per spot; crossing of the goal line against the release point's course (ball to back-plane hit), metres; within {Tolerance} m passes");
         var all = new List<Row>();
@@ -98,7 +103,148 @@ public static class SwipeTable
                 Summarise(spot.Name, rows);
             }
         }
+        Flicks();
         return 0;
+    }
+
+    /// <summary>Quick flicks: a tenth of a second to a seventh, bent as arcs and late hooks.</summary>
+    private static readonly int[] FlickMilliseconds = { 100, 125, 150 };
+    private static readonly float[] FlickBends = { -0.25f, -0.12f, 0.12f, 0.25f };
+    private static readonly string[] FlickEnds = { "top left", "top right", "half left", "low right" };
+
+    /// <summary>
+    /// The flicks, read as the window once read the finger (once a frame) and as it reads it now (every 4 ms while it
+    /// waits, the frame's work taking the first 5 ms of each 33): for each, how far the ball's course on the screen
+    /// strays from the finger's drawn course (across the swipe's line, at the same way along it, as a share of the
+    /// view's width; between a tenth and nine tenths of the way), and where it crosses the goal line against the
+    /// release's course.
+    /// </summary>
+    private static void Flicks()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine();
+        Console.WriteLine($"flicks: {FlickMilliseconds.Length} lengths ({string.Join(", ", FlickMilliseconds)} ms) x {FlickBends.Length} bends x {Shapes.Length} shapes x {FlickEnds.Length} ends per spot; the ball's course against the finger's drawn course, share of the view's width (worst and mean of each flick's widest), and the goal-line crossing against the release's course, metres");
+        foreach (var (readingName, every) in new[] { ("a reading a frame (before)", 0.0), ("a reading every 4 ms between frames (now)", 0.004) })
+        {
+            Console.WriteLine($"  {readingName}");
+            foreach (var spot in new[] { ChallengeLibrary.Penalty, ChallengeLibrary.FreeKickCentral, ChallengeLibrary.LongShot })
+            {
+                var rows = PlayFlicks(spot, every);
+                var straying = rows.Select(r => r.stray).ToList();
+                var crossing = rows.Select(r => r.crossing).ToList();
+                var hooks = rows.Where(r => r.shape == "hook").Select(r => r.stray).ToList();
+                Console.WriteLine(string.Create(inv,
+                    $"    {spot.Name,-22} off the finger's course: worst {straying.Max(),5:F3} mean {straying.Average(),5:F3} (hooks: worst {hooks.Max(),5:F3} mean {hooks.Average(),5:F3}); crossing: worst {crossing.Max(),5:F2} m mean {crossing.Average(),4:F2} m; readings a flick {rows.Average(r => r.readings),4:F1}"));
+            }
+        }
+    }
+
+    /// <summary>Every flick at one spot on a fresh game, the finger read every <paramref name="every"/> seconds between
+    /// frames (0: once a frame, at the frame).</summary>
+    private static List<(string shape, float stray, float crossing, int readings)> PlayFlicks(ChallengeLayout spot, double every)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"curva-flicks-{Environment.ProcessId}");
+        var app = CurvaGame.Create(new AppOptions { SaveDirectory = dir, Seed = 3 });
+        var host = new HeadlessHost(app);
+        host.Step(3);
+        OnlyThisSetPiece(app, spot);
+        List<Vector3>? path = null;
+        var events = GameEvents.Of(app.Scene);
+        events.OnNewPathCreated += p => path = new List<Vector3>(p);
+        var probe = new List<Vector3>();
+        var goal = false;
+        events.OnGoalMade += p => { probe.Add(p); goal = true; };
+        host.TapButton(MenuScreens.StartText);
+        var rows = new List<(string, float, float, int)>();
+        const double frame = 1.0 / 30.0;
+        const double work = 0.005;
+        foreach (var ms in FlickMilliseconds)
+        foreach (var bend in FlickBends)
+        foreach (var (shapeName, bow) in Shapes)
+        foreach (var endName in FlickEnds)
+        {
+            var end = Ends.First(e => e.name == endName).point;
+            BallMovement? ball = null;
+            for (var guard = 0; guard < 600 && ball == null; guard++)
+            {
+                ball = app.Scene.FindObjectOfType<BallMovement>();
+                if (ball == null || ball.IsReleased || ball.rb == null) { ball = null; host.Step(); }
+            }
+            if (ball == null) throw new InvalidOperationException($"{spot.Name}: no ball came");
+            ClearThePitch(app);
+            host.Step();
+            path = null;
+            goal = false;
+            probe.Clear();
+            var recorder = ball.SceneObject.AddComponent<PositionProbe>();
+            recorder.Positions = probe;
+            var cam = app.Scene.MainCamera!;
+            var s3 = cam.WorldToScreenPoint(ball.Transform.Position);
+            var e3 = cam.WorldToScreenPoint(end);
+            var s = new Vector2(s3.X, s3.Y);
+            var e = new Vector2(e3.X, e3.Y);
+            var line = e - s;
+            var unit = Vector2.Normalize(new Vector2(line.Y, -line.X));
+            var across = unit * bend * app.Screen.Width;
+            Vector2 Finger(double seconds)
+            {
+                var t = (float)Math.Clamp(seconds * 1000.0 / ms, 0.0, 1.0);
+                return s + line * t + across * bow(t);
+            }
+            // The press lands as a frame's work begins; the finger then moves on its own clock.
+            host.PressPixels(s);
+            host.Step();
+            var readings = 0;
+            var clock = frame;
+            var duration = ms / 1000.0;
+            while (true)
+            {
+                // What the window reads before the frame at `clock`: every 4 ms of the wait after the last frame's work,
+                // then at the frame; or only at the frame.
+                if (every > 0)
+                    for (var at = clock - frame + work + every; at < clock - 0.0005 && at < duration; at += every)
+                    {
+                        host.MovePixels(Finger(at));
+                        readings++;
+                    }
+                if (clock >= duration) break;
+                host.MovePixels(Finger(clock));
+                readings++;
+                host.Step();
+                clock += frame;
+            }
+            host.ReleasePixels(e);
+            host.Step();
+            for (var f = 0; f < 75 && !goal; f++) host.Step();
+            host.Step(3);
+
+            // The ball's course on the screen against the finger's, at the same way along the swipe's line.
+            var stray = 0f;
+            foreach (var b in probe)
+            {
+                var p3 = cam.WorldToScreenPoint(b);
+                if (p3.Z <= 0) continue;
+                var q = new Vector2(p3.X, p3.Y) - s;
+                var t = Vector2.Dot(q, line) / line.LengthSquared();
+                if (t < 0.1f || t > 0.9f) continue;
+                var side = Vector2.Dot(q, unit) / app.Screen.Width;
+                stray = MathF.Max(stray, MathF.Abs(side - bend * bow(t)));
+            }
+            var reference = Vector3.Zero;
+            if (path is { Count: >= 2 })
+            {
+                var from = path[0];
+                var back = path[^1];
+                reference = from + (back - from) * ((Pitch.GoalLineZ - from.Z) / (back.Z - from.Z));
+            }
+            var c = Crossing(probe);
+            var miss = c is { } x ? Vector2.Distance(new Vector2(x.X, x.Y), new Vector2(reference.X, reference.Y)) : 10f;
+            rows.Add((shapeName, stray, miss, readings));
+            LevelManager.In(app.Scene)!.NextChallenge();
+            host.Step(2);
+        }
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        return rows;
     }
 
     private static void Summarise(string spot, List<Row> rows)

@@ -19,14 +19,16 @@ internal static class WindowBench
         var frames = 300;
         var runs = 5;
         string? only = null;
+        var phases = false;
         for (var i = 0; i < args.Length; i++)
         {
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var f) && f > 0) frames = f;
+            if (args[i] == "--phases") phases = true;
+            else if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], out var f) && f > 0) frames = f;
             else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], out var r) && r > 0) runs = r;
             else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
             else
             {
-                Console.Error.WriteLine($"curva-bench: {Mode} takes --frames N, --runs N (start-ups timed), --only TEXT (scenarios whose name holds it); not '{args[i]}'");
+                Console.Error.WriteLine($"curva-bench: {Mode} takes --frames N, --runs N (start-ups timed), --only TEXT (scenarios whose name holds it), --phases (where a frame's time goes, the GPU finished at each part); not '{args[i]}'");
                 return 2;
             }
         }
@@ -39,12 +41,12 @@ internal static class WindowBench
         Console.WriteLine($"Curva window benchmark: {frames} timed frames a scenario once the compiler has settled, each beside a bare raylib frame drawing as much");
         if (only == null) Startup(runs);
         Console.WriteLine();
-        Console.WriteLine($"{"",-34} {"Curva, a frame",-24} | {"",16} | {"the same frame, bare raylib",-31} |");
-        Console.WriteLine($"{"scenario",-34} {"draws",6} {"3D tris",8} {"UI tris",8} | {"p50",9} {"p99",6} | {"draws",6} {"3D tris",8} {"p50",8} {"p99",6} | {"ratio p50",9} {"p99",5}");
+        Console.WriteLine($"{"",-44} {"Curva, a frame",-24} | {"ms",-20} | {"bytes",6} {"MiB",5} | {"the same frame, bare raylib",-29} |");
+        Console.WriteLine($"{"scenario",-44} {"draws",6} {"3D tris",8} {"UI tris",8} | {"p50",6} {"p95",6} {"p99",6} | {"/frame",6} {"peak",5} | {"draws",6} {"3D tris",8} {"p50",6} {"p99",6} | {"ratio p50",9} {"p99",5}");
         foreach (var scenario in WindowScenarios.All)
         {
             if (only != null && !scenario.Name.Contains(only, StringComparison.OrdinalIgnoreCase)) continue;
-            Scenario(scenario, frames);
+            Scenario(scenario, frames, phases);
         }
         if (only == null || "pointer".Contains(only, StringComparison.OrdinalIgnoreCase)) Pointer(frames);
         if (only == null) Memory();
@@ -89,48 +91,65 @@ internal static class WindowBench
     // The menu's captured frame and interface, for the bare program the memory figure is paired with.
     private static (string frame, long ui)? _menuFrame;
 
-    private static void Scenario(WindowScenario scenario, int frames)
+    private static bool _saidRenderer;
+
+    /// <summary>One scenario in a process of its own, then the bare frame drawing what it drew in another, and the row.</summary>
+    private static void Scenario(WindowScenario scenario, int frames, bool phases)
     {
-        var capture = Path.Combine(Path.GetTempPath(), $"curva-windowbench-frame-{Environment.ProcessId}-{WindowScenarios.All.ToList().IndexOf(scenario)}.bin");
-        var probe = new ScenarioProbe(scenario, frames, null, capture);
-        RunWindow(probe, scenario.Name);
-        if (probe.Failure != null || probe.Captured == null)
+        var index = WindowScenarios.All.ToList().IndexOf(scenario);
+        var capture = Path.Combine(Path.GetTempPath(), $"curva-windowbench-frame-{Environment.ProcessId}-{index}.bin");
+        var (c, renderer, failure) = ChildRuns.Scenario(index, frames, capture, phases);
+        if (renderer != null && !_saidRenderer)
         {
-            Console.WriteLine($"{scenario.Name,-34} not run: {probe.Failure ?? "no frame was captured"}");
+            Console.WriteLine($"renderer: {renderer} (measured in '{scenario.Name}')");
+            _saidRenderer = true;
+        }
+        if (failure != null || !c.ContainsKey("p50"))
+        {
+            Console.WriteLine($"{scenario.Name,-44} not run: {failure ?? "it said nothing"}");
+            if (File.Exists(capture)) File.Delete(capture);
             return;
         }
-        var ui = (long)Math.Round(probe.InterfaceTriangles);
-        var bare = ChildRuns.Bare(capture, ui, frames + 1);
+        var ui = (long)Math.Round(c["uitris"]);
+        var bare = ChildRuns.Bare(capture, ui, frames + 1, scenario.Size);
         if (scenario == WindowScenarios.All[0]) _menuFrame = (capture, ui);
         else File.Delete(capture);
-        var t = probe.Times;
         bare.TryGetValue("p50", out var b50);
         bare.TryGetValue("p99", out var b99);
         bare.TryGetValue("draws", out var bareDraws);
         bare.TryGetValue("scene-triangles", out var bareTriangles);
-        var note = probe.Settled ? $"  (warmed {probe.WarmFrames} frames)" : $"  (compiler still busy after {probe.WarmFrames} frames)";
-        if (probe.CompiledWhileTimed > 0) note += $"  ({probe.CompiledWhileTimed} methods compiled while timed)";
-        if (probe.Captured.Pictures > 0) note += "  (kept picture)";
-        note += $"  (captured {probe.Captured.MeshDraws} draws, {probe.Captured.Triangles} triangles)";
+        var note = c["settled"] > 0 ? $"  (warmed {c["warm"]:0} frames)" : $"  (compiler still busy after {c["warm"]:0} frames)";
+        if (c["compiled"] > 0) note += $"  ({c["compiled"]:0} methods compiled while timed)";
+        if (c["pictures"] > 0) note += "  (kept picture)";
+        note += $"  (captured {c["cdraws"]:0} draws, {c["ctris"]:0} triangles)";
+        if (phases) note += string.Create(CultureInfo.InvariantCulture,
+            $"  (finished at each part: game {c["ph-game"]:0.00}, 3D {c["ph-3d"]:0.00}, interface {c["ph-ui"]:0.00}, present {c["ph-present"]:0.00} ms)");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scenario.Name,-34} {probe.MeshDraws,6:0} {probe.SceneTriangles,8:0} {probe.InterfaceTriangles,8:0} | {t.Percentile(50),9:0.00} {t.Percentile(99),6:0.00} | {bareDraws,6:0} {bareTriangles,8:0} {b50,8:0.00} {b99,6:0.00} | {Ratio(t.Percentile(50), b50),9:0.00} {Ratio(t.Percentile(99), b99),5:0.00}{note}"));
+            $"{scenario.Name,-44} {c["draws"],6:0} {c["tris"],8:0} {c["uitris"],8:0} | {c["p50"],6:0.00} {c["p95"],6:0.00} {c["p99"],6:0.00} | {c["bytes"],6:0} {c["peak"],5:0} | {bareDraws,6:0} {bareTriangles,8:0} {b50,6:0.00} {b99,6:0.00} | {Ratio(c["p50"], b50),9:0.00} {Ratio(c["p99"], b99),5:0.00}{note}"));
     }
 
     private static void Pointer(int frames)
     {
-        using var mover = new PointerMover();
-        var scenario = WindowScenarios.All[1];
-        var probe = new ScenarioProbe(scenario, frames, mover);
-        mover.Start();
-        RunWindow(probe, "pointer");
-        var l = mover.Latencies;
-        if (l.Count == 0)
+        // A hover over the match, then a press on the ball dragged about above it, drawing the trail.
+        foreach (var drag in new[] { false, true })
         {
-            Console.WriteLine($"pointer to screen: no move was seen ({mover.Missed} missed)");
-            return;
+            using var mover = new PointerMover(drag);
+            var scenario = WindowScenarios.All[1];
+            var probe = new ScenarioProbe(scenario, frames, mover);
+            mover.Start();
+            RunWindow(probe);
+            var l = mover.Latencies.ToList();
+            var what = drag ? "a press on the ball dragged about, drawing the trail" : "a hover";
+            if (l.Count == 0)
+            {
+                Console.WriteLine($"pointer to screen, {what}: no move was seen ({mover.Missed} missed)");
+                continue;
+            }
+            var times = new FrameTimes();
+            foreach (var ms in l) times.Add(ms);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"pointer to screen, a move of the X pointer to the frame presented that read it, {what} ({scenario.Name}): p50 {times.Percentile(50):0.0} ms, p99 {times.Percentile(99):0.0} ms, worst {times.WorstMs:0.0} ms, mean {l.Average():0.0} ms ({l.Count} moves, {mover.Missed} missed)"));
         }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"pointer to screen, a move of the X pointer to the frame presented that read it ({scenario.Name}): mean {l.Average():0.0} ms, median {Median(l.ToList()):0.0} ms, worst {l.Max():0.0} ms ({l.Count} moves, {mover.Missed} missed)"));
     }
 
     private static void Memory()
@@ -152,15 +171,18 @@ internal static class WindowBench
         }
     }
 
-    /// <summary>The real window with the probe driving it; the game's own lines are kept off the table.</summary>
-    private static void RunWindow(ScenarioProbe probe, string name)
+    /// <summary>The real window with the probe driving it, at <paramref name="size"/> (WxH; null: the default); the game's own lines are kept off the table.</summary>
+    public static void RunWindow(ScenarioProbe probe, string? size = null)
     {
         var dir = TempDir("window");
         var saved = Console.Out;
         try
         {
             Console.SetOut(TextWriter.Null);
-            var session = Session.Prepare(CommandLine.Parse(new[] { "--save-dir", dir, "--seed", "7" }));
+            var args = new List<string> { "--save-dir", dir, "--seed", "7" };
+            if (size != null) args.AddRange(new[] { "--size", size });
+            var window = new WindowOptions();
+            var session = Session.Prepare(CommandLine.Parse(args, window), window: window);
             WindowHost.Run(session, probe);
         }
         finally
@@ -168,14 +190,7 @@ internal static class WindowBench
             Console.SetOut(saved);
             Delete(dir);
         }
-        if (probe.Renderer is { } renderer && !_saidRenderer)
-        {
-            Console.WriteLine($"renderer: {renderer} (measured in '{name}')");
-            _saidRenderer = true;
-        }
     }
-
-    private static bool _saidRenderer;
 
     private static double Ratio(double a, double b) => b > 0 ? a / b : double.NaN;
 

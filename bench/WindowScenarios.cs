@@ -18,6 +18,10 @@ internal static class WindowScenarios
     /// <summary>Where a ground is shown: a few levels into its band, where its own challenges are played.</summary>
     public static int LevelIn(StadiumRow ground) => ground.FirstLevel + 4;
 
+    /// <summary>A tall phone's screen (fullscreen portrait) and a landscape one, where the view is letterboxed.</summary>
+    public const string Tall = "1080x1920";
+    public const string Wide = "1920x1080";
+
     public static IReadOnlyList<WindowScenario> All { get; } = Make();
 
     private static WindowScenario[] Make()
@@ -32,6 +36,23 @@ internal static class WindowScenarios
         foreach (var ground in StadiumTable.Rows.Skip(1))
             all.Add(new WindowScenario($"{ground.Key} (level {LevelIn(ground)})", h => StartLevel(h, LevelIn(ground), null)));
         all.Add(Flight($"ball in flight, shaking (level {LevelIn(last)})", LevelIn(last)));
+        // The large windows: the menu, the first ground's wall of five and the rain (the dearest ground), tall and wide.
+        var rain = all.Single(s => s.Name.StartsWith("rain ", StringComparison.Ordinal));
+        // The same rainy match with its streaks hidden: what the rain itself costs a frame is the difference.
+        all.Insert(all.IndexOf(rain) + 1, rain with
+        {
+            Name = rain.Name + ", streaks hidden",
+            Setup = h =>
+            {
+                rain.Setup(h);
+                foreach (var fall in h.App.Scene.FindObjectsOfType<RainFall>()) fall.SceneObject.SetActive(false);
+            },
+        });
+        all.Add(all[0].At(Tall));
+        all.Add(all[1].At(Tall));
+        all.Add(rain.At(Tall));
+        all.Add(all[1].At(Wide));
+        all.Add(rain.At(Wide));
         // The goal again, slowed: the side camera following the ball, then the one behind the goal.
         all.Add(new WindowScenario("replay, side camera (level 0)", ReplayScenes.WinAndReplay, Counts: a => ReplayScenes.Showing(a, side: true)));
         all.Add(new WindowScenario("replay, behind the goal (level 0)", ReplayScenes.WinAndReplay, Counts: a => ReplayScenes.Showing(a, side: false)));
@@ -63,7 +84,9 @@ internal static class WindowScenarios
         levels.actualLevel = level;
         foreach (var l in levels.levels)
         {
-            l.time = 100000;
+            // A quarter of an hour outlasts any scenario; under a thousand seconds the countdown's numbers are written once
+            // each (as in play), where a longer one would make a new text every second.
+            l.time = 900;
             l.goals = 100000;
             if (layout != null) l.challenges = new Template?[] { ChallengeLibrary.TemplateOf(layout) };
         }

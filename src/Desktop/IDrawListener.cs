@@ -9,6 +9,13 @@ namespace Curva.Desktop;
 /// </summary>
 internal interface IDrawListener
 {
+    /// <summary>The view is drawn this frame into a picture of <paramref name="width"/> by <paramref name="height"/> (the cameras'
+    /// viewports that follow lie in it), to be enlarged onto the window.</summary>
+    void Scaled(int width, int height);
+
+    /// <summary>The picture <see cref="Scaled"/> began is laid over the window's view, in framebuffer pixels (y up).</summary>
+    void Enlarged(int x, int y, int width, int height);
+
     /// <summary>A camera's pass begins: its viewport in framebuffer pixels and its matrices (row vectors, OpenGL depth).</summary>
     void Camera(int x, int y, int width, int height, Matrix4x4 view, Matrix4x4 projection);
 

@@ -60,12 +60,8 @@ internal sealed class KeptInterface : IDisposable
         if (width != _width || height != _height || _picture.Id == 0)
         {
             if (_picture.Id != 0) Raylib.UnloadRenderTexture(_picture);
-            _picture = Raylib.LoadRenderTexture(width, height);
-            if (_picture.Id == 0 || !Raylib.IsRenderTextureValid(_picture))
-            {
-                _picture = default;
-                return false;
-            }
+            _picture = ColourOnly(width, height);
+            if (_picture.Id == 0) return false;
             _width = width;
             _height = height;
             _columns = (width + TileSize - 1) / TileSize;
@@ -257,6 +253,28 @@ internal sealed class KeptInterface : IDisposable
         var x1 = Math.Min(view.X + view.Width, (int)MathF.Ceiling(r.X + r.Width));
         var y1 = Math.Min(view.Y + view.Height, (int)MathF.Ceiling(r.Y + r.Height));
         return x1 <= x0 || y1 <= y0 ? new Rectangle(0, 0, 0, 0) : new Rectangle(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>A picture with no depth buffer (flat widgets need none; a window's worth of depth is 4 bytes a pixel), or none
+    /// when the driver cannot make one.</summary>
+    private static unsafe RenderTexture2D ColourOnly(int width, int height)
+    {
+        var fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return default;
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        var picture = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (colour != 0) Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        if (colour == 0 || !Rlgl.FramebufferComplete(fbo))
+        {
+            Raylib.UnloadRenderTexture(picture);
+            if (colour == 0) Rlgl.UnloadFramebuffer(fbo);
+            return default;
+        }
+        return picture;
     }
 
     public void Dispose()

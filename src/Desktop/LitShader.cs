@@ -100,6 +100,27 @@ internal sealed unsafe class LitShader : IDisposable
 
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = Shader;
+        _plain = Raylib.LoadMaterialDefault();
+    }
+
+    private Material _plain;
+
+    /// <summary>
+    /// Whether <paramref name="m"/> draws the same with raylib's own shader (texture times colour, nothing else): unlit,
+    /// no glow, its texture untiled. That shader does a fraction of the work per vertex and per pixel, which tells on
+    /// thousands of small see-through triangles (the rain).
+    /// </summary>
+    public static bool IsPlain(Curva.Engine.Material m) =>
+        m.Unlit && m.Emission.R <= 0f && m.Emission.G <= 0f && m.Emission.B <= 0f && (m.Texture == null || m.Tiling == Vector2.One);
+
+    /// <summary>The draw material for a plain surface (see <see cref="IsPlain"/>), filled for <paramref name="m"/>.</summary>
+    public Material Plain(Curva.Engine.Material m, Texture2D texture)
+    {
+        var map = &_plain.Maps[(int)MaterialMapIndex.Albedo];
+        map->Texture = texture;
+        var c = m.Color;
+        map->Color = new Color(GpuCache.ToByte(c.R), GpuCache.ToByte(c.G), GpuCache.ToByte(c.B), GpuCache.ToByte(c.A));
+        return _plain;
     }
 
     public Shader Shader { get; }

@@ -31,8 +31,15 @@ internal sealed unsafe class MovingBatches : IDisposable
 
         public Look Look { get; }
         public EMaterial Material { get; }
+
+        /// <summary>The slabs filled for this look in the current camera's pass.</summary>
         public List<Slab> Slabs { get; } = new();
         public bool Used { get; set; }
+
+        /// <summary>The slabs this look owns, kept from frame to frame, so each keeps the size its share of the look
+        /// needs and steady play allocates none; the frame's passes take them in turn from <see cref="NextOwned"/>.</summary>
+        public List<Slab> Owned { get; } = new();
+        public int NextOwned { get; set; }
     }
 
     /// <summary>CPU arrays and their GPU buffers; each is filled and drawn at most once a frame, so the
@@ -71,15 +78,17 @@ internal sealed unsafe class MovingBatches : IDisposable
     }
 
     private readonly Dictionary<Look, Group> _groups = new();
+    private readonly List<Group> _all = new();
     private readonly List<Group> _order = new();
-    private readonly List<Slab> _slabs = new();
-    private int _slabsUsed;
 
     /// <summary>Whether a mesh can join: small enough for one slab's 16-bit indices.</summary>
     public static bool CanJoin(EMesh mesh) => mesh.Vertices.Length <= MeshBuilder.MaxChunkVertices && mesh.Indices.Length > 0;
 
     /// <summary>A new frame: every slab may be filled again.</summary>
-    public void BeginFrame() => _slabsUsed = 0;
+    public void BeginFrame()
+    {
+        for (var i = 0; i < _all.Count; i++) _all[i].NextOwned = 0;
+    }
 
     /// <summary>A camera's pass begins: nothing is joined yet.</summary>
     public void BeginPass()
@@ -100,6 +109,7 @@ internal sealed unsafe class MovingBatches : IDisposable
         {
             group = new Group(look);
             _groups[look] = group;
+            _all.Add(group);
         }
         if (!group.Used)
         {
@@ -110,16 +120,16 @@ internal sealed unsafe class MovingBatches : IDisposable
         var slab = group.Slabs.Count > 0 ? group.Slabs[^1] : null;
         if (slab == null || slab.VertexCount + vertices > MeshBuilder.MaxChunkVertices)
         {
-            slab = TakeSlab();
+            slab = TakeSlab(group);
             group.Slabs.Add(slab);
         }
         Append(slab, mesh, material, world);
     }
 
-    private Slab TakeSlab()
+    private static Slab TakeSlab(Group group)
     {
-        if (_slabsUsed == _slabs.Count) _slabs.Add(new Slab());
-        var slab = _slabs[_slabsUsed++];
+        if (group.NextOwned == group.Owned.Count) group.Owned.Add(new Slab());
+        var slab = group.Owned[group.NextOwned++];
         slab.VertexCount = 0;
         slab.IndexCount = 0;
         return slab;
@@ -219,8 +229,11 @@ internal sealed unsafe class MovingBatches : IDisposable
 
     public void Dispose()
     {
-        foreach (var slab in _slabs)
-            if (slab.GpuVertices > 0) GpuCache.Unload(slab.Gpu);
-        _slabs.Clear();
+        foreach (var group in _all)
+        {
+            foreach (var slab in group.Owned)
+                if (slab.GpuVertices > 0) GpuCache.Unload(slab.Gpu);
+            group.Owned.Clear();
+        }
     }
 }

@@ -24,6 +24,7 @@ public static class Program
         try
         {
             options = CommandLine.Parse(args, game, window);
+            if (!options.Help && !options.Version) window.Check(options);
         }
         catch (CommandLineException e)
         {

@@ -36,6 +36,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
     private readonly MovingBatches _moving = new();
     private readonly LayerCompositor _compositor;
     private readonly KeptPictures _kept = new();
+    private readonly ViewTarget _target = new();
     private readonly Texture2D _white;
     private Vector3 _lightDirection;
     private Vector3 _lightColor;
@@ -79,8 +80,24 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 first = i;
                 break;
             }
-        for (var i = first; i < _cameras.Count; i++) DrawCamera(_cameras[i], view, framebufferHeight);
+        // A view taller than the cap is drawn smaller and enlarged onto the window.
+        var (w, h) = ViewTarget.SizeFor(view, MaxViewHeight);
+        var scaled = (w, h) != (view.Width, view.Height) && _target.Begin(w, h);
+        var drawn = scaled ? new GameView(0, 0, w, h) : view;
+        if (scaled) Listener?.Scaled(w, h);
+        // The window leaves the view to this pass: black where no camera clears the whole of it.
+        else if (_cameras.Count == 0 || !CoversView(_cameras[first])) ClearView(view, framebufferHeight);
+        for (var i = first; i < _cameras.Count; i++) DrawCamera(_cameras[i], drawn, scaled ? h : framebufferHeight);
+        if (scaled)
+        {
+            _target.End(view);
+            Listener?.Enlarged(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
+        }
     }
+
+    /// <summary>The tallest the 3D view is drawn, in pixels: a taller view is drawn at this height and enlarged (see <see cref="ViewTarget"/>).
+    /// One and a third of the game's own 960: a fullscreen portrait view draws half its pixels, and still looks sharp.</summary>
+    public int MaxViewHeight { get; set; } = 1280;
 
     private void Collect(Scene scene)
     {
@@ -133,6 +150,16 @@ internal sealed unsafe class SceneDrawer : IDisposable
         scene.FindObjectsOfType(_lights);
         _particles.Collect(scene);
         _kept.ForgetGone(_cameras);
+    }
+
+    private static void ClearView(GameView view, int framebufferHeight)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(view.X, framebufferHeight - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.DisableScissorTest();
     }
 
     private static bool CoversView(Camera cam)
@@ -192,6 +219,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
         CollectStaticSeeThrough(mask, eye);
 
         _moving.BeginPass();
+        var viewProjection = viewMatrix * projection;
+        var pixelsPerUnit = MathF.Abs(projection.M22) * h * 0.5f;
         for (var i = 0; i < _inView.Count; i++)
         {
             var (r, world) = _inView[i];
@@ -200,8 +229,9 @@ internal sealed unsafe class SceneDrawer : IDisposable
                 _seeThrough.Add((Vector3.DistanceSquared(eye, world.Translation), r, null));
                 continue;
             }
-            if (MovingBatches.CanJoin(r.Mesh!)) _moving.Add(r.Mesh!, r.SharedMaterial, world);
-            else DrawMesh(r.Mesh!, r.SharedMaterial, world);
+            var mesh = Detailed(r.Mesh!, world, viewProjection, pixelsPerUnit);
+            if (MovingBatches.CanJoin(mesh)) _moving.Add(mesh, r.SharedMaterial, world);
+            else DrawMesh(mesh, r.SharedMaterial, world);
         }
         DrawCalls += _moving.Draw(_shader, _gpu, _white, Listener);
 
@@ -218,7 +248,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.DisableScissorTest();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (_target.Framebuffer == 0) Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelView);
     }
@@ -246,6 +276,8 @@ internal sealed unsafe class SceneDrawer : IDisposable
             Begin3D(viewMatrix, wide, eye);
             DrawStaticOpaque(mask, new Frustum(viewMatrix * wide));
             layer.End();
+            // Back to where the view is being drawn, if not the window.
+            if (_target.Framebuffer != 0) Rlgl.EnableFramebuffer(_target.Framebuffer);
             _kept.CountRedraw();
             Rlgl.Viewport(glX, glY, w, h);
             Rlgl.EnableScissorTest();
@@ -440,6 +472,29 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     private static bool IsSeeThrough(EMaterial m) => m.Color.A < 0.995f;
 
+    /// <summary>How far, in pixels, a coarser form of a mesh may stand off the full one where it is drawn: below what the eye
+    /// can tell on an edge drawn without smoothing, so a figure walking nearer switches forms without a visible step.</summary>
+    public const float DetailTolerance = 0.6f;
+
+    /// <summary>
+    /// The form of <paramref name="mesh"/> to draw at <paramref name="world"/>: the coarsest of its details whose gap stays
+    /// within <see cref="DetailTolerance"/> at the size its rounded parts cover on screen (<paramref name="pixelsPerUnit"/>
+    /// pixels for a world unit at clip depth 1), the full mesh near the camera and for meshes without details.
+    /// </summary>
+    public static Curva.Engine.Mesh Detailed(Curva.Engine.Mesh mesh, in Matrix4x4 world, in Matrix4x4 viewProjection, float pixelsPerUnit)
+    {
+        if (mesh.Details is not { } details) return mesh;
+        var (min, max) = mesh.Bounds;
+        var c = Vector3.Transform((min + max) * 0.5f, world);
+        var w = c.X * viewProjection.M14 + c.Y * viewProjection.M24 + c.Z * viewProjection.M34 + viewProjection.M44;
+        if (w <= 1e-3f) return mesh;
+        var sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        var sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        var sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        var radius = details.Radius * MathF.Max(sx, MathF.Max(sy, sz)) * pixelsPerUnit / w;
+        return details.For(mesh, radius, DetailTolerance);
+    }
+
     private static bool Visible(in Frustum frustum, Curva.Engine.Mesh mesh, in Matrix4x4 world)
     {
         var (min, max) = mesh.Bounds;
@@ -455,7 +510,15 @@ internal sealed unsafe class SceneDrawer : IDisposable
     {
         var chunks = _gpu.Mesh(mesh);
         if (chunks.Length == 0) return;
-        _shader.SetSurface(material, material.Texture != null ? _gpu.Texture(material.Texture) : _white);
+        var texture = material.Texture != null ? _gpu.Texture(material.Texture) : _white;
+        // The lit shader, or raylib's own for a plain surface (it draws those the same for less work).
+        Raylib_cs.Material drawMaterial;
+        if (LitShader.IsPlain(material)) drawMaterial = _shader.Plain(material, texture);
+        else
+        {
+            _shader.SetSurface(material, texture);
+            drawMaterial = _shader.Material;
+        }
         // A mirroring transform turns the winding round; cull the other side for it.
         var mirrored = world.GetDeterminant() < 0f;
         if (mirrored) Rlgl.SetCullFace(CullBack);
@@ -463,7 +526,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
         var m = Matrix4x4.Transpose(world);
         for (var i = 0; i < chunks.Length; i++)
         {
-            Raylib.DrawMesh(chunks[i], _shader.Material, m);
+            Raylib.DrawMesh(chunks[i], drawMaterial, m);
             DrawCalls++;
         }
         if (mirrored) Rlgl.SetCullFace(CullFront);
@@ -582,6 +645,7 @@ internal sealed unsafe class SceneDrawer : IDisposable
 
     public void Dispose()
     {
+        _target.Dispose();
         _moving.Dispose();
         _kept.Dispose();
         _compositor.Dispose();

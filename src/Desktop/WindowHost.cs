@@ -23,8 +23,7 @@ internal sealed class WindowHost
     private readonly FrameTimes _frameTimes = new();
     private float _shakeLeft;
     private bool _shaking;
-    private bool _held;
-    private Vector2 _lastFraction = new(-1, -1);
+    private readonly PointerReadings _pointer = new();
 
     private WindowHost(Session session, IWindowProbe? probe)
     {
@@ -95,7 +94,8 @@ internal sealed class WindowHost
         });
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // The display can still go away between the check above and here; the library's failure then ends the program in one line.
-        RaylibLog.OpenWindow(540, 960, "Curva");
+        var (width, height) = _session.Window.Size ?? (540, 960);
+        RaylibLog.OpenWindow(width, height, "Curva");
         _startup.Window = Lap(ref mark);
         // Closing a window that never opened crashes inside the library, so only an open one is closed.
         if (!Raylib.IsWindowReady())
@@ -145,7 +145,8 @@ internal sealed class WindowHost
     {
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        FitToMonitor();
+        // A size asked for on the command line is kept as it is (it is how a size is measured).
+        if (_session.Window.Size == null) FitToMonitor();
 
         var gpu = new GpuCache();
         Fonts? fonts = null;
@@ -184,24 +185,44 @@ internal sealed class WindowHost
             Raylib.SetTargetFPS(0);
             var clock = Stopwatch.StartNew();
             var frameStart = 0.0;
+            Action readMeanwhile = () =>
+            {
+                Raylib.PollInputEvents();
+                KeepEdges();
+                _pointer.Read();
+            };
+            Action<PointerEventKind, Vector2> feed = (kind, fraction) => _session.Feed(app, kind, fraction.X, fraction.Y);
             var frames = 0L;
             double gameTime = 0, drawTime = 0, worstDraw = 0;
             long worstFrame = 0;
-            long allocatedFrom = 0;
+            long allocatedFrom = 0, allocatedBefore = 0;
+            // Frames after the first that allocated anything: steady play counts none (a change of screen, a goal, a new
+            // challenge do), which the average over the run cannot tell.
+            var allocatingFrames = 0L;
             while (true)
             {
                 if (frames > 0)
                 {
                     // The wait comes before the input is read: what the pointer did meanwhile reaches the game
-                    // just before its frame, so a move shows in the very next frame drawn. The button and key
-                    // edges seen as the last frame was presented are kept, as reading again forgets them.
+                    // just before its frame, so a move shows in the very next frame drawn. The key edges seen as the
+                    // last frame was presented are kept, as reading again forgets them, and so is the mouse's
+                    // reading then; while the window waits the mouse is read again every few milliseconds.
                     KeepEdges();
-                    WaitForNextFrame(clock, frameStart, app.Clock.TargetFrameRate);
+                    _pointer.Read();
+                    WaitForNextFrame(clock, frameStart, app.Clock.TargetFrameRate, _session.Replay == null ? readMeanwhile : null);
                     Raylib.PollInputEvents();
                 }
+                KeepEdges();
+                _pointer.Read();
                 if (Raylib.WindowShouldClose() || app.QuitRequested || _session.Interrupted) break;
                 if (_probe != null && !_probe.BeforeFrame(app)) break;
-                if (frames == 1) allocatedFrom = GC.GetAllocatedBytesForCurrentThread();
+                if (frames >= 1)
+                {
+                    var allocated = GC.GetAllocatedBytesForCurrentThread();
+                    if (frames == 1) allocatedFrom = allocated;
+                    else if (allocated != allocatedBefore) allocatingFrames++;
+                    allocatedBefore = allocated;
+                }
                 if (KeyPressed(FullscreenKey)) Raylib.ToggleBorderlessWindowed();
 
                 var workStart = Stopwatch.GetTimestamp();
@@ -209,10 +230,14 @@ internal sealed class WindowHost
                 var view = GameView.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 app.Screen.Resize(view.Width, view.Height);
                 // While a recording plays the real mouse is ignored, to its end: the run stays the recorded one.
-                if (_session.Replay != null) _session.FeedReplay(app);
+                if (_session.Replay != null)
+                {
+                    _session.FeedReplay(app);
+                    _pointer.Forget();
+                }
                 else
                 {
-                    FeedMouse(app, view);
+                    _pointer.Feed(view, feed);
                     FeedKeys(app);
                 }
                 ForgetEdges();
@@ -231,7 +256,9 @@ internal sealed class WindowHost
 
                 var last = limit != null && frames >= limit.Value;
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // The bars beside a letterboxed view are black; the view itself is cleared by the 3D pass (a camera's own
+                // colour, or black where no camera covers it), so a software rasteriser fills its pixels once, not twice.
+                ClearBars(view);
                 gpu.BeginFrame();
                 _probe?.Drawing(FramePhase.SceneStart);
                 drawer.Draw(app.Scene, view, Raylib.GetRenderHeight());
@@ -268,10 +295,12 @@ internal sealed class WindowHost
             if (frames > 0) Console.WriteLine(_startup.ToString());
             if (frames > 1)
             {
-                var allocated = (GC.GetAllocatedBytesForCurrentThread() - allocatedFrom) / (double)(frames - 1);
+                var allocatedTo = GC.GetAllocatedBytesForCurrentThread();
+                if (allocatedTo != allocatedBefore) allocatingFrames++;
+                var allocated = (allocatedTo - allocatedFrom) / (double)(frames - 1);
                 var f = _frameTimes;
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"window: {frames} frames, game {gameTime / Math.Max(1, f.Count) * 1000:0.00} ms and drawing {drawTime / Math.Max(1, f.Count) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame; frame p50 {f.Percentile(50):0.0} ms, p95 {f.Percentile(95):0.0} ms, p99 {f.Percentile(99):0.0} ms, worst {f.WorstMs:0.0} ms (frame {worstFrame}); peak memory {(ProcessMemory.PeakMiB() is { } peak ? $"{peak:0} MiB" : "unknown")}"));
+                    $"window: {frames} frames, game {gameTime / Math.Max(1, f.Count) * 1000:0.00} ms and drawing {drawTime / Math.Max(1, f.Count) * 1000:0.00} ms a frame after the first (slowest {worstDraw * 1000:0.0} ms), {drawer.DrawCalls} mesh draws in the last, {allocated:0} bytes allocated a frame ({allocatingFrames} of {frames - 1} frames allocated); frame p50 {f.Percentile(50):0.0} ms, p95 {f.Percentile(95):0.0} ms, p99 {f.Percentile(99):0.0} ms, worst {f.WorstMs:0.0} ms (frame {worstFrame}); peak memory {(ProcessMemory.PeakMiB() is { } peak ? $"{peak:0} MiB" : "unknown")}"));
             }
             _session.Finish(app);
             return Program.ExitOk;
@@ -293,8 +322,15 @@ internal sealed class WindowHost
         return ms;
     }
 
-    /// <summary>Sleeps most of what is left of the frame, then spins the last moments for an even pace.</summary>
-    internal static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFps)
+    /// <summary>How often the window reads the mouse while it waits for the next frame: more than 240 times a second,
+    /// so a quick flick of a tenth of a second is some thirty points, not three or four.</summary>
+    public const double ReadSeconds = 0.004;
+
+    /// <summary>
+    /// Sleeps most of what is left of the frame, then spins the last moments for an even pace; with
+    /// <paramref name="read"/>, wakes every <see cref="ReadSeconds"/> meanwhile to run it.
+    /// </summary>
+    internal static void WaitForNextFrame(Stopwatch clock, double frameStart, int targetFps, Action? read = null)
     {
         if (targetFps <= 0) return;
         var due = frameStart + 1.0 / targetFps;
@@ -302,8 +338,33 @@ internal sealed class WindowHost
         {
             var left = due - clock.Elapsed.TotalSeconds;
             if (left <= 0) return;
-            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            if (read != null && left > ReadSeconds + 0.002)
+            {
+                Thread.Sleep(TimeSpan.FromSeconds(ReadSeconds));
+                read();
+            }
+            else if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
             else Thread.SpinWait(64);
+        }
+    }
+
+    /// <summary>Clears the window outside <paramref name="view"/> to black (nothing when the view fills it).</summary>
+    private static void ClearBars(GameView view)
+    {
+        var w = Raylib.GetScreenWidth();
+        var h = Raylib.GetScreenHeight();
+        if (view.X <= 0 && view.Y <= 0 && view.Width >= w && view.Height >= h) return;
+        // Left and right, or above and below, of the view: one scissored clear each.
+        Span<(int x, int y, int width, int height)> bars = stackalloc (int, int, int, int)[]
+        {
+            (0, 0, view.X, h), (view.X + view.Width, 0, w - view.X - view.Width, h), (0, 0, w, view.Y), (0, view.Y + view.Height, w, h - view.Y - view.Height),
+        };
+        foreach (var (x, y, bw, bh) in bars)
+        {
+            if (bw <= 0 || bh <= 0) continue;
+            Raylib.BeginScissorMode(x, y, bw, bh);
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndScissorMode();
         }
     }
 
@@ -315,33 +376,6 @@ internal sealed class WindowHost
         if (mh <= 0 || mh >= 960) return;
         var h = Math.Max(320, mh - 80);
         Raylib.SetWindowSize((int)MathF.Round(h * GameView.PortraitAspect), h);
-    }
-
-    /// <summary>
-    /// The mouse as the finger: button edges (so a click shorter than a frame still counts as a press and
-    /// a release) and moves while the position changes, all as fractions of the game view.
-    /// </summary>
-    private void FeedMouse(App app, GameView view)
-    {
-        var (fraction, inside) = view.ToFraction(Raylib.GetMousePosition());
-        var pressed = _keptPress || Raylib.IsMouseButtonPressed(MouseButton.Left);
-        var released = _keptRelease || Raylib.IsMouseButtonReleased(MouseButton.Left);
-        var down = Raylib.IsMouseButtonDown(MouseButton.Left);
-
-        // Both edges in one frame: a quick click (now up) or a release and a new press (now down).
-        if (released && pressed && down)
-        {
-            Release(app, fraction);
-            Press(app, fraction, inside);
-            return;
-        }
-        if (pressed) Press(app, fraction, inside);
-        if (released || (_held && !down)) Release(app, fraction);
-        else if (!pressed && fraction != _lastFraction)
-        {
-            _session.Feed(app, PointerEventKind.Move, fraction.X, fraction.Y);
-            _lastFraction = fraction;
-        }
     }
 
     private static readonly (KeyboardKey raylib, Key game)[] GameKeys =
@@ -357,16 +391,12 @@ internal sealed class WindowHost
 
     private readonly bool[] _keptKeyPress = new bool[GameKeys.Length + 1];
     private readonly bool[] _keptKeyRelease = new bool[GameKeys.Length + 1];
-    private bool _keptPress;
-    private bool _keptRelease;
 
     private static KeyboardKey KeyAt(int i) => i < GameKeys.Length ? GameKeys[i].raylib : FullscreenKey;
 
-    /// <summary>Holds on to the edges of the last read until the frame that uses them.</summary>
+    /// <summary>Holds on to the key edges of the last read until the frame that uses them.</summary>
     private void KeepEdges()
     {
-        _keptPress |= Raylib.IsMouseButtonPressed(MouseButton.Left);
-        _keptRelease |= Raylib.IsMouseButtonReleased(MouseButton.Left);
         for (var i = 0; i < _keptKeyPress.Length; i++)
         {
             _keptKeyPress[i] |= Raylib.IsKeyPressed(KeyAt(i));
@@ -376,7 +406,6 @@ internal sealed class WindowHost
 
     private void ForgetEdges()
     {
-        _keptPress = _keptRelease = false;
         Array.Clear(_keptKeyPress);
         Array.Clear(_keptKeyRelease);
     }
@@ -400,23 +429,6 @@ internal sealed class WindowHost
             if (KeyPressed(raylib)) app.Keys.Press(game);
             if (KeyReleased(raylib)) app.Keys.Release(game);
         }
-    }
-
-    private void Press(App app, Vector2 fraction, bool inside)
-    {
-        // A press on the bars beside the view is not a touch on the game.
-        if (!inside || _held) return;
-        _session.Feed(app, PointerEventKind.Down, fraction.X, fraction.Y);
-        _held = true;
-        _lastFraction = fraction;
-    }
-
-    private void Release(App app, Vector2 fraction)
-    {
-        if (!_held) return;
-        _session.Feed(app, PointerEventKind.Up, fraction.X, fraction.Y);
-        _held = false;
-        _lastFraction = fraction;
     }
 
     /// <summary>The phone's vibration, shown as a short shake of every drawn camera that dies away.</summary>

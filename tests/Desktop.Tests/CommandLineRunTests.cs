@@ -130,6 +130,7 @@ public class ProgramOptionsTests
             "  --debug-controls     show the debug controls (a SKIP DAY button on the main menu)\n" +
             "  --watch FILE         watch a kept goal (with --headless: play it again and write what it did to --report)\n" +
             "  --draw-afresh        draw every frame from scratch, keeping no picture of the stands or the interface\n" +
+            "  --size WxH           open the window WIDTH by HEIGHT pixels (e.g. 1080x1920; window only)\n" +
             "  --version            print the game's version and exit\n" +
             "  --help               show this help", Program.Usage);
     }
@@ -142,5 +143,25 @@ public class ProgramOptionsTests
         Assert.True(window.DrawAfresh);
         Assert.Equal("--draw-afresh takes no value",
             Assert.Throws<CommandLineException>(() => CommandLine.Parse(new[] { "--draw-afresh=no" }, new WindowOptions())).Message);
+        Assert.Null(window.Size);
+        var sized = new WindowOptions();
+        CommandLine.Parse(new[] { "--size=1920x1080" }, sized);
+        Assert.Equal((1920, 1080), sized.Size);
+        CommandLine.Parse(new[] { "--size", "180X320" }, sized = new WindowOptions());
+        Assert.Equal((180, 320), sized.Size);
+    }
+
+    [Theory]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '1080'", "--size", "1080")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '100x1920'", "--size", "100x1920")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '1080x-5'", "--size", "1080x-5")]
+    [InlineData("--size needs WIDTHxHEIGHT in pixels from 180x320 to 8192x8192 (e.g. 1080x1920), not '9000x1920'", "--size", "9000x1920")]
+    [InlineData("--size needs a value", "--size")]
+    [InlineData("--size sizes the window; it cannot be used with --headless", "--headless", "--frames", "3", "--size", "1080x1920")]
+    public void AWindowSizeThatCannotBeOpenedIsOneClearLine(string expected, params string[] args)
+    {
+        var window = new WindowOptions();
+        var e = Assert.Throws<CommandLineException>(() => window.Check(CommandLine.Parse(args, window)));
+        Assert.Equal(expected, e.Message);
     }
 }

@@ -71,7 +71,7 @@ public class WatchTests
     }
 
     [LinuxTheory]
-    [InlineData("a file of another format", "format 2; this game reads format 1")]
+    [InlineData("a file of another format", "format 1; this game reads format 2")]
     [InlineData("a file with one byte changed", "damaged (its checksum does not match)")]
     [InlineData("a file cut short", "cut short")]
     [InlineData("a set piece the game does not have", "set piece the game does not have: 'Bicycle Kick'")]
@@ -95,7 +95,7 @@ public class WatchTests
         switch (what)
         {
             case "a file of another format":
-                BinaryPrimitives.WriteUInt16LittleEndian(good.AsSpan(8), 2);
+                BinaryPrimitives.WriteUInt16LittleEndian(good.AsSpan(8), 1);
                 File.WriteAllBytes(path, Refit(good));
                 break;
             case "a file with one byte changed":

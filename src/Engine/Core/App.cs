@@ -161,6 +161,8 @@ public sealed class App
             Held = Pointer.Held,
             Up = Pointer.Up,
             Position = Pointer.Position,
+            Samples = Pointer.SampleMemory,
+            ButtonSample = Pointer.ButtonSample,
             PointerOverUi = Ui.PointerOverUi,
             ScreenWidth = Screen.Width,
             ScreenHeight = Screen.Height,
@@ -182,7 +184,7 @@ public sealed class App
         FrameStart = new ClockState(Clock.TimeD, Clock.UnscaledTimeD, Clock.FrameCount, _physicsDebt);
         Stage = FrameStage.Input;
         if (input.ScreenWidth > 0 && input.ScreenHeight > 0) Screen.Resize(input.ScreenWidth, input.ScreenHeight);
-        Pointer.Play(input.Down, input.Held, input.Up, input.Position);
+        Pointer.Play(input.Down, input.Held, input.Up, input.Position, input.Samples.Span, input.ButtonSample);
         Keys.BeginFrame();
         Clock.TimeScale = input.TimeScale;
         Clock.Advance(input.UnscaledDelta);

@@ -26,6 +26,13 @@ public struct FrameInput
     /// <summary>The pointer in view pixels, origin bottom left.</summary>
     public Vector2 Position { get; set; }
 
+    /// <summary>Every reading of the pointer the frame took, in order (the last is <see cref="Position"/>; empty when it
+    /// took none). A live frame's stay valid only until the next frame begins: whoever keeps them copies them.</summary>
+    public ReadOnlyMemory<Vector2> Samples { get; set; }
+
+    /// <summary>Which of the <see cref="Samples"/> is the frame's press or release; -1 without one.</summary>
+    public int ButtonSample { get; set; }
+
     /// <summary>The interface's answer: the current press began on a widget that catches presses.</summary>
     public bool PointerOverUi { get; set; }
 

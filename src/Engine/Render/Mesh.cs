@@ -30,6 +30,9 @@ public sealed class Mesh
     public Color[]? Colors { get; }
 
     public (Vector3 min, Vector3 max) Bounds { get; private set; }
+
+    /// <summary>Coarser forms of this mesh for drawing it small (the built-in sphere, capsule and cylinder have them); null when it has none.</summary>
+    public MeshDetails? Details { get; set; }
     public int Version { get; private set; }
 
     /// <summary>Call after editing the arrays in place.</summary>

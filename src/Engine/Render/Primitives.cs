@@ -5,13 +5,39 @@ namespace Curva.Engine;
 /// <summary>Meshes built from primitives, shared and cached: unit cube, sphere, cylinder, capsule, plane, quad.</summary>
 public static class Primitives
 {
+    // The coarser forms of the shared sphere, capsule and cylinder (rings, segments), finer first, made once each.
+    private static readonly (int rings, int segments)[] SphereDetails = { (8, 12), (6, 10), (6, 8), (4, 6), (2, 4) };
+    private static readonly (int rings, int segments)[] CapsuleDetails = { (6, 12), (6, 10), (4, 8), (4, 6), (2, 4) };
+    private static readonly (int rings, int segments)[] CylinderDetails = { (0, 12), (0, 8), (0, 6) };
+
     private static readonly Lazy<Mesh> CubeMesh = new(() => Box(Vector3.One, "Cube"));
     // Player figures are built from dozens of these, each a small part of the view: this tessellation is
     // as smooth as the eye can tell at that size for a third of the triangles. Even ring and segment counts
-    // keep poles, equators and the quarter points on the exact unit bounds.
-    private static readonly Lazy<Mesh> SphereMesh = new(() => Sphere(0.5f, 12, 16, "Sphere"));
-    private static readonly Lazy<Mesh> CylinderMesh = new(() => Cylinder(0.5f, 1f, 16, "Cylinder"));
-    private static readonly Lazy<Mesh> CapsuleMesh = new(() => Capsule(0.5f, 2f, 8, 12, "Capsule"));
+    // keep poles, equators and the quarter points on the exact unit bounds, at every detail below too.
+    private static readonly Lazy<Mesh> SphereMesh = new(() => WithDetails(Sphere(0.5f, 12, 16, "Sphere"), SphereDetails, (r, s) => Sphere(0.5f, r, s, $"Sphere {r}x{s}")));
+    private static readonly Lazy<Mesh> CylinderMesh = new(() => WithDetails(Cylinder(0.5f, 1f, 16, "Cylinder"), CylinderDetails, (_, s) => Cylinder(0.5f, 1f, s, $"Cylinder {s}")));
+    private static readonly Lazy<Mesh> CapsuleMesh = new(() => WithDetails(Capsule(0.5f, 2f, 8, 12, "Capsule"), CapsuleDetails, (r, s) => Capsule(0.5f, 2f, r, s, $"Capsule {r}x{s}")));
+
+    private static Mesh WithDetails(Mesh full, (int rings, int segments)[] forms, Func<int, int, Mesh> make)
+    {
+        var coarser = new (Mesh, float)[forms.Length];
+        for (var i = 0; i < forms.Length; i++) coarser[i] = (make(forms[i].rings, forms[i].segments), Gap(forms[i].rings, forms[i].segments));
+        full.Details = new MeshDetails(0.5f, coarser);
+        return full;
+    }
+
+    /// <summary>
+    /// How far, as a share of the radius, a round surface cut into <paramref name="segments"/> around and
+    /// <paramref name="rings"/> from pole to pole (none for a cylinder's straight side) stands inside the true one at
+    /// most: at the middle of the widest cell, its flat face sags by both half steps at once. The full forms lie
+    /// closer to the true surface than any coarser one, so this also bounds how far a coarser form is from the full.
+    /// </summary>
+    public static float Gap(int rings, int segments)
+    {
+        var around = MathF.Cos(MathF.PI / segments);
+        var along = rings > 0 ? MathF.Cos(MathF.PI / (2f * rings)) : 1f;
+        return 1f - around * along;
+    }
     private static readonly Lazy<Mesh> PlaneMesh = new(() => Plane(1f, 1f, 1, 1, "Plane"));
     private static readonly Lazy<Mesh> QuadMesh = new(() => Quad("Quad"));
 

@@ -12,6 +12,13 @@ public static class NumberText
     private const int Kept = 1000;
     private static readonly string?[] Written = new string?[Kept];
 
+    /// <summary>Writes the texts of 0 to <paramref name="n"/> (those not written yet), so that showing them later, one a
+    /// second as a countdown does, makes no garbage.</summary>
+    public static void WriteUpTo(int n)
+    {
+        for (var i = Math.Min(n, Kept - 1); i >= 0; i--) Of(i);
+    }
+
     public static string Of(int n)
     {
         if (n is < 0 or >= Kept) return n.ToString(CultureInfo.InvariantCulture);

@@ -46,6 +46,8 @@ public sealed class LevelTimer : Singleton<LevelTimer>
         timer = timeToAchieve;
         StoppedWith = 0f;
         timerStart = true;
+        // Every number the countdown will show is written now, with the match's start, not one a second during play.
+        if (timeToAchieve > 0) NumberText.WriteUpTo((int)MathF.Ceiling(timeToAchieve));
         Show();
     }
 

@@ -21,7 +21,7 @@ public static class GoalFile
     public static ReadOnlySpan<byte> Magic => "CURVAGOL"u8;
 
     /// <summary>The layout written here and the only one read.</summary>
-    public const ushort Format = 1;
+    public const ushort Format = 2;
 
     /// <summary>The file name's ending.</summary>
     public const string Extension = ".curvagoal";
@@ -35,8 +35,12 @@ public static class GoalFile
     /// <summary>The longest text field, in bytes.</summary>
     public const int MaxText = 64;
 
-    /// <summary>The largest file the game writes (every frame with every field) and so the largest it reads.</summary>
+    /// <summary>The largest file the game writes and so the largest it reads.</summary>
     public const int MaxBytes = 2 * 1024 * 1024;
+
+    /// <summary>The most bytes a record's frames may take (the rest of a file is well under what is left of
+    /// <see cref="MaxBytes"/>); a shot whose frames run past it is not kept.</summary>
+    public const int MaxFramesBytes = MaxBytes - 16 * 1024;
 
     // A frame's first byte: the pointer's state, then which fields follow (the rest repeat the frame before).
     private const byte FrameDown = FrameCoder.Down, FrameHeld = FrameCoder.Held, FrameUp = FrameCoder.Up, FrameOverUi = FrameCoder.OverUi,
@@ -101,6 +105,7 @@ public static class GoalFile
         I32(body, o.KickFrame);
         I32(body, o.GoalFrame);
 
+        if (HeaderBytes + body.Count + 4 > MaxBytes) throw new ArgumentException("the record's frames take more than a goal file holds", nameof(record));
         var file = new byte[HeaderBytes + body.Count + 4];
         Magic.CopyTo(file);
         BinaryPrimitives.WriteUInt16LittleEndian(file.AsSpan(8), Format);
@@ -208,7 +213,25 @@ public static class GoalFile
             f.Held = (bits & FrameHeld) != 0;
             f.Up = (bits & FrameUp) != 0;
             f.PointerOverUi = (bits & FrameOverUi) != 0;
-            if ((bits & FramePosition) != 0) f.Position = new Vector2(r.Coordinate(), r.Coordinate());
+            f.Samples = ReadOnlyMemory<Vector2>.Empty;
+            f.ButtonSample = -1;
+            if ((bits & FramePosition) != 0)
+            {
+                // The frame's readings of the pointer (the last is its position), or its position alone.
+                var n = r.U8();
+                var button = r.U8() - 1;
+                if (n == 0 ? button != -1 : button >= n) throw new GoalFileException("it is damaged (a press among readings it does not hold)");
+                if (n == 0) f.Position = new Vector2(r.Coordinate(), r.Coordinate());
+                else
+                {
+                    if (n * 8 > r.Left) throw new GoalFileException("it is cut short");
+                    var readings = new Vector2[n];
+                    for (var k = 0; k < n; k++) readings[k] = new Vector2(r.Coordinate(), r.Coordinate());
+                    f.Samples = readings;
+                    f.ButtonSample = button;
+                    f.Position = readings[^1];
+                }
+            }
             if ((bits & FrameDelta) != 0)
             {
                 var delta = r.F32();

@@ -177,12 +177,12 @@ public sealed class ShotRecorder : Singleton<ShotRecorder>
     {
         _lastFrame = App.Clock.FrameCount;
         if (_overflow) return;
-        if (_count >= GoalFile.MaxFrames)
+        if (_count >= GoalFile.MaxFrames || _length + FrameCoder.MaxFrameBytes > GoalFile.MaxFramesBytes)
         {
             _overflow = true;
             return;
         }
-        if (_length + FrameCoder.MaxFrameBytes > _frames.Length) Array.Resize(ref _frames, _frames.Length * 2);
+        if (_length + FrameCoder.MaxFrameBytes > _frames.Length) Array.Resize(ref _frames, Math.Max(_frames.Length * 2, _length + FrameCoder.MaxFrameBytes));
         var input = App.Input;
         _length += FrameCoder.Encode(_frames.AsSpan(_length), _lastInput, input, first: _count == 0);
         _lastInput = input;
@@ -218,7 +218,7 @@ public sealed class ShotRecorder : Singleton<ShotRecorder>
         if (!_outcome.Scored || _count == 0) return;
         if (_overflow)
         {
-            Log.Info($"the goal is not kept for its replay: the shot ran past {GoalFile.MaxFrames} frames");
+            Log.Info($"the goal is not kept for its replay: the shot ran past {GoalFile.MaxFrames} frames or what a goal file holds");
             return;
         }
         var kept = Copy(_shot);

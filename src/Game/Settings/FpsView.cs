@@ -10,7 +10,12 @@ public sealed class FpsView : Component
     public float deltaTime;
     private int _shown = -1;
 
-    public override void OnCreated() => Time.TargetFrameRate = 30;
+    public override void OnCreated()
+    {
+        Time.TargetFrameRate = 30;
+        // The rates the display can show in play written once now, not each the first time the rate wanders to it.
+        NumberText.WriteUpTo(4 * Time.TargetFrameRate);
+    }
 
     public override void OnFrame()
     {

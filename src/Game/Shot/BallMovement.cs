@@ -117,7 +117,16 @@ public sealed class BallMovement : Component
                 AddPoint();
             }
         }
-        if (pointer.MouseHeld(0) && _swiping) AddPoint();
+        if (pointer.MouseHeld(0) && _swiping)
+        {
+            // The press's own frame adds its point again; later frames every reading of the finger since the last.
+            var samples = pointer.Samples;
+            if (pointer.MouseDown(0) || samples.Count == 0) AddPoint();
+            else
+                for (var i = 0; i < samples.Count; i++) AddPoint(samples[i]);
+        }
+        else if (pointer.MouseUp(0) && _swiping)
+            for (var i = 0; i < pointer.ButtonSample; i++) AddPoint(pointer.Samples[i]);
         UpdateTrailPoints();
         ClearTrailPoints();
         if (Kicked && IsReleased) AnotherCurveBall();
@@ -281,10 +290,12 @@ public sealed class BallMovement : Component
         mousePoints.Clear();
     }
 
-    public void AddPoint()
+    public void AddPoint() => AddPoint(Pointer.Position);
+
+    /// <summary>Adds the trail's point under a reading of the finger (pixels of the view).</summary>
+    public void AddPoint(Vector2 p)
     {
         if (trailCam == null) return;
-        var p = Pointer.Position;
         var viewport = new Vector3(p.X / App.Screen.Width, p.Y / App.Screen.Height, distanceFromCamera);
         mousePoints.Add(trailCam.ViewportToWorldPoint(viewport));
     }

@@ -59,10 +59,18 @@ public sealed class SwipeManager : Component
         }
         else if (pointer.GetButton(Engine.Pointer.Fire1))
         {
-            if (_sampling) _swipe.Add(pointer.Position);
+            // Every reading of the finger since the last frame (a window reads it several times a frame), or where it
+            // rests when it did not move.
+            if (!_sampling) return;
+            var samples = pointer.Samples;
+            if (samples.Count == 0) _swipe.Add(pointer.Position);
+            for (var i = 0; i < samples.Count; i++) _swipe.Add(samples[i]);
         }
         else if (pointer.GetButtonUp(Engine.Pointer.Fire1))
         {
+            // The finger's course this frame up to the release is the end of the swipe.
+            if (_sampling)
+                for (var i = 0; i < pointer.ButtonSample; i++) _swipe.Add(pointer.Samples[i]);
             // A swipe begun before the contact but let go after it comes too late: the ball is gone. A press
             // that hardly moved is a click, not a swipe: the ball waits for one.
             if (_sampling && _swipe.Count >= 2 && !IsBuilding && !BallReleased() && Travelled(pointer.Position) >= MinSwipe * App.Screen.Height)

@@ -33,6 +33,36 @@ public class InputAndCameraTests
         Assert.Equal(new Vector2(270, 480), host.App.Pointer.Position);
     }
 
+    [Fact]
+    public void EveryReadingBetweenTwoFramesIsAFrameSampleInOrderAndAButtonChangeEndsTheFrame()
+    {
+        var host = TestApp.Create(_ => { });
+        var p = host.App.Pointer;
+        Vector2 At(int i) => new(10 * i, 20);
+        // A hover, a press, a drag, a release and a hover again, all read before the next frame.
+        p.Move(At(1));
+        p.Move(At(2));
+        p.Press(At(3));
+        p.Move(At(4));
+        p.Move(At(5));
+        p.Release(At(6));
+        p.Move(At(7));
+        host.Step();
+        Assert.True(p.Down && p.Held);
+        Assert.Equal(new[] { At(1), At(2), At(3), At(4), At(5) }, p.Samples);
+        Assert.Equal(2, p.ButtonSample);
+        Assert.Equal(At(5), p.Position);
+        // The release waited for its own frame, with what came after it.
+        host.Step();
+        Assert.True(p.Up && !p.Held);
+        Assert.Equal(new[] { At(6), At(7) }, p.Samples);
+        Assert.Equal(0, p.ButtonSample);
+        host.Step();
+        Assert.Empty(p.Samples);
+        Assert.Equal(-1, p.ButtonSample);
+        Assert.Equal(At(7), p.Position);
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(0.35f, -0.1f)]

@@ -128,7 +128,8 @@ public class PointerScriptTests
         public override void OnFrame()
         {
             var p = Pointer;
-            States.Add($"{Time.FrameCount}:{(p.Down ? "D" : "")}{(p.Held ? "H" : "")}{(p.Up ? "U" : "")}@{p.Position.X:R},{p.Position.Y:R}");
+            States.Add($"{Time.FrameCount}:{(p.Down ? "D" : "")}{(p.Held ? "H" : "")}{(p.Up ? "U" : "")}@{p.Position.X:R},{p.Position.Y:R}"
+                + $" [{string.Join(" ", p.Samples.Select(q => $"{q.X:R},{q.Y:R}"))}] {p.ButtonSample}");
         }
     }
 
@@ -165,6 +166,17 @@ public class PointerScriptTests
         recorder.Feed(host.App, PointerEventKind.Down, 0.2f, 0.1f);
         recorder.Feed(host.App, PointerEventKind.Up, 0.2f, 0.1f);
         host.Step(4);
+        // A flick read between frames: several moves a frame, the release among the last frame's.
+        recorder.Feed(host.App, PointerEventKind.Down, 0.5f, 0.8f);
+        host.Step();
+        for (var i = 1; i <= 12; i++)
+        {
+            recorder.Feed(host.App, PointerEventKind.Move, 0.5f - i * 0.02f, 0.8f - i * 0.03f);
+            if (i % 4 == 0) host.Step();
+        }
+        recorder.Feed(host.App, PointerEventKind.Move, 0.25f, 0.42f);
+        recorder.Feed(host.App, PointerEventKind.Up, 0.24f, 0.41f);
+        host.Step(3);
 
         var text = PointerScript.ToText(recorder.Events);
         var (replayHost, replayLog) = NewGame();
@@ -174,7 +186,8 @@ public class PointerScriptTests
         Assert.Equal(host.Frames, replayHost.Frames);
         Assert.Equal(log.States, replayLog.States);
         Assert.Contains(log.States, s => s.Contains(":DH@"));
-        Assert.Equal(2, log.States.Count(s => s.Contains(":U@")));
+        Assert.Equal(3, log.States.Count(s => s.Contains(":U@")));
+        Assert.Equal(3, log.States.Count(s => s.Contains(":H@") && s.Split(' ').Length == 6));
     }
 
     [Fact]

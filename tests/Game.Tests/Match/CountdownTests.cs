@@ -84,6 +84,25 @@ public class CountdownTests
     }
 
     [Fact]
+    public void ARunningCountdownMakesNoGarbage()
+    {
+        // A length no other test counts through, so its numbers' texts are this match's own to write.
+        var m = MatchScene.Launch(s => s.Time = 787);
+        m.StartLevel();
+        m.Run(0.5f);
+        var shown = new HashSet<string>(64);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10 * 30; i++)
+        {
+            m.Host.Step();
+            shown.Add(m.Hud.Timer.Content);
+        }
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(shown.Count >= 10, string.Join(" ", shown));
+        Assert.True(made == 0, $"{made} bytes made while the countdown showed {string.Join(" ", shown)}");
+    }
+
+    [Fact]
     public void TheMenuHoldsTheCountdownAndContinuingRunsItOnFromThere()
     {
         var m = MatchScene.Launch();

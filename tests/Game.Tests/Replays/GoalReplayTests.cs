@@ -22,7 +22,7 @@ public class GoalReplayTests
 
     /// <summary>Swipes from the ball to <paramref name="target"/>, bowed by <paramref name="bend"/> pixels, each frame of the
     /// given length (uneven, as a window's), then waits until the ball is dead.</summary>
-    internal static void Shoot(PlayScene p, Vector3 target, float bend, float[] deltas, int wait = 0)
+    internal static void Shoot(PlayScene p, Vector3 target, float bend, float[] deltas, int wait = 0, int readings = 1)
     {
         var app = p.App;
         var k = 0;
@@ -35,8 +35,14 @@ public class GoalReplayTests
         const int samples = 9;
         for (var i = 1; i <= samples; i++)
         {
-            var t = i / (float)samples;
-            p.Host.MovePixels(Vector2.Lerp(from, to, t) + new Vector2(MathF.Sin(t * MathF.PI) * bend, 0));
+            // A window reads the finger several times a frame: the readings between two frames swing a little
+            // sideways, as a finger's course does.
+            for (var r = 1; r <= readings; r++)
+            {
+                var t = (i - 1 + r / (float)readings) / samples;
+                var swing = r < readings ? MathF.Sin(r * 2.1f) * 14f : 0f;
+                p.Host.MovePixels(Vector2.Lerp(from, to, t) + new Vector2(MathF.Sin(t * MathF.PI) * bend + swing, 0));
+            }
             Frame();
         }
         p.Host.ReleasePixels(to);
@@ -104,7 +110,7 @@ public class GoalReplayTests
     }
 
     /// <summary>Scores through <paramref name="p"/>'s arc (or at a low corner), trying a few balls; the goal's record.</summary>
-    private static ShotRecord ScoreAGoal(PlayScene p, bool throughTheArc)
+    private static ShotRecord ScoreAGoal(PlayScene p, bool throughTheArc, int readings = 1)
     {
         var recorder = ShotRecorder.In(p.App.Scene)!;
         var before = recorder.Goals.Count;
@@ -115,7 +121,7 @@ public class GoalReplayTests
             var target = throughTheArc
                 ? OnTheLine(ball, DoubleGoalArc.In(p.App.Scene)!.Transform.Position)
                 : new Vector3((attempt % 2 == 0 ? 1f : -1f) * (3.3f - 0.05f * attempt), 0.8f + 0.5f * (attempt % 3), Pitch.GoalLineZ);
-            Shoot(p, target, bend: attempt * 6f, Uneven, wait: 3 + attempt);
+            Shoot(p, target, bend: attempt * 6f, Uneven, wait: 3 + attempt, readings: readings);
         }
         Assert.True(recorder.Goals.Count > before, "no goal in eight shots");
         return recorder.Goals[^1];
@@ -170,6 +176,25 @@ public class GoalReplayTests
         return flight;
     }
 
+    /// <summary>A swipe read several times a frame, as the window reads the finger: the goal plays again the same from
+    /// its file, every reading with it; played from each frame's last reading alone, the ball flies another way.</summary>
+    [Fact]
+    public void AGoalSwipedWithSeveralReadingsAFramePlaysAgainTheSameAndEveryReadingCounts()
+    {
+        var p = PlayScene.Playing(ChallengeLibrary.Penalty);
+        var record = ThroughAFile(ScoreAGoal(p, throughTheArc: false, readings: 4));
+        Assert.Contains(record.Frames, f => f.Samples.Length == 4);
+        Assert.Equal(record.Outcome, GoalReplay.Simulate(record));
+
+        var lastOnly = ThroughAFile(record);
+        for (var i = 0; i < lastOnly.Frames.Length; i++)
+        {
+            var f = lastOnly.Frames[i];
+            if (f.Samples.Length > 1) lastOnly.Frames[i] = f with { Samples = new[] { f.Position }, ButtonSample = Math.Min(f.ButtonSample, 0) };
+        }
+        Assert.NotEqual(Flight(record), Flight(ThroughAFile(lastOnly)));
+    }
+
     /// <summary>The test can fail: one pointer sample of the swipe moved sideways in the file, and the ball flies
     /// another way (the flight bends near the ball; the game sends the last metres to where the finger was let go, so
     /// that point is the same); the release moved, and the ball crosses the line elsewhere.</summary>
@@ -185,15 +210,19 @@ public class GoalReplayTests
         var sample = press + 3;
         Assert.True(record.Frames[sample].Held && !record.Frames[sample].Down);
         var bent = ThroughAFile(record);
-        bent.Frames[sample] = bent.Frames[sample] with { Position = bent.Frames[sample].Position + new Vector2(45f, 0f) };
+        bent.Frames[sample] = Moved(bent.Frames[sample], new Vector2(45f, 0f));
         var other = Flight(ThroughAFile(bent));
         Assert.Contains(Enumerable.Range(0, flight.Count), i => other[i] != flight[i]);
 
         var release = Array.FindIndex(record.Frames, press, f => f.Up);
         var moved = ThroughAFile(record);
-        moved.Frames[release] = moved.Frames[release] with { Position = moved.Frames[release].Position + new Vector2(-30f, 0f) };
+        moved.Frames[release] = Moved(moved.Frames[release], new Vector2(-30f, 0f));
         var outcome = GoalReplay.Simulate(ThroughAFile(moved));
         Assert.NotEqual(record.Outcome, outcome);
         Assert.True(!outcome.Crossed || outcome.Crossing.X < record.Outcome.Crossing.X - 0.1f, $"{outcome} against {record.Outcome}");
     }
+
+    /// <summary>A frame with the pointer, and each of its readings, moved by <paramref name="by"/>.</summary>
+    private static FrameInput Moved(FrameInput f, Vector2 by) =>
+        f with { Position = f.Position + by, Samples = f.Samples.ToArray().Select(s => s + by).ToArray() };
 }

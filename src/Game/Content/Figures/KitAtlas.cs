@@ -86,6 +86,14 @@ public static class KitAtlas
     /// <paramref name="bottom"/> at its bottom, inside <paramref name="region"/>; u (around) is kept.</summary>
     public static Mesh Garment(Mesh basis, string name, Region region, float top, float bottom)
     {
+        var garment = GarmentOf(basis, name, region, top, bottom);
+        // The primitive's coarser forms are cut the same way, so a garment far off is as cheap as its primitive.
+        garment.Details = basis.Details?.Map(form => GarmentOf(form, $"{name} {form.Name}", region, top, bottom));
+        return garment;
+    }
+
+    private static Mesh GarmentOf(Mesh basis, string name, Region region, float top, float bottom)
+    {
         var (min, max) = basis.Bounds;
         var uvs = new Vector2[basis.Uvs.Length];
         for (var i = 0; i < uvs.Length; i++)

@@ -21,7 +21,7 @@ public static partial class StadiumSets
         public Mesh Lamps { get; set; } = null!;
         public Mesh BoardFaces { get; set; } = null!;
         public Mesh BoardFrames { get; set; } = null!;
-        public Mesh Streaks { get; set; } = null!;
+        public Mesh[] Streaks { get; set; } = null!;
     }
 
     private static readonly Lazy<RainMeshes> Rain = new(MakeRain);
@@ -78,7 +78,7 @@ public static partial class StadiumSets
         m.BoardFaces = faces.Build("Rain boards");
         m.BoardFrames = frames.Build("Rain board frames");
 
-        m.Streaks = RainFall.BuildStreaks(1900, 4f, 24f, 14f, 0.12f, 601);
+        m.Streaks = RainFall.BuildStreaks(1900, 4f, 24f, 14f, 0.12f, 601, 7);
         return m;
     }
 
@@ -100,7 +100,9 @@ public static partial class StadiumSets
         Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
         Visual("Advertising Boards", m.BoardFaces, palette.Boards, set, isStatic: true);
         // The rain moves, so it is the one piece of a set that is not static scenery.
-        var rain = Visual("Rain", m.Streaks, Unlit("Rain streaks", new Color(1f, 1f, 1f, 0.6f)), set);
+        var rain = Group("Rain", set, Vector3.Zero, Quaternion.Identity);
+        var streaks = Unlit("Rain streaks", new Color(1f, 1f, 1f, 0.6f));
+        foreach (var band in m.Streaks) Visual(band.Name, band, streaks, rain);
         rain.AddComponent<RainFall>();
     }
 }

@@ -79,7 +79,7 @@ public class StadiumSetsTests
                 Assert.NotNull(r.Mesh);
                 Assert.True(r.Mesh.Vertices.Length <= MeshBuilder.MaxChunkVertices, $"{set.Name}/{r.Mesh.Name} has {r.Mesh.Vertices.Length} vertices");
                 // Only the rain moves; everything else is scenery the host may merge.
-                if (r.GetComponent<RainFall>() != null) Assert.False(r.IsStatic);
+                if (r.GetComponentInParent<RainFall>() != null) Assert.False(r.IsStatic);
                 else
                 {
                     Assert.True(r.IsStatic, $"{set.Name}/{r.Name} is not static");

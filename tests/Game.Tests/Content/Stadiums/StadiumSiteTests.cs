@@ -85,7 +85,7 @@ public class StadiumSiteTests
             // The root's own switch is the level flow's; everything under it is the set's.
             var active = t == root.Transform || o.ActiveSelf;
             // The rain follows the play once it runs: only scenery keeps its authored place.
-            var place = o.GetComponent<RainFall>() != null ? "" : string.Create(CultureInfo.InvariantCulture, $"{t.LocalPosition} {t.LocalRotation} {t.LocalScale}");
+            var place = o.GetComponentInParent<RainFall>() != null ? "" : string.Create(CultureInfo.InvariantCulture, $"{t.LocalPosition} {t.LocalRotation} {t.LocalScale}");
             var line = $"{path}/{o.Name} {active} {place} [{string.Join(",", o.Components.Select(c => c.GetType().Name))}]";
             if (o.GetComponent<MeshRenderer>() is { } r)
             {
