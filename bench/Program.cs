@@ -28,6 +28,7 @@ public static class Program
         if (args.Length > 0 && args[0] == ScenarioChild.Mode) return ScenarioChild.Run(args[1..]);
         if (args.Length > 0 && args[0] == WindowFlicks.Mode) return WindowFlicks.Run(args[1..]);
         if (args.Length > 0 && args[0] == WindowShots.Mode) return WindowShots.Run(args[1..]);
+        if (args.Length > 0 && args[0] == LookShots.Mode) return LookShots.Run(args[1..]);
         if (args.Length > 0 && args[0] == ShotCompare.Mode) return ShotCompare.Run(args[1..]);
         if (args.Length > 0 && args[0] == SaveFlips.Mode) return SaveFlips.Run(args[1..]);
         if (args.Length > 0 && args[0] == LaunchStress.Mode) return LaunchStress.Run(args[1..]);

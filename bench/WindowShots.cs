@@ -62,7 +62,7 @@ internal static class WindowShots
         return 0;
     }
 
-    private static string? Shoot(string path, Action<HeadlessHost> setup, string[] size)
+    internal static string? Shoot(string path, Action<HeadlessHost> setup, string[] size, int frames = Frames)
     {
         var save = Path.Combine(Path.GetTempPath(), $"curva-shots-{Environment.ProcessId}");
         Directory.CreateDirectory(save);
@@ -73,7 +73,7 @@ internal static class WindowShots
             Console.SetOut(TextWriter.Null);
             // A recording makes the window step a fixed 1/30 s a frame, as the headless host does.
             var args = new List<string> { "--save-dir", save, "--seed", "7", "--screenshot", path, "--record", Path.Combine(save, "pointer.txt"),
-                "--frames", Frames.ToString(CultureInfo.InvariantCulture) };
+                "--frames", frames.ToString(CultureInfo.InvariantCulture) };
             args.AddRange(size);
             var window = new WindowOptions();
             WindowHost.Run(Session.Prepare(CommandLine.Parse(args, window), window: window), probe);

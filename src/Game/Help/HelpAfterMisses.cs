@@ -7,8 +7,8 @@ using Curva.Game.Shot;
 namespace Curva.Game.Help;
 
 /// <summary>
-/// Help for a player who keeps missing. The next ball of a set piece already shot at in this match shows the faint
-/// ghost of the last shot's way there (<see cref="ShotGhost"/>). After <see cref="MissesForHint"/> misses in a row on
+/// Help for a player who keeps missing. The next ball of a set piece missed at last in this match shows the faint
+/// ghost of that shot's way there (<see cref="ShotGhost"/>). After <see cref="MissesForHint"/> misses in a row on
 /// one set piece (balls that scored no goal, one an attacker took first included), its next ball shows a dotted swipe
 /// from the ball that scores against it (<see cref="HintPath"/>), once a match for each set piece, free, gone at the
 /// first press. The swipe is found by the shot bot for that very set piece and keeper, off the frame, from the second
@@ -33,6 +33,7 @@ public sealed class HelpAfterMisses : Singleton<HelpAfterMisses>
     private readonly Dictionary<string, HintSwipe?> _found = new();
     private readonly HashSet<string> _searching = new();
     private readonly Dictionary<string, List<Vector3>> _flights = new();
+    private readonly Dictionary<string, (ShotOutcome outcome, int metAt)> _endings = new();
     private Action<ShotResult>? _onShot;
     private Action<bool>? _onStart;
     private Action? _onSpawn, _onTouch, _onKick;
@@ -99,7 +100,8 @@ public sealed class HelpAfterMisses : Singleton<HelpAfterMisses>
         _ball = Scene.FindObjectOfType<ShotWatch>();
         _pressed = false;
         if (_ball == null || !HintsOn) return;
-        if (_flights.TryGetValue(_ball.SetPiece, out var flight)) ghost.Show(flight);
+        if (_endings.TryGetValue(_ball.SetPiece, out var ending) && _flights.TryGetValue(_ball.SetPiece, out var flight))
+            ghost.Show(flight, ending.outcome, ending.metAt);
         Offer();
     }
 
@@ -109,13 +111,17 @@ public sealed class HelpAfterMisses : Singleton<HelpAfterMisses>
         _misses.Clear();
         _hinted.Clear();
         _flights.Clear();
+        _endings.Clear();
         HideAll();
     }
 
     private void Ended(ShotResult shot)
     {
-        if (shot.Kicked)
+        // A miss leaves its ghost for the next ball; a goal, none.
+        if (shot.Outcome == ShotOutcome.Goal || !shot.Kicked) _endings.Remove(shot.SetPiece);
+        else
         {
+            _endings[shot.SetPiece] = (shot.Outcome, shot.MetAt);
             if (!_flights.TryGetValue(shot.SetPiece, out var kept)) _flights[shot.SetPiece] = kept = new List<Vector3>(ShotWatch.FlightPoints);
             kept.Clear();
             kept.AddRange(shot.Flight);

@@ -35,15 +35,41 @@ public static class HelpScreens
         return help;
     }
 
+    /// <summary>The ghost's pieces: dashes along the way, the faint balls, the strokes of its end mark.</summary>
+    public const int GhostDashes = 40;
+    public const int GhostStrokes = 8;
+
     private static ShotGhost BuildGhost()
     {
         var o = new SceneObject(GhostName);
-        var line = o.AddComponent<LineRenderer>();
-        line.Width = 0.07f;
-        line.EndWidth = 0.05f;
-        line.Color = new Color(1f, 1f, 1f, 0.32f);
-        line.EndColor = new Color(1f, 1f, 1f, 0.12f);
-        var ghost = o.AddComponent<ShotGhost>(g => g.line = line);
+        var dashes = new LineRenderer[GhostDashes];
+        for (var i = 0; i < dashes.Length; i++)
+        {
+            var dash = new SceneObject("Dash" + i);
+            dash.Transform.SetParent(o.Transform, keepWorld: false);
+            dashes[i] = dash.AddComponent<LineRenderer>();
+        }
+        var marks = new MeshRenderer[ShotGhost.BallMarks];
+        for (var i = 0; i < marks.Length; i++)
+        {
+            var material = new Material("Ghost ball", ShotGhost.Colour.WithAlpha(0.4f)) { Unlit = true };
+            var mark = Curva.Game.Content.Scenery.SceneryKit.Visual("Ball" + i, Primitives.UnitSphere, material, o, scale: new Vector3(ShotGhost.MarkWidth));
+            marks[i] = mark.GetComponent<MeshRenderer>()!;
+        }
+        var strokes = new LineRenderer[GhostStrokes];
+        for (var i = 0; i < strokes.Length; i++)
+        {
+            var stroke = new SceneObject("EndStroke" + i);
+            stroke.Transform.SetParent(o.Transform, keepWorld: false);
+            strokes[i] = stroke.AddComponent<LineRenderer>();
+            strokes[i].Width = 0.07f;
+        }
+        var ghost = o.AddComponent<ShotGhost>(g =>
+        {
+            g.dashes = dashes;
+            g.marks = marks;
+            g.strokes = strokes;
+        });
         o.SetActive(false);
         return ghost;
     }

@@ -31,6 +31,7 @@ public sealed class ShotWatch : Component
     private bool _kicked, _goal, _woodwork, _arc, _stolen;
     private ShotOutcome? _met;
     private float _curl, _kickedAt;
+    private int _metAt = -1;
     private string _setPiece = "";
     private Vector3 _spot;
 
@@ -97,7 +98,11 @@ public sealed class ShotWatch : Component
         if (!_kicked || _goal) return;
         var what = ShotCalls.OutcomeOfMeeting(other);
         if (what == ShotOutcome.Post) _woodwork = true;
-        _met ??= what;
+        if (_met != null || what == null) return;
+        _met = what;
+        // Where it met it is a point of the way, so the way can be cut there.
+        if (_flight.Count < FlightPoints) _flight.Add(Transform.Position);
+        _metAt = _flight.Count - 1;
     }
 
 
@@ -113,7 +118,7 @@ public sealed class ShotWatch : Component
         if (!_kicked && !_stolen) return;
         var outcome = !_kicked ? ShotOutcome.Stolen : _goal ? ShotOutcome.Goal : _met ?? ShotOutcome.Wide;
         if (_kicked && _flight.Count < FlightPoints) _flight.Add(Transform.Position);
-        GameEvents.Of(Scene).RaiseShotEnded(new ShotResult(_setPiece, outcome, _woodwork, _arc, _curl, _spot, _flight));
+        GameEvents.Of(Scene).RaiseShotEnded(new ShotResult(_setPiece, outcome, _woodwork, _arc, _curl, _spot, _flight, _met != null ? _metAt : -1));
     }
 
     /// <summary>How far the path bends to the side: the greatest distance, along the pitch, of a point of
