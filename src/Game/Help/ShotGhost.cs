@@ -136,8 +136,10 @@ public sealed class ShotGhost : Component
         var right = cam != null ? cam.Transform.Right : Vector3.UnitX;
         var up = cam != null ? cam.Transform.Up : Vector3.UnitY;
         // Far off, a mark a few centimetres wide would be lost: it is sized to stand about as wide on the screen anywhere.
-        var size = cam != null ? Math.Clamp(Vector3.Distance(cam.Transform.Position, at) * 0.022f, 0.25f, 0.8f) : 0.4f;
+        var size = cam != null ? Math.Clamp(Vector3.Distance(cam.Transform.Position, at) * 0.03f, 0.3f, 1f) : 0.45f;
         var stopped = _outcome is ShotOutcome.Saved or ShotOutcome.Post or ShotOutcome.Blocked;
+        // A burst at the keeper's gloves or a post would be hidden in them: it stands a little in front, towards the eye.
+        if (stopped && cam != null) at += Vector3.Normalize(cam.Transform.Position - at) * 0.7f;
         var rays = stopped ? strokes.Length : 2;
         var colour = Colour.WithAlpha(0.75f);
         for (var i = 0; i < strokes.Length; i++)
@@ -153,8 +155,8 @@ public sealed class ShotGhost : Component
             {
                 var (sin, cos) = MathF.SinCos(i * MathF.PI * 2f / rays + 0.3f);
                 var d = right * cos + up * sin;
-                _piece.Add(at + d * (0.45f * size));
-                _piece.Add(at + d * size);
+                _piece.Add(at + d * (0.5f * size));
+                _piece.Add(at + d * (1.1f * size));
             }
             else
             {

@@ -5,8 +5,8 @@ using Curva.Game.Content.Screens;
 namespace Curva.Game.Levels;
 
 /// <summary>
-/// The top bar's level box: a level number sits beside the star; a word (the tutorial's "Tutorial") takes the whole
-/// box, the star stepping aside, so it reads at a size like the numbers' rather than squeezed into their room.
+/// The top bar's level box: a level number sits beside its pictogram (steps with a pennant); a word (the tutorial's
+/// "Tutorial") takes the whole box, the pictogram stepping aside, so it reads at a size like the numbers' rather than squeezed into their room.
 /// </summary>
 public sealed class LevelBoxLook : Component
 {

@@ -37,8 +37,9 @@ public static class RecordPage
         Paint(panel, MenuScreens.WindowFace, 50f);
         var header = Rect("RecordHeader", panel, Top, new Vector2(0, -30), new Vector2(880, 150), Top);
         Paint(header, SceneryKit.Hex(0x1E3A78), 40f, catchesPresses: false);
-        Icon(header, "RecordIcon", IconShape.Star, new Vector2(0, 0.5f), new Vector2(30, 0), 100f, Gold)
-            .SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);
+        // The record's own cup, as on the button that opens it: a star here would read as the stars' count.
+        var cup = Rect("RecordIcon", header, new Vector2(0, 0.5f), new Vector2(30, 0), new Vector2(100f, 100f), new Vector2(0, 0.5f));
+        Paint(cup, Gold, 0, Pictograms.Icon(RecordIcon.Trophy), catchesPresses: false);
         var title = LabelAt(header, "recordTitle_Text", ScreenTexts.Record.English, new Vector2(0, 0.5f), new Vector2(150, 0), new Vector2(560, 110), 76f, Gold,
             align: TextAlign.Left);
         title.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(0, 0.5f);

@@ -194,13 +194,13 @@ public sealed class MenuScreens
         // The boxes are placeholders the level flow writes over.
         var level = Rect("LevelBox", bar, new Vector2(0, 0.5f), new Vector2(30, 6), new Vector2(250, 150), new Vector2(0, 0.5f));
         Paint(level, BarBox, 30f, catchesPresses: false);
-        var star = Icon(level, "LevelIcon", IconShape.Star, new Vector2(0, 0.5f), new Vector2(14, 0), 90f, Gold);
+        var steps = Icon(level, "LevelIcon", IconShape.Level, new Vector2(0, 0.5f), new Vector2(14, 0), 90f, Gold);
         s.levelText = LabelAt(level, "level_Text", "1", new Vector2(1, 0.5f), new Vector2(-10, 0), new Vector2(130, 130), 80f, Color.White);
         s.levelText.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 0.5f);
         level.AddComponent<LevelBoxLook>(l =>
         {
             l.label = s.levelText;
-            l.icon = star.SceneObject;
+            l.icon = steps.SceneObject;
             l.numberPosition = new Vector2(-10, 0);
             l.numberSize = new Vector2(130, 130);
             l.wordPosition = new Vector2(-18, 0);
@@ -295,7 +295,7 @@ public sealed class MenuScreens
         Paint(header, WindowFace, 50f, catchesPresses: false);
         s.profileTitleText = LabelAt(header, "profileTitle_Text", ProfileTitle, Top, new Vector2(0, -12), new Vector2(600, 84), 66f, Gold);
         s.profileTitleText.SceneObject.GetComponent<UiRect>()!.Pivot = Top;
-        (s.profileLevelCaptionText, s.profileLevelText) = StatCard(header, "Level", IconShape.Star, LevelReachedText, -245f);
+        (s.profileLevelCaptionText, s.profileLevelText) = StatCard(header, "Level", IconShape.Level, LevelReachedText, -245f);
         (s.profileCoinsCaptionText, s.profileCoinsText) = StatCard(header, "Coins", IconShape.Coin, CoinsText, 245f);
 
         // What the player wears, one box per category with its name under it; the appearance screens fill them.

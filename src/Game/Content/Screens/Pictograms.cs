@@ -197,6 +197,14 @@ public static partial class Pictograms
                 return u > 0.2f && u < 0.72f && MathF.Abs(v - 0.5f) < (u - 0.2f) * 0.62f;
             case IconShape.Next:
                 return u > 0.28f && u < 0.8f && MathF.Abs(v - 0.5f) < (0.8f - u) * 0.62f;
+            case IconShape.Level:
+            {
+                // The steps stand on one floor, each higher than the one before; the pennant flies from the top one.
+                var step = u > 0.08f && u < 0.8f && v < 0.86f && v > (u < 0.32f ? 0.66f : u < 0.56f ? 0.5f : 0.34f);
+                var pole = u > 0.64f && u < 0.7f && v > 0.06f && v <= 0.34f;
+                var pennant = u >= 0.7f && u < 0.94f && MathF.Abs(v - 0.14f) < (0.94f - u) * 0.36f;
+                return step || pole || pennant;
+            }
             case IconShape.Replay:
             {
                 // Most of a ring, open at the top right, and a head on its right end turning it round clockwise.
@@ -376,4 +384,7 @@ public enum IconShape
 
     /// <summary>A ring with an arrowhead turning back on itself: see it again.</summary>
     Replay,
+
+    /// <summary>Three steps rising to the right with a pennant on the top one: the level a match is at.</summary>
+    Level,
 }

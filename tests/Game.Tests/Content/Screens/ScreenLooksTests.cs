@@ -40,7 +40,7 @@ public class ScreenLooksTests
     [Theory]
     [InlineData(0, "Tutorial", false)]
     [InlineData(7, "7", true)]
-    public void TheLevelBoxShowsANumberBesideItsStarAndTheTutorialsWordAcrossTheWholeBox(int level, string shown, bool star)
+    public void TheLevelBoxShowsANumberBesideItsPictogramAndTheTutorialsWordAcrossTheWholeBox(int level, string shown, bool star)
     {
         var c = CosmeticsScene.Launch(s =>
         {
