@@ -56,7 +56,7 @@ internal static class LookShots
             shots.Add(($"menu-{lang}", h => WithStars(h, portuguese), 20));
             shots.Add(($"select-{lang}", h =>
             {
-                WithStars(h, portuguese);
+                WithStars(h, portuguese, reached: 9);
                 if (!h.TapButton(LevelSelectWindow.MenuButtonName)) throw new InvalidOperationException("no level select button");
             }, 30));
             shots.Add(($"victory-{lang}", h => Won(h, portuguese), 150));
@@ -70,16 +70,16 @@ internal static class LookShots
         return 0;
     }
 
-    /// <summary>A save with levels won up to 22 and stars of every count among them, in the language asked for.</summary>
-    private static void WithStars(HeadlessHost h, bool portuguese)
+    /// <summary>A save with levels won up to <paramref name="reached"/> and stars of every count among them, in the language asked for.</summary>
+    private static void WithStars(HeadlessHost h, bool portuguese, int reached = 22)
     {
         var saves = h.App.Saves;
-        saves.SaveData(SaveKeys.ActualLevel, 22);
+        saves.SaveData(SaveKeys.ActualLevel, reached);
         saves.SaveData(SaveKeys.AlreadySaved, true);
         saves.SaveData(SaveKeys.TutorialOn, false);
         saves.SaveData(SaveKeys.ActualLanguage, portuguese);
         saves.SaveData(SaveKeys.SavedLanguage, true);
-        for (var level = 1; level < 22; level++) saves.SaveData(SaveKeys.LevelStars(level), 1 + level * 7 % 3);
+        for (var level = 1; level < reached; level++) saves.SaveData(SaveKeys.LevelStars(level), 1 + level * 7 % 3);
         h.App.LoadScene(CurvaGame.MainScene);
         h.Step(5);
     }

@@ -74,11 +74,13 @@ public static class StarScreens
                 var level = pageStarts[p] + j;
                 if (level >= levelCount) continue;
                 var button = levelSelect.LevelButtons[p][j].Object;
-                var holder = Rect("Stars", button, Bottom, new Vector2(0, 14), new Vector2(150, 42), Bottom);
+                // The stars sit in a dark pill, so both the lit and the unlit ones read on a button of any colour.
+                var holder = Rect("Stars", button, Bottom, new Vector2(0, 10), new Vector2(160, 50), Bottom);
+                Paint(holder, Ink.WithAlpha(0.55f), 25f, catchesPresses: false);
                 var row = new Image[3];
                 for (var i = 0; i < 3; i++)
                 {
-                    var mark = Rect("Star" + (i + 1), holder, Centre, new Vector2((i - 1) * 46f, 0), new Vector2(44, 44));
+                    var mark = Rect("Star" + (i + 1), holder, Centre, new Vector2((i - 1) * 49f, 0), new Vector2(48, 48));
                     row[i] = Paint(mark, DimStar, 0, Pictograms.Icon(IconShape.Star), catchesPresses: false);
                 }
                 holder.SetActive(false);
@@ -90,7 +92,7 @@ public static class StarScreens
             m.marks = marks;
             m.holders = holders;
             m.lit = LitStar;
-            m.dim = new Color(0.05f, 0.08f, 0.16f, 0.5f);
+            m.dim = new Color(0.75f, 0.8f, 0.9f, 0.3f);
         });
     }
 

@@ -4,6 +4,7 @@ using Curva.Game.Content;
 using Curva.Game.Content.SetPieces;
 using Curva.Game.Core;
 using Curva.Game.Help;
+using Curva.Game.Levels;
 using Curva.Game.Settings;
 using Curva.Game.Shot;
 using Curva.Game.Tests.Content;
@@ -54,6 +55,9 @@ public class HintTests
             p.WaitForBall();
             // The ghost of the last shot shows from the next ball on; the hint only after the third miss.
             Assert.True(Ghost(p).Showing, $"after miss {miss}");
+            // A ball wide of the post: its ghost ends on the goal line, where it went past, not in the stand behind.
+            Assert.Equal(ShotOutcome.Wide, Ghost(p).Shown);
+            Assert.Equal(Pitch.GoalLineZ, Ghost(p).Way[^1].Z, 2);
             Assert.Equal(miss == 3, Hint(p).Shown != null);
         }
         var hint = Hint(p).Shown!;
@@ -70,6 +74,10 @@ public class HintTests
         Assert.Null(Hint(p).Shown);
         Assert.False(Ghost(p).Showing);
         Assert.Single(p.Goals);
+
+        // A goal leaves no ghost for the next ball.
+        p.WaitForBall();
+        Assert.False(Ghost(p).Showing);
 
         // Once a match for a set piece: three misses more bring no second hint.
         for (var miss = 1; miss <= 3; miss++) p.Miss();
