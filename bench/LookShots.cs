@@ -16,15 +16,15 @@ namespace Curva.Bench;
 /// <summary>
 /// <c>--look-shots DIR [--size WxH]</c>: screenshots through the real window of what a player meets after a miss and
 /// of the stars: the ghost of the last shot on every ground (a low ball wide), off the keeper and off the post, the
-/// ghost with the hint after three misses, and the victory screen's stars, the level select and the menu's total in
-/// both languages.
+/// ghost with the hint after three misses, and the victory screen's stars, the level select, the menu's total, the
+/// profile and the record page in both languages.
 /// </summary>
 internal static class LookShots
 {
     public const string Mode = "--look-shots";
 
     /// <summary>A low drive wide of the right post, the keeper's middle, the right post.</summary>
-    private static readonly Vector3 Wide = new(4.9f, 0.35f, Pitch.GoalLineZ);
+    internal static readonly Vector3 Wide = new(4.9f, 0.35f, Pitch.GoalLineZ);
     private static readonly Vector3 AtTheKeeper = new(0.3f, 1.1f, Pitch.GoalLineZ);
     private static readonly Vector3 Post = new(3.9f, 1.4f, Pitch.GoalLineZ);
 
@@ -60,6 +60,16 @@ internal static class LookShots
                 if (!h.TapButton(LevelSelectWindow.MenuButtonName)) throw new InvalidOperationException("no level select button");
             }, 30));
             shots.Add(($"victory-{lang}", h => Won(h, portuguese), 150));
+            shots.Add(($"profile-{lang}", h =>
+            {
+                WithStars(h, portuguese);
+                if (!h.TapButton("ProfileButton")) throw new InvalidOperationException("no profile button");
+            }, 30));
+            shots.Add(($"record-{lang}", h =>
+            {
+                WithStars(h, portuguese);
+                if (!h.TapButton("ProfileButton") || !h.TapButton(Curva.Game.Record.RecordPage.ButtonName)) throw new InvalidOperationException("no record page");
+            }, 30));
         }
         foreach (var (name, setup, frames) in shots)
         {
@@ -85,7 +95,7 @@ internal static class LookShots
     }
 
     /// <summary>Misses <paramref name="times"/> at <paramref name="layout"/> at <paramref name="level"/>, and waits for the next ball.</summary>
-    private static void Missed(HeadlessHost h, int level, ChallengeLayout layout, Vector3 target, int times = 1)
+    internal static void Missed(HeadlessHost h, int level, ChallengeLayout layout, Vector3 target, int times = 1)
     {
         h.App.Saves.SaveData(SaveKeys.AlreadySaved, true);
         h.App.Saves.SaveData(SaveKeys.TutorialOn, false);

@@ -48,6 +48,13 @@ internal static class WindowScenarios
                 foreach (var fall in h.App.Scene.FindObjectsOfType<RainFall>()) fall.SceneObject.SetActive(false);
             },
         });
+        // The ghost of a missed shot on the next ball, and the same ball with the ghost hidden: the difference is the ghost's.
+        all.Add(new WindowScenario("ghost of a miss (level 5)", h => LookShots.Missed(h, 5, ChallengeLibrary.Penalty, LookShots.Wide)));
+        all.Add(new WindowScenario("ghost of a miss, hidden", h =>
+        {
+            LookShots.Missed(h, 5, ChallengeLibrary.Penalty, LookShots.Wide);
+            Curva.Game.Help.HelpAfterMisses.In(h.App.Scene)!.ghost.Hide();
+        }));
         all.Add(all[0].At(Tall));
         all.Add(all[1].At(Tall));
         all.Add(rain.At(Tall));

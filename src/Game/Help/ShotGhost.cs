@@ -95,7 +95,7 @@ public sealed class ShotGhost : Component
     {
         var total = 0f;
         for (var i = 1; i < _way.Count; i++) total += Vector3.Distance(_way[i - 1], _way[i]);
-        // Dashes of about half a metre, as many as the pool holds over a long shot, each a little over half dash.
+        // Dashes of about half a metre (longer over a long shot, so the pool covers it), each a little over half its period.
         var period = MathF.Max(0.8f, total / dashes.Length);
         var dash = period * 0.55f;
         for (var k = 0; k < dashes.Length; k++)
