@@ -86,6 +86,20 @@ public class HintTests
     }
 
     [Fact]
+    public void AShotTheKeeperKeepsOutLeavesAGhostThatEndsAtTheKeeperNotWhereTheBallBouncedTo()
+    {
+        var p = AtLevelForty(ChallengeLibrary.Penalty);
+        p.Shoot(new Vector3(0.2f, 1.1f, Pitch.GoalLineZ));
+        p.WaitForBall();
+        var ghost = Ghost(p);
+        Assert.Equal(ShotOutcome.Saved, ghost.Shown);
+        // The way stops where the keeper met the ball, in front of the line; what it did after is left out.
+        var end = ghost.Way[^1];
+        Assert.InRange(end.Z, Pitch.GoalLineZ - 2.5f, Pitch.GoalLineZ);
+        Assert.InRange(MathF.Abs(end.X), 0f, 1.5f);
+    }
+
+    [Fact]
     public void AGoalStartsTheMissesAgainAndTheSwitchInTheSettingsTurnsTheHelpOffAndIsStored()
     {
         var p = AtLevelForty(ChallengeLibrary.Penalty);
