@@ -17,7 +17,7 @@ public static class StarScreens
 
     /// <summary>The stars' faces: lit gold, or a dim grey that shows a star was to be had.</summary>
     public static readonly Color LitStar = Gold;
-    public static readonly Color DimStar = new(0.55f, 0.6f, 0.72f, 0.45f);
+    public static readonly Color DimStar = new(0.6f, 0.66f, 0.8f, 0.6f);
 
     /// <summary>The goal's pictogram of each star, in order: the win, the time, the misses.</summary>
     public static Texture GoalIcon(int star) => star switch
