@@ -30,11 +30,18 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly Dictionary<EMesh, MeshEntry> _meshes = new();
     private readonly Dictionary<ETexture, TextureEntry> _textures = new();
-    private readonly List<EMesh> _meshScratch = new();
-    private readonly List<ETexture> _textureScratch = new();
     private long _frame;
 
     public int MeshUploads { get; private set; }
+
+    public GpuCache()
+    {
+        // The runtime binds a native function the first time it is called, and binding allocates. The frees are first
+        // called by the first sweep that finds something unused for long enough (a picture of the first frames only),
+        // well into steady play; they are bound now instead.
+        Marshal.Prelink(((Action<Texture2D>)Raylib.UnloadTexture).Method);
+        Marshal.Prelink(((Action<Mesh>)Raylib.UnloadMesh).Method);
+    }
 
     public void BeginFrame()
     {
@@ -222,19 +229,17 @@ internal sealed unsafe class GpuCache : IDisposable
         foreach (var c in chunks) Unload(c);
     }
 
+    // Entries unused for a while are freed as the dictionaries are walked (removing while enumerating is allowed
+    // and leaves the walk intact), so a sweep that frees something allocates nothing: no list of what to free.
     private void Sweep()
     {
-        _meshScratch.Clear();
         foreach (var (mesh, e) in _meshes)
-            if (_frame - e.LastUsed > UnusedFramesBeforeFree) _meshScratch.Add(mesh);
-        foreach (var mesh in _meshScratch) Release(mesh);
+            if (_frame - e.LastUsed > UnusedFramesBeforeFree) Release(mesh);
 
-        _textureScratch.Clear();
         foreach (var (tex, e) in _textures)
-            if (_frame - e.LastUsed > UnusedFramesBeforeFree) _textureScratch.Add(tex);
-        foreach (var tex in _textureScratch)
         {
-            Raylib.UnloadTexture(_textures[tex].Texture);
+            if (_frame - e.LastUsed <= UnusedFramesBeforeFree) continue;
+            Raylib.UnloadTexture(e.Texture);
             _textures.Remove(tex);
         }
     }
