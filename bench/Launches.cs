@@ -95,8 +95,8 @@ internal static class Launches
     }
 
     /// <summary>One launch. A display that refuses the connection (a virtual display under a heavy load, now and then)
-    /// ends the program before the game is built, with one line: such a launch is tried again, up to three times,
-    /// and counted apart.</summary>
+    /// ends the program before the game is built, with one line — at the program's own look at the display, or a moment
+    /// later when the window's library connects: such a launch is tried again, up to three times, and counted apart.</summary>
     private static Outcome One(Func<IReadOnlyList<string>, ProcessStartInfo> start, int index, int? save, string template, string dir, string replay, int jitter)
     {
         for (var refused = 0; ; refused++)
@@ -106,11 +106,15 @@ internal static class Launches
             CopyFolder(template, folder);
             WaitForTurn();
             var outcome = Once(start, index, save, dir, replay, jitter);
-            if (refused == 3 || outcome.ExitCode != 1 || !outcome.Errors.StartsWith("curva: cannot open the display", StringComparison.Ordinal))
+            if (refused == 3 || outcome.ExitCode != 1 || !DisplayRefused(outcome.Errors))
                 return outcome with { Refused = refused };
             Thread.Sleep(200);
         }
     }
+
+    private static bool DisplayRefused(string errors) =>
+        errors.StartsWith("curva: cannot open the display", StringComparison.Ordinal)
+        || errors.StartsWith("curva: cannot open the window: X11: Failed to open display", StringComparison.Ordinal);
 
     /// <summary>Starts launches at least 50 ms apart.</summary>
     private static void WaitForTurn()
