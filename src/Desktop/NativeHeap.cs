@@ -35,6 +35,7 @@ internal static partial class NativeHeap
         }
     }
 
-    [LibraryImport("libc", EntryPoint = "mallopt")]
+    // glibc by its own file name: the setting is glibc's (a system with another C library finds none, and nothing is set).
+    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int MallOpt(int param, int value);
 }
