@@ -173,8 +173,21 @@ internal static class HintTable
             host.RunUntil(() => !ball.IsAlive || game.State != GameState.IN_GAME, 400);
         }
         host.Step(150);
-        PointerScript.Save(path, host.Recorder.Events, new[] { $"seed 5, the save of {folder}; the hint shows from frame {shownAt}" });
-        Console.WriteLine($"{path}: {host.Recorder.Events.Count} events, hint from frame {shownAt}, goals {GoalsManager.In(app.Scene)?.goals}");
+        // The result screen's REPLAY, when the match had goals: the last goal played again to its end, then a tap ends it.
+        var replayAt = -1L;
+        if (Curva.Game.Replays.ReplayTheatre.In(app.Scene) is { } theatre && host.TapButton(Curva.Game.Replays.ReplayScreen.ButtonName))
+        {
+            replayAt = app.Clock.FrameCount;
+            host.Step(Curva.Game.Replays.ReplayTheatre.CutFrames);
+            for (var guard = 0; guard < 900 && theatre.Track != null && theatre.ShownTime < theatre.Track.End; guard++) host.Step();
+            host.Step(30);
+            host.Tap(0.5f, 0.5f);
+            host.Step(30);
+        }
+        var notes = $"seed 5, the save of {folder}; the hint shows from frame {shownAt}" + (replayAt >= 0 ? $", the goal's replay from frame {replayAt}" : "");
+        PointerScript.Save(path, host.Recorder.Events, new[] { notes });
+        Console.WriteLine($"{path}: {host.Recorder.Events.Count} events, hint from frame {shownAt}, goals {GoalsManager.In(app.Scene)?.goals}, " +
+            (replayAt >= 0 ? $"replay from frame {replayAt}, " : "no replay, ") + $"{app.Clock.FrameCount} frames");
         app.Quit();
         try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         return 0;

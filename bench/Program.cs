@@ -22,6 +22,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The game's allocator settings (its program makes them first thing too); the bare raylib floor keeps the library's own.
+        if (args.Length == 0 || args[0] != BareFrame.Mode) Desktop.NativeHeap.Settle();
         if (args.Length > 0 && args[0] == WindowBench.Mode) return WindowBench.Run(args[1..]);
         if (args.Length > 0 && args[0] == BareFrame.Mode) return BareFrame.Run(args[1..]);
         if (args.Length > 0 && args[0] == FirstMatchProbe.Mode) return FirstMatchProbe.Run();

@@ -17,6 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        NativeHeap.Settle();
         WindowsConsole.JoinParent();
         HostOptions options;
         var game = new GameOptions();
