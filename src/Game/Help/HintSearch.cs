@@ -18,7 +18,7 @@ namespace Curva.Game.Help;
 public static class HintSearch
 {
     /// <summary>The most shots one search takes, its checks included.</summary>
-    public const int Budget = 80;
+    public const int Budget = 300;
 
     /// <summary>Frames a shot may take before its attempt must be over (the next ball comes 3.3 s after the kick).</summary>
     private const int ShotFrames = 200;
