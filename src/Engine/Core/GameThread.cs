@@ -20,7 +20,13 @@ namespace Curva.Engine;
 /// meshes) that the game's thread installs at a frame's start, or queues work back to the game's thread. It never
 /// walks the scene, never looks an object up, never reads or writes a component, a transform or an index: what it
 /// needs is collected on the game's thread first. Work the game asks to have made ahead
-/// (<see cref="Preparations.Ask"/>) is such work, and holds no object of the scene.
+/// (<see cref="Preparations.Ask"/>) is such work, and holds no object of the scene; so is work handed off the frame
+/// (<see cref="App.Workers"/>), whose result the game's thread installs at the start of a frame.
+/// </para>
+/// <para>
+/// A worker may also run a game of its own (a search played out in a headless game, a shot played again): the
+/// <see cref="App"/> it makes is owned by that worker's thread, which is then that game's thread. It is handed values
+/// only (a request, a record of the shot) and hands back data; nothing of either game crosses to the other.
 /// </para>
 /// <para>
 /// The scene's doors check the rule: a look-up, a change of the scene's structure or a frame entered from any other
