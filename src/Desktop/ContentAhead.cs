@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using Curva.Engine;
 using Curva.Game.Levels;
@@ -18,19 +17,13 @@ namespace Curva.Desktop;
 /// </summary>
 internal sealed class ContentAhead : IDisposable
 {
-    private readonly BlockingCollection<Action> _work = new();
-    private readonly Thread _worker;
+    // One job after another, below the window's priority; a job posted once it is closed is dropped.
+    private readonly WorkThread _worker = new("content ahead");
     private int _failures;
     private ExceptionDispatchInfo? _fault;
     private readonly List<MeshRenderer> _renderers = new();
     private readonly List<Image> _images = new();
     private Scene? _walked;
-
-    public ContentAhead()
-    {
-        _worker = new Thread(Work) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "content ahead" };
-        _worker.Start();
-    }
 
     /// <summary>Work items that failed on the worker; each is made again (and fails, if it must, in plain sight) at its first use.</summary>
     public int Failures => Volatile.Read(ref _failures);
@@ -64,10 +57,7 @@ internal sealed class ContentAhead : IDisposable
     }
 
     /// <summary>The game's way in (<see cref="AppOptions.PrepareAhead"/>): work it asks for, done in the order asked.</summary>
-    public void Post(Action work)
-    {
-        if (!_work.IsAddingCompleted) _work.Add(work);
-    }
+    public void Post(Action work) => _worker.Post(() => Run(work));
 
     /// <summary>True for an object switched on inside a built ground that is itself switched off (the one the level flow shows next).</summary>
     private static bool InGroundToShow(SceneObject o)
@@ -126,25 +116,22 @@ internal sealed class ContentAhead : IDisposable
     /// </summary>
     private static void Settle() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
-    private void Work()
+    private void Run(Action work)
     {
-        foreach (var work in _work.GetConsumingEnumerable())
+        try
         {
-            try
-            {
-                WorkerJitter.Pause();
-                work();
-            }
-            catch (WrongThreadException e)
-            {
-                Interlocked.CompareExchange(ref _fault, ExceptionDispatchInfo.Capture(e), null);
-            }
-            catch (Exception)
-            {
-                Interlocked.Increment(ref _failures);
-            }
+            WorkerJitter.Pause();
+            work();
+        }
+        catch (WrongThreadException e)
+        {
+            Interlocked.CompareExchange(ref _fault, ExceptionDispatchInfo.Capture(e), null);
+        }
+        catch (Exception)
+        {
+            Interlocked.Increment(ref _failures);
         }
     }
 
-    public void Dispose() => _work.CompleteAdding();
+    public void Dispose() => _worker.Dispose();
 }

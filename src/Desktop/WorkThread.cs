@@ -6,7 +6,8 @@ namespace Curva.Desktop;
 /// The thread that runs the work the game hands off its frame (<see cref="Curva.Engine.App.Workers"/>): one job after
 /// another, in the order handed over, below the window's priority, so the frames never wait for it. Each job makes
 /// its result from what it was given and queues it for the game, which installs it at a frame's start. A second one
-/// writes the save file (<see cref="Curva.Engine.AppOptions.WriteSavesOffTheFrame"/>).
+/// writes the save file (<see cref="Curva.Engine.AppOptions.WriteSavesOffTheFrame"/>), a third makes content ahead
+/// (<see cref="ContentAhead"/>).
 /// </summary>
 internal sealed class WorkThread : IDisposable
 {
