@@ -16,8 +16,7 @@ public static partial class StadiumSets
         public Mesh Lamps { get; set; } = null!;
         public Mesh Corners { get; set; } = null!;
         public Mesh CornerGlow { get; set; } = null!;
-        public Mesh BoardFaces { get; set; } = null!;
-        public Mesh BoardFrames { get; set; } = null!;
+        public BoardMeshes Boards { get; set; } = null!;
     }
 
     private static readonly Lazy<ArenaMeshes> Arena = new(MakeArena);
@@ -94,11 +93,7 @@ public static partial class StadiumSets
         m.Corners = corners.Build("Arena corners");
         m.CornerGlow = glow.Build("Arena corner glow");
 
-        var faces = new GeometryBuilder();
-        var frames = new GeometryBuilder();
-        GroundParts.BoardRing(faces, frames, 1f, Pitch.GoalLineZ + 3.6f, 33f, Pitch.HalfWidth + 3.2f, Hex(0x0D0F14), 6);
-        m.BoardFaces = faces.Build("Arena boards");
-        m.BoardFrames = frames.Build("Arena board frames");
+        m.Boards = BoardMeshes.Ring("Arena", 1f, Pitch.GoalLineZ + 3.6f, 33f, Pitch.HalfWidth + 3.2f, Hex(0x0D0F14), 6);
         return m;
     }
 
@@ -158,7 +153,6 @@ public static partial class StadiumSets
         Stand(set, "Stand Left", new Vector3(-Pitch.HalfWidth - 6f, 0, ArenaSideZ), -90f, m.Stand, 5, 16f, m.Shell, palette, m.Lamps);
         Visual("Corners", m.Corners, palette.Structure, set, isStatic: true);
         Visual("Corner Lights", m.CornerGlow, palette.Glow, set, isStatic: true);
-        Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
-        Visual("Advertising Boards", m.BoardFaces, palette.Boards, set, isStatic: true);
+        Boards(set, m.Boards, palette);
     }
 }

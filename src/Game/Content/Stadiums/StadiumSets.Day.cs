@@ -18,8 +18,7 @@ public static partial class StadiumSets
         public Mesh TerraceShell { get; set; } = null!;
         public Mesh MainShell { get; set; } = null!;
         public Mesh Surroundings { get; set; } = null!;
-        public Mesh BoardFaces { get; set; } = null!;
-        public Mesh BoardFrames { get; set; } = null!;
+        public BoardMeshes Boards { get; set; } = null!;
     }
 
     private static readonly Lazy<DayMeshes> Day = new(MakeDay);
@@ -68,11 +67,7 @@ public static partial class StadiumSets
             world.Box(new Vector3(x, 0.5f, Pitch.HalfwayZ), new Vector3(0.08f, 0.08f, Pitch.Length + 10f), Hex(0xF4F4F4));
         m.Surroundings = world.Build("Day surroundings");
 
-        var faces = new GeometryBuilder();
-        var frames = new GeometryBuilder();
-        GroundParts.BoardRing(faces, frames, 0.8f, Pitch.GoalLineZ + 4f, 27f, Pitch.HalfWidth + 3.5f, Hex(0xE8E8E8), 1);
-        m.BoardFaces = faces.Build("Day boards");
-        m.BoardFrames = frames.Build("Day board frames");
+        m.Boards = BoardMeshes.Ring("Day", 0.8f, Pitch.GoalLineZ + 4f, 27f, Pitch.HalfWidth + 3.5f, Hex(0xE8E8E8), 1);
         return m;
     }
 
@@ -89,7 +84,6 @@ public static partial class StadiumSets
         Stand(set, "Terrace Behind Goal", new Vector3(0, 0, TerraceFrontZ), 0f, m.Terrace, 4, 14f, m.TerraceShell, palette);
         Stand(set, "Main Stand", new Vector3(Pitch.HalfWidth + 6f, 0, Pitch.HalfwayZ + 6f), 90f, m.Main, 5, 12f, m.MainShell, palette);
         Visual("Surroundings", m.Surroundings, palette.Structure, set, isStatic: true);
-        Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
-        Visual("Advertising Boards", m.BoardFaces, palette.Boards, set, isStatic: true);
+        Boards(set, m.Boards, palette);
     }
 }

@@ -22,8 +22,7 @@ public static partial class StadiumSets
         public Mesh Lamps { get; set; } = null!;
         public Mesh City { get; set; } = null!;
         public Mesh Windows { get; set; } = null!;
-        public Mesh BoardFaces { get; set; } = null!;
-        public Mesh BoardFrames { get; set; } = null!;
+        public BoardMeshes Boards { get; set; } = null!;
     }
 
     private static readonly Lazy<DuskMeshes> Dusk = new(MakeDusk);
@@ -105,11 +104,7 @@ public static partial class StadiumSets
         m.City = city.Build("Dusk city");
         m.Windows = windows.Build("Dusk windows");
 
-        var faces = new GeometryBuilder();
-        var frames = new GeometryBuilder();
-        GroundParts.BoardRing(faces, frames, 0.9f, Pitch.GoalLineZ + 4.2f, 33f, Pitch.HalfWidth + 3.5f, Hex(0x1B1E24), 4);
-        m.BoardFaces = faces.Build("Dusk boards");
-        m.BoardFrames = frames.Build("Dusk board frames");
+        m.Boards = BoardMeshes.Ring("Dusk", 0.9f, Pitch.GoalLineZ + 4.2f, 33f, Pitch.HalfWidth + 3.5f, Hex(0x1B1E24), 4);
         return m;
     }
 
@@ -132,7 +127,6 @@ public static partial class StadiumSets
         // The city is a silhouette: it takes no light of its own.
         Visual("City", m.City, Unlit("Dusk city", Color.White), set, isStatic: true);
         Visual("City Windows", m.Windows, palette.Glow, set, isStatic: true);
-        Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
-        Visual("Advertising Boards", m.BoardFaces, palette.Boards, set, isStatic: true);
+        Boards(set, m.Boards, palette);
     }
 }

@@ -19,8 +19,7 @@ public static partial class StadiumSets
         public Mesh SideLamps { get; set; } = null!;
         public Mesh Steel { get; set; } = null!;
         public Mesh Lamps { get; set; } = null!;
-        public Mesh BoardFaces { get; set; } = null!;
-        public Mesh BoardFrames { get; set; } = null!;
+        public BoardMeshes Boards { get; set; } = null!;
         public Mesh[] Streaks { get; set; } = null!;
     }
 
@@ -72,11 +71,7 @@ public static partial class StadiumSets
         m.Steel = steel.Build("Rain masts");
         m.Lamps = glow.Build("Rain lamps");
 
-        var faces = new GeometryBuilder();
-        var frames = new GeometryBuilder();
-        GroundParts.BoardRing(faces, frames, 0.9f, Pitch.GoalLineZ + 4.4f, 33f, Pitch.HalfWidth + 3.5f, Hex(0x15171C), 2);
-        m.BoardFaces = faces.Build("Rain boards");
-        m.BoardFrames = frames.Build("Rain board frames");
+        m.Boards = BoardMeshes.Ring("Rain", 0.9f, Pitch.GoalLineZ + 4.4f, 33f, Pitch.HalfWidth + 3.5f, Hex(0x15171C), 2);
 
         m.Streaks = RainFall.BuildStreaks(1900, 4f, 24f, 14f, 0.12f, 601, 7);
         return m;
@@ -97,8 +92,7 @@ public static partial class StadiumSets
         Stand(set, "Stand Along Side", new Vector3(Pitch.HalfWidth + 7f, 0, Pitch.HalfwayZ + 6f), 90f, m.Side, 6, 16f, m.SideShell, palette, m.SideLamps);
         Visual("Floodlight Masts", m.Steel, palette.Structure, set, isStatic: true);
         Visual("Floodlight Lamps", m.Lamps, palette.Glow, set, isStatic: true);
-        Visual("Board Frames", m.BoardFrames, palette.Structure, set, isStatic: true);
-        Visual("Advertising Boards", m.BoardFaces, palette.Boards, set, isStatic: true);
+        Boards(set, m.Boards, palette);
         // The rain moves, so it is the one piece of a set that is not static scenery.
         var rain = Group("Rain", set, Vector3.Zero, Quaternion.Identity);
         var streaks = Unlit("Rain streaks", new Color(1f, 1f, 1f, 0.6f));

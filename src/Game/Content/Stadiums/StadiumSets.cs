@@ -116,6 +116,25 @@ public static partial class StadiumSets
         if (lamps != null) Visual("Lamps", lamps, palette.Glow, stand, isStatic: true);
     }
 
+    /// <summary>A set's ring of advertising boards: their faces (drawn from the board atlas) and their frames.</summary>
+    private sealed record BoardMeshes(Mesh Faces, Mesh Frames)
+    {
+        /// <summary>The usual ring (<see cref="GroundParts.BoardRing"/>), its meshes named after the set.</summary>
+        public static BoardMeshes Ring(string set, float height, float behindGoal, float halfWidthBehind, float sideX, Color frameColor, int firstWord)
+        {
+            var faces = new GeometryBuilder();
+            var frames = new GeometryBuilder();
+            GroundParts.BoardRing(faces, frames, height, behindGoal, halfWidthBehind, sideX, frameColor, firstWord);
+            return new BoardMeshes(faces.Build(set + " boards"), frames.Build(set + " board frames"));
+        }
+    }
+
+    private static void Boards(SceneObject set, BoardMeshes boards, SetMaterials palette)
+    {
+        Visual("Board Frames", boards.Frames, palette.Structure, set, isStatic: true);
+        Visual("Advertising Boards", boards.Faces, palette.Boards, set, isStatic: true);
+    }
+
     private static FanShirt Colours(Color primary, Color secondary, float primaryShare, float secondaryShare) => (_, _, rnd) =>
     {
         var r = rnd.NextDouble();
