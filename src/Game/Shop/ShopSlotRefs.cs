@@ -1,11 +1,6 @@
-using System.Globalization;
-using System.Numerics;
 using Curva.Engine;
-using Curva.Game.Content.Scenery;
 using Curva.Game.Content.Screens;
 using Curva.Game.Cosmetics;
-using static Curva.Game.Content.Scenery.Palette;
-using static Curva.Game.Content.Screens.UiKit;
 
 namespace Curva.Game.Shop;
 
